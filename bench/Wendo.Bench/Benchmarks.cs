@@ -1,0 +1,20 @@
+namespace Wendo.Bench;
+
+/// <summary>The benchmark table: each entry prints its own figures.</summary>
+public static class Benchmarks
+{
+    private static readonly Dictionary<string, Action> Table = new()
+    {
+        ["loop"] = LoopBench.Run,
+    };
+
+    public static IEnumerable<string> Names => Table.Keys;
+
+    public static int Run(string which)
+    {
+        if (which == "all") { foreach (var b in Table.Values) b(); return 0; }
+        if (!Table.TryGetValue(which, out var run)) { Console.Error.WriteLine($"unknown benchmark '{which}'"); return 2; }
+        run();
+        return 0;
+    }
+}

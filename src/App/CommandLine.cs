@@ -1,0 +1,97 @@
+using System.Globalization;
+
+namespace Wendo.App;
+
+/// <summary>The options of the wendo command line.</summary>
+public sealed class Options
+{
+    public string? Scene;
+    public bool Headless;
+    public double? Seconds;
+    public int? Frames;
+    public float Dt = 1f / 60f;
+    public int? Seed;
+    public string? InputFile;
+    public string? RecordFile;
+    public string? TraceFile;
+    public readonly List<KeyValuePair<string, string>> Sets = new();
+    public string? Screenshot;
+    public int Width = 1280, Height = 720;
+    public bool Fullscreen;
+    public bool NoAds;
+    public bool Help;
+}
+
+/// <summary>Parses the command line; a bad argument is reported as one clear line.</summary>
+public static class CommandLine
+{
+    public const string Usage =
+        "usage: wendo [--scene NAME|INDEX] [--headless] [--seconds S | --frames N] [--dt SECONDS] [--seed N]\n" +
+        "             [--input FILE] [--record FILE] [--trace FILE|-] [--set Field=VALUE ...]\n" +
+        "             [--screenshot FILE] [--width W --height H] [--fullscreen] [--no-ads] [--help]";
+
+    public static Options Parse(string[] args)
+    {
+        var o = new Options();
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string Next()
+            {
+                if (i + 1 >= args.Length || (args[i + 1].StartsWith("--", StringComparison.Ordinal) && args[i + 1] != "-"))
+                    throw new ArgumentException($"{a} needs a value");
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--scene": o.Scene = Next(); break;
+                case "--headless": o.Headless = true; break;
+                case "--seconds": o.Seconds = PositiveDouble(a, Next()); break;
+                case "--frames": o.Frames = PositiveInt(a, Next()); break;
+                case "--dt":
+                    o.Dt = (float)PositiveDouble(a, Next());
+                    if (o.Dt > 1f) throw new ArgumentException("--dt must be at most 1 second");
+                    break;
+                case "--seed":
+                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed))
+                        throw new ArgumentException($"--seed needs a whole number, not '{args[i]}'");
+                    o.Seed = seed;
+                    break;
+                case "--input": o.InputFile = Next(); break;
+                case "--record": o.RecordFile = Next(); break;
+                case "--trace": o.TraceFile = Next(); break;
+                case "--set":
+                    {
+                        string kv = Next();
+                        int eq = kv.IndexOf('=');
+                        if (eq <= 0 || eq == kv.Length - 1) throw new ArgumentException($"--set needs Field=VALUE, not '{kv}'");
+                        o.Sets.Add(new(kv[..eq], kv[(eq + 1)..]));
+                        break;
+                    }
+                case "--screenshot": o.Screenshot = Next(); break;
+                case "--width": o.Width = PositiveInt(a, Next()); break;
+                case "--height": o.Height = PositiveInt(a, Next()); break;
+                case "--fullscreen": o.Fullscreen = true; break;
+                case "--no-ads": o.NoAds = true; break;
+                case "--help": case "-h": o.Help = true; break;
+                default: throw new ArgumentException($"unknown argument '{a}' (see --help)");
+            }
+        }
+        if (o.Seconds != null && o.Frames != null) throw new ArgumentException("give --seconds or --frames, not both");
+        return o;
+    }
+
+    private static double PositiveDouble(string name, string s)
+    {
+        if (!double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out double v) || !(v > 0) || double.IsInfinity(v))
+            throw new ArgumentException($"{name} needs a positive number, not '{s}'");
+        return v;
+    }
+
+    private static int PositiveInt(string name, string s)
+    {
+        if (!int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) || v <= 0)
+            throw new ArgumentException($"{name} needs a positive whole number, not '{s}'");
+        return v;
+    }
+}

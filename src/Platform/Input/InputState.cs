@@ -1,0 +1,140 @@
+using System.Numerics;
+
+namespace Wendo.Platform.Input;
+
+/// <summary>Something that feeds the input state once per frame: the desktop devices, or a scripted timeline.</summary>
+public interface IInputSource
+{
+    /// <summary>Adds this source's buttons, axes and keys for the frame that starts at game time now.</summary>
+    void Feed(InputState state, double now);
+}
+
+/// <summary>
+/// One frame's input: named buttons (held, pressed this frame, released this frame), named axes (raw and
+/// smoothed), keys, pointer button 0 and the cursor. Sources write it at the start of every frame; components
+/// read it through <see cref="Input"/>.
+/// </summary>
+public sealed class InputState
+{
+    private sealed class Button { public bool Down, Was, Pressed, Released; }
+    private sealed class Axis { public float Raw, Value, Fed; public bool Unsmoothed; }
+
+    private readonly Dictionary<string, Button> _buttons = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Axis> _axes = new(StringComparer.Ordinal);
+    private readonly bool[] _keyDown = new bool[Enum.GetValues<Key>().Length];
+    private readonly bool[] _keyWas = new bool[Enum.GetValues<Key>().Length];
+    private bool _pointerDown, _pointerWas;
+    private readonly List<IInputSource> _sources = new();
+
+    /// <summary>Rate at which a keyboard or stick axis's ordinary value follows its raw value, in units a second.</summary>
+    public float AxisSensitivity = 3f;
+
+    public InputState()
+    {
+        foreach (var name in new[] { "Mouse X", "Mouse Y" }) _axes[name] = new Axis { Unsmoothed = true };
+    }
+
+    public IReadOnlyList<IInputSource> Sources => _sources;
+    public void AddSource(IInputSource source) => _sources.Add(source);
+    public void RemoveSource(IInputSource source) => _sources.Remove(source);
+
+    public Vector2 PointerPosition { get; set; }
+    public bool CursorLocked { get; set; }
+    public bool CursorVisible { get; set; } = true;
+
+    // ---- written by sources ----
+
+    public void SetButton(string name, bool down)
+    {
+        if (!_buttons.TryGetValue(name, out var b)) _buttons[name] = b = new Button();
+        b.Down |= down;
+    }
+
+    /// <summary>Adds to an axis's raw value this frame (sources add up; the sum is clamped to -1..1 except mouse axes).</summary>
+    public void SetAxis(string name, float raw)
+    {
+        if (!_axes.TryGetValue(name, out var a)) _axes[name] = a = new Axis();
+        a.Fed += raw;
+    }
+
+    /// <summary>Marks an axis whose ordinary value is never smoothed (mouse movement).</summary>
+    public void MarkUnsmoothed(string name)
+    {
+        if (!_axes.TryGetValue(name, out var a)) _axes[name] = a = new Axis();
+        a.Unsmoothed = true;
+    }
+
+    public void SetKey(Key key, bool down) => _keyDown[(int)key] |= down;
+    public void SetPointerButton(bool down) => _pointerDown |= down;
+
+    // ---- frame edges ----
+
+    internal void BeginFrame(float dt, double now)
+    {
+        foreach (var b in _buttons.Values) b.Down = false;
+        foreach (var a in _axes.Values) a.Fed = 0f;
+        Array.Clear(_keyDown);
+        _pointerDown = false;
+        for (int i = 0; i < _sources.Count; i++) _sources[i].Feed(this, now);
+
+        foreach (var b in _buttons.Values)
+        {
+            b.Pressed = b.Down && !b.Was;
+            b.Released = !b.Down && b.Was;
+        }
+        foreach (var a in _axes.Values)
+        {
+            a.Raw = a.Unsmoothed ? a.Fed : Math.Clamp(a.Fed, -1f, 1f);
+            if (a.Unsmoothed) a.Value = a.Raw;
+            else
+            {
+                // Snap through zero when the direction reverses, then ease toward the raw value.
+                if (a.Raw != 0f && a.Value != 0f && MathF.Sign(a.Raw) != MathF.Sign(a.Value)) a.Value = 0f;
+                a.Value = Mathf.MoveTowards(a.Value, a.Raw, AxisSensitivity * dt);
+            }
+        }
+    }
+
+    internal void EndFrame()
+    {
+        foreach (var b in _buttons.Values) b.Was = b.Down;
+        Array.Copy(_keyDown, _keyWas, _keyDown.Length);
+        _pointerWas = _pointerDown;
+    }
+
+    // ---- read by components ----
+
+    public bool GetButton(string name) => _buttons.TryGetValue(name, out var b) && b.Down;
+    public bool GetButtonDown(string name) => _buttons.TryGetValue(name, out var b) && b.Pressed;
+    public bool GetButtonUp(string name) => _buttons.TryGetValue(name, out var b) && b.Released;
+    public float GetAxis(string name) => _axes.TryGetValue(name, out var a) ? a.Value : 0f;
+    public float GetAxisRaw(string name) => _axes.TryGetValue(name, out var a) ? a.Raw : 0f;
+    public bool GetKey(Key key) => _keyDown[(int)key];
+    public bool GetKeyDown(Key key) => _keyDown[(int)key] && !_keyWas[(int)key];
+    public bool GetKeyUp(Key key) => !_keyDown[(int)key] && _keyWas[(int)key];
+    public bool GetPointerButton() => _pointerDown;
+    public bool GetPointerButtonDown() => _pointerDown && !_pointerWas;
+    public bool GetPointerButtonUp() => !_pointerDown && _pointerWas;
+}
+
+/// <summary>The input queries components make, answered by the current engine's input state.</summary>
+public static class Input
+{
+    private static InputState S => Engine.Current.Input;
+
+    public static bool GetButton(string name) => S.GetButton(name);
+    public static bool GetButtonDown(string name) => S.GetButtonDown(name);
+    public static bool GetButtonUp(string name) => S.GetButtonUp(name);
+    public static float GetAxis(string name) => S.GetAxis(name);
+    public static float GetAxisRaw(string name) => S.GetAxisRaw(name);
+    public static bool GetKey(Key key) => S.GetKey(key);
+    public static bool GetKeyDown(Key key) => S.GetKeyDown(key);
+    public static bool GetKeyUp(Key key) => S.GetKeyUp(key);
+    /// <summary>Pointer button 0 (the left mouse button).</summary>
+    public static bool GetMouseButtonDown(int button) => button == 0 && S.GetPointerButtonDown();
+    public static bool GetMouseButton(int button) => button == 0 && S.GetPointerButton();
+    public static Vector2 PointerPosition => S.PointerPosition;
+
+    public static bool CursorLocked { get => S.CursorLocked; set => S.CursorLocked = value; }
+    public static bool CursorVisible { get => S.CursorVisible; set => S.CursorVisible = value; }
+}

@@ -1,0 +1,119 @@
+using System.Numerics;
+
+namespace Wendo.Platform.UI;
+
+/// <summary>
+/// The screen canvas: keeps the shown elements in drawing order, lays them out for the screen size, and handles
+/// the pointer for buttons, sliders and joysticks while the cursor is free.
+/// </summary>
+public sealed class UISystem
+{
+    public const float ReferenceWidth = 1280f, ReferenceHeight = 720f;
+
+    private readonly Engine _engine;
+    private readonly List<UIElement> _shown = new();
+    private bool _sorted = true;
+    private UIElement? _captured;
+
+    internal UISystem(Engine engine) { _engine = engine; }
+
+    /// <summary>Window size in pixels; the backend sets it every frame.</summary>
+    public Vector2 ScreenSize { get; set; } = new(ReferenceWidth, ReferenceHeight);
+
+    /// <summary>Reference pixels to screen pixels.</summary>
+    public float Scale => ScreenSize.Y / ReferenceHeight;
+
+    public IReadOnlyList<UIElement> Shown
+    {
+        get
+        {
+            if (!_sorted)
+            {
+                // Stable by order; scene order kept for equal orders.
+                var ordered = _shown.OrderBy(e => e.Order).ToList();
+                _shown.Clear();
+                _shown.AddRange(ordered);
+                _sorted = true;
+            }
+            return _shown;
+        }
+    }
+
+    internal void Add(UIElement e) { if (!_shown.Contains(e)) { _shown.Add(e); _sorted = false; } }
+    internal void Remove(UIElement e) { _shown.Remove(e); if (_captured == e) _captured = null; }
+
+    public RectF Layout(UIElement e)
+    {
+        RectF parent = new(0, 0, ScreenSize.X, ScreenSize.Y);
+        var p = e.Transform.Parent?.GameObject.GetComponent<UIElement>();
+        if (p != null) parent = Layout(p);
+        float s = Scale;
+        float x0 = parent.X + parent.Width * e.AnchorMin.X + e.OffsetMin.X * s;
+        float y0 = parent.Y + parent.Height * e.AnchorMin.Y + e.OffsetMin.Y * s;
+        float x1 = parent.X + parent.Width * e.AnchorMax.X + e.OffsetMax.X * s;
+        float y1 = parent.Y + parent.Height * e.AnchorMax.Y + e.OffsetMax.Y * s;
+        return new RectF(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    /// <summary>Pointer handling, once a frame after rendering. Only a free cursor works the on-screen controls.</summary>
+    internal void Update()
+    {
+        var input = _engine.Input;
+        var pos = input.PointerPosition;
+        bool down = input.GetPointerButton();
+        bool pressed = input.GetPointerButtonDown();
+        bool released = input.GetPointerButtonUp();
+        if (input.CursorLocked) { pressed = false; down = down && _captured != null; }
+
+        var shown = Shown;
+        foreach (var e in shown) if (e is UIButton b) b.Hovered = !input.CursorLocked && Layout(b).Contains(pos);
+
+        if (pressed)
+        {
+            for (int i = shown.Count - 1; i >= 0; i--)
+            {
+                var e = shown[i];
+                if (e is not (UIButton or UISlider or UIJoystick)) continue;
+                if (!Layout(e).Contains(pos)) continue;
+                _captured = e;
+                break;
+            }
+        }
+
+        if (_captured is UISlider slider && down)
+        {
+            var r = Layout(slider);
+            float t = r.Width > 0 ? Math.Clamp((pos.X - r.X) / r.Width, 0, 1) : 0;
+            slider.Value = slider.MinValue + (slider.MaxValue - slider.MinValue) * t;
+        }
+        if (_captured is UIJoystick stick)
+        {
+            if (down)
+            {
+                var r = Layout(stick);
+                var c = r.Center;
+                float radius = Math.Max(1f, Math.Min(r.Width, r.Height) / 2);
+                var d = (pos - c) / radius;
+                if (d.Length() > 1) d = Vector2.Normalize(d);
+                stick.Dragging = true;
+                stick.Horizontal = d.X;
+                stick.Vertical = -d.Y;
+            }
+            else { stick.Dragging = false; stick.Horizontal = 0; stick.Vertical = 0; }
+        }
+        if (released)
+        {
+            // A click is a press and a release on the same button.
+            if (_captured is UIButton button && Layout(button).Contains(pos) && button.IsActiveAndEnabled) button.Click();
+            _captured = null;
+        }
+    }
+
+    /// <summary>Presses the first shown button with this label or object name (tests and keyboard shortcuts).</summary>
+    public bool ClickButton(string labelOrName)
+    {
+        foreach (var e in Shown.ToArray())
+            if (e is UIButton b && (b.Label == labelOrName || b.GameObject.Name == labelOrName)) { b.Click(); return true; }
+        return false;
+    }
+}

@@ -1,0 +1,41 @@
+using Wendo.Platform;
+
+namespace Wendo.Scenes;
+
+/// <summary>The game's scenes: the build table (index to scene) and the named extras (sandbox, labs, kit).</summary>
+public static class GameContent
+{
+    public static BuildTable BuildTable()
+    {
+        var table = new BuildTable();
+        foreach (var (index, scene) in Indexed()) table.Add(index, scene);
+        foreach (var scene in Extras()) table.AddExtra(scene);
+        return table;
+    }
+
+    private static IEnumerable<(int, SceneDefinition)> Indexed()
+    {
+        yield break;
+    }
+
+    private static IEnumerable<SceneDefinition> Extras()
+    {
+        yield return new EmptyScene();
+    }
+
+    /// <summary>Registers the world-state fields the command line can set and probes report.</summary>
+    public static void RegisterWorldState()
+    {
+    }
+}
+
+/// <summary>An empty scene: a camera looking at nothing. Handy to check the loop itself.</summary>
+public sealed class EmptyScene : SceneDefinition
+{
+    public override string Name => "empty";
+
+    public override void Build(SceneBuilder b)
+    {
+        b.Object("Main Camera").Tagged("MainCamera").At(0, 1.6f, -5).With<Camera>();
+    }
+}
