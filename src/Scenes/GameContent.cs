@@ -24,9 +24,7 @@ public static class GameContent
     }
 
     /// <summary>Registers the world-state fields the command line can set and probes report.</summary>
-    public static void RegisterWorldState()
-    {
-    }
+    public static void RegisterWorldState() => Wendo.Game.WorldStateFields.Register();
 }
 
 /// <summary>An empty scene: a camera looking at nothing. Handy to check the loop itself.</summary>

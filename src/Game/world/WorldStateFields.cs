@@ -1,0 +1,47 @@
+namespace Wendo.Game;
+
+// The world state: process-wide flags and counters that outlive every scene load. Each field lives on the
+// component class that owns it; the classes are partial so that each owner's behaviour sits in its own file.
+
+public partial class GlobalInventory : Component
+{
+    public static bool hasDisc, hasWalkie, hasPaint, hasKeys1, hasRune, hasLightbulb, hasToy, hasShovel,
+        hasWirecutters, hasMeat, hasGun, hasClothes;
+}
+
+public partial class GlobalItems : Component { public static int itemCount; }
+public partial class GlobalToys : Component { public static int toyCount; }
+public partial class GlobalGripes : Component { public static int gripeCount; }
+public partial class GlobalDoors : Component { public static int lockCount; }
+public partial class GlobalBuried : Component { public static int digCount; }
+public partial class UpstairsSigils : Component { public static int sigilCount; }
+public partial class OpenSafe6 : Component { public static bool SafeOpened; }
+public partial class climbPole : Component { public static bool Climbing; }
+
+/// <summary>Registration and a full reset of the world state (a fresh process, and tests).</summary>
+public static class WorldStateFields
+{
+    private static readonly Type[] Owners =
+    [
+        typeof(GlobalInventory), typeof(GlobalItems), typeof(GlobalToys), typeof(GlobalGripes), typeof(GlobalDoors),
+        typeof(GlobalBuried), typeof(UpstairsSigils), typeof(OpenSafe6), typeof(climbPole),
+    ];
+
+    /// <summary>Makes every field settable from the command line and visible to probes.</summary>
+    public static void Register()
+    {
+        foreach (var t in Owners) WorldState.Register(t, ResetAll);
+    }
+
+    /// <summary>Every flag false, every counter 0, as when the process starts.</summary>
+    public static void ResetAll()
+    {
+        GlobalInventory.hasDisc = GlobalInventory.hasWalkie = GlobalInventory.hasPaint = GlobalInventory.hasKeys1 = false;
+        GlobalInventory.hasRune = GlobalInventory.hasLightbulb = GlobalInventory.hasToy = GlobalInventory.hasShovel = false;
+        GlobalInventory.hasWirecutters = GlobalInventory.hasMeat = GlobalInventory.hasGun = GlobalInventory.hasClothes = false;
+        GlobalItems.itemCount = GlobalToys.toyCount = GlobalGripes.gripeCount = GlobalDoors.lockCount = 0;
+        GlobalBuried.digCount = UpstairsSigils.sigilCount = 0;
+        OpenSafe6.SafeOpened = false;
+        climbPole.Climbing = false;
+    }
+}
