@@ -21,8 +21,11 @@ public sealed class SceneBuilder
     {
         Engine = engine;
         // Everything is built under an inactive holder so nothing wakes before the scene is complete.
+        var trace = engine.Trace;
+        engine.Trace = null;
         _holding = new GameObject(engine, "__building__");
         _holding.SetActive(false);
+        engine.Trace = trace;
     }
 
     public Engine Engine { get; }
