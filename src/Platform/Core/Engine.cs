@@ -327,7 +327,6 @@ public sealed class Engine
 
         // 7. End of frame.
         EndOfFrame();
-        Input.EndFrame();
     }
 
     private static void Run(List<Component?> list, CallbackKinds kind)

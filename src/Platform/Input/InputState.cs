@@ -71,9 +71,12 @@ public sealed class InputState
 
     internal void BeginFrame(float dt, double now)
     {
-        foreach (var b in _buttons.Values) b.Down = false;
+        // Last frame's state becomes "was", so edges stay readable until the next frame begins.
+        foreach (var b in _buttons.Values) { b.Was = b.Down; b.Down = false; }
         foreach (var a in _axes.Values) a.Fed = 0f;
+        Array.Copy(_keyDown, _keyWas, _keyDown.Length);
         Array.Clear(_keyDown);
+        _pointerWas = _pointerDown;
         _pointerDown = false;
         for (int i = 0; i < _sources.Count; i++) _sources[i].Feed(this, now);
 
@@ -93,13 +96,6 @@ public sealed class InputState
                 a.Value = Mathf.MoveTowards(a.Value, a.Raw, AxisSensitivity * dt);
             }
         }
-    }
-
-    internal void EndFrame()
-    {
-        foreach (var b in _buttons.Values) b.Was = b.Down;
-        Array.Copy(_keyDown, _keyWas, _keyDown.Length);
-        _pointerWas = _pointerDown;
     }
 
     // ---- read by components ----

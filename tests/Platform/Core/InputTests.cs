@@ -1,0 +1,116 @@
+using Wendo.Platform;
+using Wendo.Platform.Input;
+
+namespace PlatformTests.Core;
+
+public class InputTests
+{
+    private static (Engine, ScriptedInput) Make()
+    {
+        var engine = new Engine();
+        engine.Scenes.LoadNow(new LambdaScene("t", _ => { }));
+        var s = new ScriptedInput();
+        engine.Input.AddSource(s);
+        return (engine, s);
+    }
+
+    [Fact]
+    public void Button_edges_are_pressed_then_held_then_released_across_frames()
+    {
+        var (engine, s) = Make();
+        var seen = new List<(bool Held, bool Down, bool Up)>();
+        void Frame() { engine.Frame(0.01f); seen.Add((Input.GetButton("Action"), Input.GetButtonDown("Action"), Input.GetButtonUp("Action"))); }
+        Frame();
+        s.Hold("Action"); Frame(); Frame();
+        s.Release("Action"); Frame(); Frame();
+        s.Tap("Action"); Frame(); Frame();
+        Assert.Equal(
+        [
+            (false, false, false),
+            (true, true, false), (true, false, false),
+            (false, false, true), (false, false, false),
+            (true, true, false), (false, false, true),
+        ], seen);
+    }
+
+    [Fact]
+    public void Keyboard_axes_ease_at_three_units_a_second_and_snap_through_zero_but_raw_and_mouse_do_not()
+    {
+        var (engine, s) = Make();
+        s.SetAxis("Horizontal", 1);
+        s.SetAxis("Mouse X", 4);
+        engine.Frame(0.1f);
+        Assert.Equal(1f, Input.GetAxisRaw("Horizontal"));
+        Assert.Equal(0.3f, Input.GetAxis("Horizontal"), 4);
+        Assert.Equal(4f, Input.GetAxis("Mouse X"));
+        engine.Frame(0.1f);
+        Assert.Equal(0.6f, Input.GetAxis("Horizontal"), 4);
+        s.SetAxis("Horizontal", -1);
+        engine.Frame(0.1f);
+        Assert.Equal(-0.3f, Input.GetAxis("Horizontal"), 4);
+    }
+
+    [Theory]
+    [InlineData("0.5 tap Return\n1 hold Action", 2)]
+    [InlineData("# only a comment\n\n2.0 axis Vertical 1  # trailing", 1)]
+    [InlineData("6.0 teleport 1.5 0 -3.2\n6.0 look 90 10\n7 probe\n5 key Digit6 hold", 4)]
+    public void Timelines_parse(string text, int events) => Assert.Equal(events, InputTimeline.Parse(text).Events.Count);
+
+    [Theory]
+    [InlineData("x tap Return", "f:1: 'x' is not a time")]
+    [InlineData("1 tap Return\n\n2 jump", "f:3: unknown event 'jump'")]
+    [InlineData("1 axis Vertical", "f:1: 'axis' takes 2 value(s), found 1")]
+    [InlineData("1 key Action hold", "f:1: 'Action' is not a key name")]
+    [InlineData("1 key Digit6 press", "f:1: key action must be hold, release or tap")]
+    [InlineData("1 teleport 1 two 3", "f:1: 'two' is not a number")]
+    public void Malformed_timelines_name_the_line(string text, string message)
+    {
+        var e = Assert.Throws<FormatException>(() => InputTimeline.Parse(text, "f"));
+        Assert.StartsWith(message, e.Message);
+    }
+
+    [Fact]
+    public void A_timeline_replays_keys_and_buttons_at_their_times()
+    {
+        var engine = new Engine();
+        engine.Scenes.LoadNow(new LambdaScene("t", _ => { }));
+        engine.Input.AddSource(new ScriptedInput(InputTimeline.Parse("0.5 tap Return\n1.0 hold Action\n1.4 release Action")));
+        var returnFrames = new List<int>();
+        var actionHeld = new List<double>();
+        for (int i = 0; i < 120; i++)
+        {
+            engine.Frame(1f / 60f);
+            if (Input.GetKeyDown(Key.Return)) returnFrames.Add(Time.FrameCount);
+            if (Input.GetButton("Action")) actionHeld.Add(Time.NowDouble);
+        }
+        Assert.Equal([30], returnFrames);
+        Assert.InRange(actionHeld[0], 1.0, 1.0 + 1 / 60.0);
+        Assert.InRange(actionHeld[^1], 1.4 - 1 / 60.0, 1.4);
+    }
+
+    [Fact]
+    public void Desktop_bindings_answer_the_named_inputs()
+    {
+        var state = new InputState();
+        var b = new DesktopBindings();
+        var d = new DeviceSnapshot();
+        d.KeysDown.Add(Key.E); d.KeysDown.Add(Key.W); d.KeysDown.Add(Key.Left);
+        d.PadDown.Add(GamepadButton.South);
+        d.MouseDelta = new Vector2(10, 20);
+        state.AddSource(new Feeder(s => b.Apply(d, s, 0.1f)));
+        state.BeginFrame(0.1f, 0);
+        Assert.True(state.GetButton("Action"));
+        Assert.True(state.GetButton("Jump"));
+        Assert.False(state.GetButton("Fire1"));
+        Assert.Equal(1f, state.GetAxisRaw("Vertical"));
+        Assert.Equal(-1f, state.GetAxisRaw("Horizontal"));
+        Assert.Equal(1f, state.GetAxis("Mouse X"), 4);
+        Assert.Equal(-2f, state.GetAxis("Mouse Y"), 4);
+        Assert.True(state.GetKey(Key.E));
+    }
+
+    private sealed class Feeder(Action<InputState> feed) : IInputSource
+    {
+        public void Feed(InputState state, double now) => feed(state);
+    }
+}
