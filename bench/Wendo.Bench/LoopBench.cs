@@ -54,8 +54,9 @@ public static class LoopBench
         long bytes = 0;
         for (int r = 0; r < samples.Length; r++)
         {
+            var sw = new Stopwatch();
             long before = GC.GetAllocatedBytesForCurrentThread();
-            var sw = Stopwatch.StartNew();
+            sw.Start();
             for (int i = 0; i < frames; i++) engine.Frame(dt);
             sw.Stop();
             bytes = GC.GetAllocatedBytesForCurrentThread() - before;
