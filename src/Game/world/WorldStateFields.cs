@@ -44,4 +44,49 @@ public static class WorldStateFields
         OpenSafe6.SafeOpened = false;
         climbPole.Climbing = false;
     }
+
+    // The resets that scene-start components make. Nothing resets gripeCount, sigilCount, SafeOpened or Climbing.
+
+    /// <summary>The reset of IntroB (the title menu): only the first four item flags.</summary>
+    public static void ResetForTitle()
+    {
+        GlobalInventory.hasDisc = GlobalInventory.hasWalkie = GlobalInventory.hasPaint = GlobalInventory.hasKeys1 = false;
+    }
+
+    /// <summary>The reset of Intro (a new playthrough): all twelve item flags and the four scene counters.</summary>
+    public static void ResetForIntro()
+    {
+        ResetForTitle();
+        GlobalInventory.hasRune = GlobalInventory.hasLightbulb = false;
+        GlobalInventory.hasToy = GlobalInventory.hasShovel = false;
+        ResetCarFlags();
+        ResetCounters();
+    }
+
+    /// <summary>The reset of Intro2: the toy and the shovel, and the four scene counters.</summary>
+    public static void ResetForIntro2()
+    {
+        GlobalInventory.hasToy = GlobalInventory.hasShovel = false;
+        ResetCounters();
+    }
+
+    /// <summary>The reset of Intro3: the wire cutters, meat, gun and clothes, and the item and lock counters.</summary>
+    public static void ResetForIntro3()
+    {
+        ResetCarFlags();
+        GlobalItems.itemCount = GlobalDoors.lockCount = 0;
+    }
+
+    /// <summary>The reset of Intro4: the dig, toy, item and lock counters.</summary>
+    public static void ResetForIntro4() => ResetCounters();
+
+    private static void ResetCarFlags()
+    {
+        GlobalInventory.hasWirecutters = GlobalInventory.hasMeat = GlobalInventory.hasGun = GlobalInventory.hasClothes = false;
+    }
+
+    private static void ResetCounters()
+    {
+        GlobalBuried.digCount = GlobalToys.toyCount = GlobalItems.itemCount = GlobalDoors.lockCount = 0;
+    }
 }

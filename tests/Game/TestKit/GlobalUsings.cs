@@ -1,0 +1,4 @@
+global using System.Numerics;
+global using Wendo.Game;
+global using Wendo.Platform;
+global using Wendo.Platform.Input;
