@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wendo.Platform.Input;
 using Wendo.Platform.Rendering;
 
 namespace Wendo.Platform.UI;
@@ -71,6 +72,8 @@ public sealed class UIButton : UIElement
     /// <summary>The operation the button is bound to.</summary>
     public Action? OnClick;
     public bool Interactable = true;
+    /// <summary>A key that presses the button while it is shown (the desktop has no touch screen).</summary>
+    public Key Shortcut = Key.None;
     internal bool Hovered;
 
     public bool IsHovered => Hovered;

@@ -66,7 +66,14 @@ public sealed class UISystem
         if (input.CursorLocked) { pressed = false; down = down && _captured != null; }
 
         var shown = Shown;
-        foreach (var e in shown) if (e is UIButton b) b.Hovered = !input.CursorLocked && Layout(b).Contains(pos);
+        for (int i = 0; i < shown.Count; i++)
+            if (shown[i] is UIButton b) b.Hovered = !input.CursorLocked && Layout(b).Contains(pos);
+        for (int i = shown.Count - 1; i >= 0; i--)
+            if (shown[i] is UIButton { Shortcut: not Wendo.Platform.Input.Key.None } sb && input.GetKeyDown(sb.Shortcut) && sb.IsActiveAndEnabled)
+            {
+                sb.Click();
+                break;
+            }
 
         if (pressed)
         {
