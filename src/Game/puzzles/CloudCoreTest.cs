@@ -1,0 +1,30 @@
+namespace Wendo.Game;
+
+/// <summary>A cloud core: circles the field's centre and makes the puffs near it swell.</summary>
+public sealed class CloudCoreTest : Component
+{
+    public float falloffDstHorizontal = 3f;
+    public float falloffVertical = 1.5f;
+    /// <summary>Scale of a puff at the core's centre.</summary>
+    public float maxScale = 1f;
+    /// <summary>Range of the circling speed, degrees a second (both ends included).</summary>
+    public Vector2 rotSpeedMinMax = new(10f, 20f);
+    private float rotSpeed;
+    private Transform myTransform = null!;
+
+    public override void Start()
+    {
+        rotSpeed = GameRandom.Range(rotSpeedMinMax.X, rotSpeedMinMax.Y);
+        myTransform = Transform;
+    }
+
+    public override void Update() => CloudField.Circle(myTransform, rotSpeed);
+}
+
+/// <summary>What the puffs and cores of a cloud field share.</summary>
+internal static class CloudField
+{
+    /// <summary>Turns about the vertical axis through the parent (the field's centre) at speed degrees a second.</summary>
+    public static void Circle(Transform t, float speed) =>
+        t.RotateAround(t.Parent?.Position ?? Vector3.Zero, Vector3.UnitY, Time.DeltaTime * speed);
+}

@@ -1,0 +1,49 @@
+using System.Collections;
+using System.Text;
+
+namespace Wendo.Game;
+
+/// <summary>
+/// A pressure clock in days, hours and minutes, counting down from <see cref="startTime"/> from the moment the
+/// component starts. It does nothing at zero; deactivating its object stops it for good.
+/// </summary>
+public sealed class LasagnaTimer : Component
+{
+    /// <summary>Seconds to count down.</summary>
+    public float startTime = 5f;
+    public UIText timerText1 = null!;
+    internal float timer1;
+    private readonly StringBuilder _text = new(16);
+    // The text changes once a minute; build it only then.
+    private int _shownWhole = int.MinValue;
+
+    public override void Start() => StartSequence(Timer());
+
+    private IEnumerator Timer()
+    {
+        timer1 = startTime;
+        do
+        {
+            timer1 -= Time.DeltaTime;
+            FormatText1();
+            yield return null;
+        } while (timer1 > 0f);
+    }
+
+    internal void FormatText1()
+    {
+        int whole = (int)timer1;
+        int days = whole / 86400 % 365;
+        int hours = whole / 3600 % 24;
+        int minutes = whole / 60 % 60;
+        int shown = (days * 24 + hours) * 60 + minutes;
+        if (shown == _shownWhole) return;
+        _shownWhole = shown;
+        _text.Clear();
+        if (days > 0) _text.Append(days).Append("d ");
+        if (hours > 0) _text.Append(hours).Append("h ");
+        if (minutes > 0) _text.Append(minutes).Append("m ");
+        else _text.Append("00m ");
+        timerText1.Text = _text.ToString();
+    }
+}

@@ -1,0 +1,55 @@
+using System.Collections;
+
+namespace Wendo.Game;
+
+/// <summary>
+/// The chapter clock: counts down from <see cref="timerTotal"/> seconds after the scene's load, shows minutes and
+/// seconds, and at zero plays the death sound and, 5 s later, goes back to the main screen.
+/// </summary>
+public sealed class timer : Component
+{
+    public UIText textArea = null!;
+    public float timerTotal = 305f;
+    public AudioSource dieSound = null!;
+    private bool stopTimer;
+    private bool playDieAudio;
+    // The text changes once a second; format it only then.
+    private int _shownMinutes = int.MinValue, _shownSeconds = int.MinValue;
+    private string _text = "";
+
+    public override void Start()
+    {
+        stopTimer = false;
+        playDieAudio = false;
+    }
+
+    public override void Update()
+    {
+        float remaining = timerTotal - Time.TimeSinceSceneLoad;
+        int minutes = (int)MathF.Floor(remaining / 60f);
+        int seconds = (int)MathF.Floor(remaining - minutes * 60);
+        if (minutes != _shownMinutes || seconds != _shownSeconds)
+        {
+            _shownMinutes = minutes;
+            _shownSeconds = seconds;
+            _text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:0}:{1:00}", minutes, seconds);
+        }
+        if (remaining <= 0f)
+        {
+            stopTimer = true;
+            if (!playDieAudio)
+            {
+                playDieAudio = true;
+                StartSequence(LoadMainScreen());
+            }
+        }
+        if (!stopTimer) textArea.Text = _text;
+    }
+
+    private IEnumerator LoadMainScreen()
+    {
+        dieSound.Play();
+        yield return Wait.Seconds(5f);
+        SceneManager.LoadScene(1);
+    }
+}
