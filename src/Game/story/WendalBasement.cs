@@ -55,12 +55,12 @@ public class WendalBasement : Component
 
         Clips.Play(Player, "UseWalkieB");
         mission.SetActive(true);
-        Volumes.SetCollider(caughtCube, true);
+        Act.SetBox(caughtCube, true);
         yield return Wait.Seconds(0.5f);
 
         TobbleSays.SetActive(false);
         reopenLocker.SetActive(true);
-        Volumes.SetCollider(reopenLocker, true);
+        Act.SetBox(reopenLocker, true);
         yield return Wait.Seconds(10.5f);
 
         WendalCube.GetComponent<ClipPlayer>()?.StopAll();
