@@ -26,17 +26,16 @@ public class Portal : Component
 
     public Vector3 portalCamPos => portalCam.Transform.Position;
 
-    public override void Awake()
+    // At start rather than on waking: the children and the main camera may wake after this portal.
+    public override void Start()
     {
+        playerCam = Camera.Main!;
         portalCam = GameObject.GetComponentInChildren<Camera>()!;
         portalCam.Enabled = false;
         trackedTravellers = new List<PortalTraveller>();
         screenMeshFilter = screen.Mesh;
         screen.Material.SetInt("displayMask", 1);
     }
-
-    // The main camera may wake after the portals; it is there by the first frame.
-    public override void Start() => playerCam = Camera.Main!;
 
     public override void LateUpdate() => HandleTravellers();
 
@@ -54,7 +53,9 @@ public class Portal : Component
             var offset = travellerT.Position - Transform.Position;
             int side = MathF.Sign(Vector3.Dot(offset, Transform.Forward));
             int old = MathF.Sign(Vector3.Dot(traveller.previousOffsetFromPortal, Transform.Forward));
-            if (side != old)
+            // Reaching the plane counts as crossing; leaving it does not, or a traveller set down exactly on
+            // the partner's plane would be sent straight back by its next step.
+            if (side != old && old != 0)
             {
                 var oldPos = travellerT.Position;
                 var oldRot = travellerT.Rotation;

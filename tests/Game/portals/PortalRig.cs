@@ -1,3 +1,5 @@
+using Wendo.Platform.Rendering;
+
 namespace Wendo.Game.Tests.Portals;
 
 /// <summary>Records every camera drawn on request, with the partner screen's mask at that moment.</summary>
@@ -32,6 +34,7 @@ public sealed class PortalRig
         A.linkedPortal = B;
         B.linkedPortal = A;
         Renderer.Watched = B.screen;
+        Look(new Vector3(0, 0, 5), -Vector3.UnitX);
         Engine.Frame(1f / 60f);
         Renderer.Renders.Clear();
     }
