@@ -6,6 +6,7 @@ public static class Benchmarks
     private static readonly Dictionary<string, Action> Table = new()
     {
         ["loop"] = LoopBench.Run,
+        ["story"] = StoryBench.Run,
     };
 
     public static IEnumerable<string> Names => Table.Keys;
