@@ -18,7 +18,7 @@ public static class Program
 
         GameContent.RegisterWorldState();
         var table = GameContent.BuildTable();
-        SceneDefinition? scene = o.Scene == null ? table.ByIndex(0) ?? table.ByName("empty") : table.Resolve(o.Scene);
+        SceneDefinition? scene = o.Scene == null ? table.ByIndex(0) ?? table.ByName("sandbox") ?? table.ByName("empty") : table.Resolve(o.Scene);
         if (scene == null)
         {
             stderr.WriteLine($"wendo: unknown scene '{o.Scene}' (a build index 0..{table.Count - 1} or one of: {string.Join(", ", table.All.Select(s => s.Name))})");
@@ -40,8 +40,8 @@ public static class Program
 
         if (!o.Headless)
         {
-            stderr.WriteLine("wendo: the window is not built yet; run with --headless");
-            return 2;
+            var problem = DesktopRunner.Check(o);
+            if (problem != null) { stderr.WriteLine($"wendo: {problem}"); return 2; }
         }
 
         TextWriter? trace = null;
@@ -66,7 +66,11 @@ public static class Program
                 Trace = trace,
                 Sets = o.Sets,
             };
-            try { HeadlessRunner.Run(table, run); }
+            try
+            {
+                if (!o.Headless) return DesktopRunner.Run(table, run, o, stderr);
+                HeadlessRunner.Run(table, run);
+            }
             catch (ArgumentException e) { stderr.WriteLine($"wendo: {e.Message}"); return 2; }
         }
         finally

@@ -21,6 +21,7 @@ public static class GameContent
     private static IEnumerable<SceneDefinition> Extras()
     {
         yield return new EmptyScene();
+        yield return new Sandbox();
     }
 
     /// <summary>Registers the world-state fields the command line can set and probes report.</summary>

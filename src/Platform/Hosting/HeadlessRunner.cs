@@ -60,10 +60,14 @@ public sealed class DefaultTestAids(Engine engine) : ITestAids
 /// <summary>Runs the game loop with a fixed frame time and no devices, as fast as it goes.</summary>
 public static class HeadlessRunner
 {
-    /// <summary>Prepares an engine for a run: seed, world-state settings, input, trace, first scene.</summary>
-    public static Engine Start(BuildTable table, RunOptions o)
+    /// <summary>
+    /// Prepares an engine for a run: seed, world-state settings, input, trace, first scene. A desktop run puts its
+    /// renderer, audio device and input devices in with <paramref name="prepare"/>, before the first scene wakes.
+    /// </summary>
+    public static Engine Start(BuildTable table, RunOptions o, Action<Engine>? prepare = null)
     {
         var engine = new Engine(table);
+        prepare?.Invoke(engine);
         if (o.Seed is int seed) GameRandom.Seed(seed);
         foreach (var (name, value) in o.Sets)
         {

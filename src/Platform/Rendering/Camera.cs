@@ -21,9 +21,13 @@ public sealed class Camera : Component
     /// <summary>Draw with reversed winding (mirrors flip the picture).</summary>
     public bool InvertCulling;
     private Matrix4x4? _customProjection;
+    private Matrix4x4? _customView;
     private float _aspect = -1f;
 
     public static Camera? Main => Engine.Current.Cameras.Main;
+
+    /// <summary>The camera the renderer is drawing right now (null outside a camera's render).</summary>
+    public static Camera? Current { get; internal set; }
 
     public override void OnEnable() => GameObject.Engine.Cameras.Add(this);
     public override void OnDisable() => GameObject.Engine.Cameras.Remove(this);
@@ -44,14 +48,14 @@ public sealed class Camera : Component
 
     public Vector2 PixelSize => TargetTexture != null ? new Vector2(TargetTexture.Width, TargetTexture.Height) : GameObject.Engine.UI.ScreenSize;
 
+    /// <summary>World to OpenGL eye space; custom once set (a mirror's reflected view), until reset.</summary>
     public Matrix4x4 WorldToCameraMatrix
     {
-        get
-        {
-            var m = Matrix4x4.CreateScale(1, 1, -1);
-            return Transform.WorldToLocalMatrix * m;
-        }
+        get => _customView ?? Transform.WorldToLocalMatrix * Matrix4x4.CreateScale(1, 1, -1);
+        set => _customView = value;
     }
+
+    public void ResetWorldToCameraMatrix() => _customView = null;
 
     public Matrix4x4 CameraToWorldMatrix => Matrix4x4.Invert(WorldToCameraMatrix, out var inv) ? inv : Matrix4x4.Identity;
 

@@ -33,12 +33,15 @@ public sealed class MeshRenderer : Component
 
     public bool IsVisibleTo(Camera cam) => (cam.CullingMask & (1 << GameObject.Layer)) != 0;
 
+    public override void OnEnable() => RenderRegistry.Add(RenderRegistry.Of(GameObject.Engine).Renderers, this);
+    public override void OnDisable() => RenderRegistry.Of(GameObject.Engine).Renderers.Remove(this);
+
     protected override void OnCopied() { _own = null; }
 }
 
 public enum LightKind { Point, Spot, Directional }
 
-/// <summary>A light; the lit shader takes the nearest eight point and spot lights per object.</summary>
+/// <summary>A light; the lit shader takes the eight strongest lights at each object (directional lights first).</summary>
 public sealed class Light : Component
 {
     public LightKind Kind = LightKind.Point;
@@ -47,6 +50,9 @@ public sealed class Light : Component
     public float Range = 10f;
     /// <summary>Full cone angle in degrees (spot lights).</summary>
     public float SpotAngle = 45f;
+
+    public override void OnEnable() => RenderRegistry.Add(RenderRegistry.Of(GameObject.Engine).Lights, this);
+    public override void OnDisable() => RenderRegistry.Of(GameObject.Engine).Lights.Remove(this);
 }
 
 /// <summary>
@@ -60,4 +66,7 @@ public sealed class ScreenLook : Component
     public float Intensity = 1f;
     public Color Tint = Color.White;
     public float Vignette = 0.25f;
+
+    public override void OnEnable() => RenderRegistry.Add(RenderRegistry.Of(GameObject.Engine).Looks, this);
+    public override void OnDisable() => RenderRegistry.Of(GameObject.Engine).Looks.Remove(this);
 }

@@ -1,0 +1,78 @@
+using Wendo.Platform;
+using Wendo.Platform.Audio;
+using Wendo.Platform.Input;
+using Wendo.Platform.Raylib;
+
+namespace Wendo.App;
+
+/// <summary>The game in a window: devices in, one engine frame per displayed frame, picture and sound out.</summary>
+internal static class DesktopRunner
+{
+    /// <summary>What stops a window run before it starts (no display, a screenshot folder that is not there).</summary>
+    public static string? Check(Options o)
+    {
+        var display = DesktopWindow.DisplayProblem();
+        if (display != null) return $"{display}; run with --headless, or on a display (for example under xvfb-run)";
+        if (o.Screenshot != null)
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(o.Screenshot));
+            if (dir != null && !Directory.Exists(dir)) return $"--screenshot: folder '{dir}' does not exist";
+        }
+        return null;
+    }
+
+    public static string FontPath => Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans.ttf");
+
+    public static int Run(BuildTable table, RunOptions run, Options o, TextWriter stderr)
+    {
+        using var window = DesktopWindow.Open(o.Width, o.Height, o.Fullscreen, vsync: true, "Wendo");
+        using var renderer = new RaylibRenderer(FontPath);
+        var audio = RaylibAudio.Open();
+        var bindings = new DesktopBindings();
+        RaylibDevices? devices = null;
+        var engine = HeadlessRunner.Start(table, run, e =>
+        {
+            e.Renderer = renderer;
+            e.Audio = new AudioSystem(audio);
+            e.Audio.Notice += text => stderr.WriteLine($"wendo: {text}");
+            devices = new RaylibDevices(e, bindings);
+            e.Input.AddSource(devices);
+        });
+        // The photosensitivity note comes once, before the title; runs started elsewhere or from a script skip it.
+        bool note = o.Scene == null && o.InputFile == null && o.Frames == null && o.Seconds == null;
+        var shell = new DesktopShell(engine, window, renderer, devices!, table, run.Scene, note);
+        int code = 0;
+        try
+        {
+            long frame = 0;
+            while (!window.CloseRequested && !engine.QuitRequested && !shell.QuitRequested)
+            {
+                if (o.Frames is int n && frame >= n) break;
+                if (o.Seconds is double s && engine.Clock.FrameTime >= s - 1e-9) break;
+                devices!.Poll();
+                shell.BeforeFrame();
+                window.LimitFrameRate(engine.Clock.TargetFrameRate);
+                window.BeginFrame(engine);
+                // Real time drives the game; a long stall (a dragged window) counts as one tenth of a second.
+                float dt = frame == 0 ? 1f / 60f : Math.Clamp(window.FrameTime, 1e-4f, 0.1f);
+                engine.Frame(dt);
+                frame++;
+                bool last = (o.Frames is int fn && frame >= fn) || (o.Seconds is double fs && engine.Clock.FrameTime >= fs - 1e-9)
+                    || window.CloseRequested || engine.QuitRequested || shell.QuitRequested;
+                if (shell.ScreenshotWanted) shell.SaveScreenshot(stderr);
+                if (last && o.Screenshot != null && !window.SaveScreenshot(o.Screenshot))
+                {
+                    stderr.WriteLine($"wendo: could not write screenshot '{o.Screenshot}'");
+                    code = 1;
+                }
+                window.EndFrame();
+                devices.ApplyCursor(engine.Input);
+            }
+        }
+        finally
+        {
+            if (audio is IDisposable d) d.Dispose();
+        }
+        return code;
+    }
+}

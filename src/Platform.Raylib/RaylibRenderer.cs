@@ -1,0 +1,378 @@
+using System.Numerics;
+using Raylib_cs;
+using Wendo.Platform.Rendering;
+using Wendo.Platform.UI;
+using RlShader = Raylib_cs.Shader;
+using Material = Wendo.Platform.Rendering.Material;
+
+namespace Wendo.Platform.Raylib;
+
+using Raylib = Raylib_cs.Raylib;
+
+/// <summary>
+/// Draws the engine's cameras with our shaders. Camera space is OpenGL eye space and world triangles face out by
+/// (B-A)x(C-A) in a left-handed world, so after the z flip front faces are clockwise: the ordinary pass culls GL's
+/// "front" (counter-clockwise) faces, and a camera with reversed winding culls the other side.
+/// </summary>
+public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
+{
+    private readonly GpuResources _gpu = new();
+    private readonly Program _lit, _portal, _mirror, _unlit;
+    private readonly RlShader _look;
+    private readonly int _lookResolution, _lookTime, _lookGlitch, _lookIntensity, _lookTint, _lookVignette, _lookSoft;
+    private readonly UIRenderer _ui;
+    private RenderTexture2D _screen;
+    private bool _screenLoaded;
+    private Engine? _engine;
+    private uint _boundFramebuffer;
+    private int _boundWidth, _boundHeight;
+    private int _depth;
+    // One set of lists per nesting level: a camera can be rendered from inside another camera's culling.
+    private readonly List<List<MeshRenderer>> _visible = new(), _blended = new();
+    private readonly Plane[] _planes = new Plane[6];
+    private readonly Light?[] _chosen = new Light?[Shaders.MaxLights];
+    private readonly float[] _scores = new float[Shaders.MaxLights];
+    private readonly Vector4[] _lightPos = new Vector4[Shaders.MaxLights], _lightColor = new Vector4[Shaders.MaxLights], _lightDir = new Vector4[Shaders.MaxLights];
+    private Vector3 _blendEye;
+    private readonly Comparison<MeshRenderer> _farFirst;
+
+    public RaylibRenderer(string fontPath)
+    {
+        _lit = new Program(Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment));
+        _portal = new Program(Raylib.LoadShaderFromMemory(Shaders.ScreenVertex, Shaders.PortalFragment));
+        _mirror = new Program(Raylib.LoadShaderFromMemory(Shaders.ScreenVertex, Shaders.MirrorFragment));
+        _unlit = new Program(Raylib.LoadShaderFromMemory(Shaders.ScreenVertex, Shaders.UnlitFragment));
+        _look = Raylib.LoadShaderFromMemory(null, Shaders.LookFragment);
+        _lookResolution = Raylib.GetShaderLocation(_look, "resolution");
+        _lookTime = Raylib.GetShaderLocation(_look, "time");
+        _lookGlitch = Raylib.GetShaderLocation(_look, "glitch");
+        _lookIntensity = Raylib.GetShaderLocation(_look, "intensity");
+        _lookTint = Raylib.GetShaderLocation(_look, "tint");
+        _lookVignette = Raylib.GetShaderLocation(_look, "vignette");
+        _lookSoft = Raylib.GetShaderLocation(_look, "soft");
+        _ui = new UIRenderer(fontPath, _gpu);
+        _farFirst = (a, b) => Vector3.DistanceSquared(b.Bounds.Center, _blendEye).CompareTo(Vector3.DistanceSquared(a.Bounds.Center, _blendEye));
+    }
+
+    /// <summary>Draws the glitch look softer and without strobing.</summary>
+    public bool ReduceFlashing { get; set; }
+
+    /// <summary>Objects drawn in the last frame (all cameras), for the debug overlay.</summary>
+    public int DrawnLastFrame { get; private set; }
+    private int _drawn;
+
+    public void Render(Engine engine)
+    {
+        _engine = engine;
+        _gpu.Collect();
+        DrawnLastFrame = _drawn;
+        _drawn = 0;
+        int w = Math.Max(1, Raylib.GetRenderWidth()), h = Math.Max(1, Raylib.GetRenderHeight());
+        if (!_screenLoaded || _screen.Texture.Width != w || _screen.Texture.Height != h)
+        {
+            if (_screenLoaded) Raylib.UnloadRenderTexture(_screen);
+            _screen = Raylib.LoadRenderTexture(w, h);
+            _screenLoaded = true;
+        }
+
+        var cameras = engine.Cameras.All;
+        for (int i = 0; i < cameras.Count; i++)
+            if (cameras[i].TargetTexture != null && cameras[i].IsActiveAndEnabled) RenderCamera(cameras[i]);
+
+        Bind(_screen.Id, w, h);
+        Rlgl.ClearColor(0, 0, 0, 255);
+        Rlgl.ClearScreenBuffers();
+        for (int i = 0; i < cameras.Count; i++)
+            if (cameras[i].TargetTexture == null && cameras[i].IsActiveAndEnabled) Draw(cameras[i], _screen.Id, w, h);
+        Unbind();
+
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        var look = RenderRegistry.Of(engine).ActiveLook;
+        var src = new Rectangle(0, 0, w, -h);
+        var dst = new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (look != null)
+        {
+            SetLook(look, w, h);
+            Raylib.BeginShaderMode(_look);
+            Raylib.DrawTexturePro(_screen.Texture, src, dst, Vector2.Zero, 0, Raylib_cs.Color.White);
+            Raylib.EndShaderMode();
+        }
+        else Raylib.DrawTexturePro(_screen.Texture, src, dst, Vector2.Zero, 0, Raylib_cs.Color.White);
+
+        _ui.Draw(engine.UI);
+    }
+
+    private void SetLook(ScreenLook look, int w, int h)
+    {
+        var res = new Vector2(w, h);
+        float time = (float)Raylib.GetTime(), glitch = look.Glitch ? 1f : 0f, intensity = look.Intensity, vignette = look.Vignette;
+        float soft = ReduceFlashing ? 1f : 0f;
+        var tint = look.Tint.ToVector4();
+        Raylib.SetShaderValue(_look, _lookResolution, &res, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(_look, _lookTime, &time, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_look, _lookGlitch, &glitch, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_look, _lookIntensity, &intensity, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_look, _lookTint, &tint, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(_look, _lookVignette, &vignette, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_look, _lookSoft, &soft, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>Draws one camera now: into its target texture, or over the screen picture.</summary>
+    public void RenderCamera(Camera camera)
+    {
+        if (camera.TargetTexture is { } rt)
+        {
+            var target = _gpu.Target(rt);
+            Draw(camera, target.Id, target.Texture.Width, target.Texture.Height);
+        }
+        else if (_screenLoaded) Draw(camera, _screen.Id, _screen.Texture.Width, _screen.Texture.Height);
+    }
+
+    private void Draw(Camera cam, uint framebuffer, int width, int height)
+    {
+        var engine = cam.GameObject.Engine;
+        _engine = engine;
+        var previous = Camera.Current;
+        Camera.Current = cam;
+        if (_visible.Count <= _depth) { _visible.Add(new List<MeshRenderer>(256)); _blended.Add(new List<MeshRenderer>()); }
+        var visible = _visible[_depth];
+        var blended = _blended[_depth];
+        visible.Clear(); blended.Clear();
+        _depth++;
+        try
+        {
+            var view = cam.WorldToCameraMatrix;
+            var viewProj = view * cam.ProjectionMatrix;
+            GeometryUtility.CalculateFrustumPlanes(viewProj, _planes);
+            var renderers = RenderRegistry.Of(engine).Renderers;
+            for (int i = 0; i < renderers.Count; i++)
+            {
+                var r = renderers[i];
+                if (r.Mesh == null || r.ShadowCasting == ShadowMode.ShadowsOnly || !r.IsVisibleTo(cam)) continue;
+                if (!GeometryUtility.TestPlanesAABB(_planes, r.Bounds)) continue;
+                visible.Add(r);
+            }
+            // Components learn that their object is about to be drawn (a mirror renders its reflection here).
+            for (int i = 0; i < visible.Count; i++)
+            {
+                var comps = visible[i].GameObject.Components;
+                for (int c = 0; c < comps.Count; c++)
+                    if (comps[c].IsActiveAndEnabled) comps[c].OnWillRenderObject(cam);
+            }
+
+            var saved = (_boundFramebuffer, _boundWidth, _boundHeight);
+            Bind(framebuffer, width, height);
+            var bg = cam.Background;
+            Rlgl.ClearColor(ToByte(bg.R), ToByte(bg.G), ToByte(bg.B), 255);
+            if (cam.ClearDepthOnly) Rlgl.ColorMask(false, false, false, false);
+            Rlgl.ClearScreenBuffers();
+            if (cam.ClearDepthOnly) Rlgl.ColorMask(true, true, true, true);
+
+            Matrix4x4.Invert(view, out var camToWorld);
+            var eye = camToWorld.Translation;
+            Rlgl.EnableDepthTest();
+            Rlgl.EnableDepthMask();
+            Rlgl.EnableBackfaceCulling();
+            int cull = cam.InvertCulling ? 1 : 0;
+            var settings = engine.RenderSettings;
+            for (int i = 0; i < visible.Count; i++)
+            {
+                var r = visible[i];
+                if ((r.SharedMaterial?.Color.A ?? 1f) < 0.999f) { blended.Add(r); continue; }
+                DrawRenderer(r, viewProj, eye, width, height, cull, settings);
+            }
+            if (blended.Count > 0)
+            {
+                _blendEye = eye;
+                blended.Sort(_farFirst);
+                Rlgl.DisableDepthMask();
+                for (int i = 0; i < blended.Count; i++) DrawRenderer(blended[i], viewProj, eye, width, height, cull, settings);
+                Rlgl.EnableDepthMask();
+            }
+            Rlgl.DisableShader();
+            Rlgl.DisableTexture();
+            Rlgl.SetCullFace(1);
+            Rlgl.DisableDepthTest();
+            if (saved._boundFramebuffer != 0) Bind(saved._boundFramebuffer, saved._boundWidth, saved._boundHeight);
+            else Unbind();
+        }
+        finally
+        {
+            _depth--;
+            Camera.Current = previous;
+        }
+    }
+
+    private void Bind(uint framebuffer, int w, int h)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableFramebuffer(framebuffer);
+        Rlgl.Viewport(0, 0, w, h);
+        _boundFramebuffer = framebuffer; _boundWidth = w; _boundHeight = h;
+    }
+
+    private void Unbind()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableFramebuffer();
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        _boundFramebuffer = 0;
+    }
+
+    private void DrawRenderer(MeshRenderer r, Matrix4x4 viewProj, Vector3 eye, int width, int height, int cull, RenderSettings settings)
+    {
+        var mesh = _gpu.Mesh(r.Mesh!);
+        var mat = r.SharedMaterial ?? DefaultMaterial;
+        var model = r.Transform.LocalToWorldMatrix;
+        var prog = mat.Shader switch
+        {
+            ShaderKind.PortalScreen => _portal,
+            ShaderKind.Mirror => _mirror,
+            ShaderKind.Unlit => _unlit,
+            _ => _lit,
+        };
+        Rlgl.EnableShader(prog.Id);
+        Rlgl.SetUniformMatrix(prog.Mvp, Matrix4x4.Transpose(model * viewProj));
+        var color = mat.Color.ToVector4();
+        Rlgl.SetUniform(prog.Color, &color, (int)ShaderUniformDataType.Vec4, 1);
+        var target = new Vector2(width, height);
+        Rlgl.SetUniform(prog.TargetSize, &target, (int)ShaderUniformDataType.Vec2, 1);
+        var texture = mat.Shader switch
+        {
+            ShaderKind.PortalScreen => mat.GetTexture("_MainTex"),
+            ShaderKind.Mirror => mat.GetTexture("_ReflectionTex"),
+            _ => mat.MainTexture,
+        };
+        if (mat.Shader == ShaderKind.PortalScreen)
+        {
+            float mask = mat.HasFloat("displayMask") ? mat.GetFloat("displayMask") : 1f;
+            Rlgl.SetUniform(prog.DisplayMask, &mask, (int)ShaderUniformDataType.Float, 1);
+        }
+        if (prog == _lit) SetLit(prog, r, mat, model, eye, settings, cull == 1 ? 1 : 0);
+
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(_gpu.TextureId(texture));
+        int slot = 0;
+        Rlgl.SetUniform(prog.Texture0, &slot, (int)ShaderUniformDataType.Int, 1);
+
+        if (mat.DoubleSided) Rlgl.DisableBackfaceCulling();
+        else { Rlgl.EnableBackfaceCulling(); Rlgl.SetCullFace(cull); }
+        foreach (var part in mesh.Parts)
+        {
+            if (!Rlgl.EnableVertexArray(part.VaoId)) continue;
+            Rlgl.DrawVertexArrayElements(0, part.TriangleCount * 3, null);
+            Rlgl.DisableVertexArray();
+        }
+        _drawn++;
+    }
+
+    private static readonly Material DefaultMaterial = new();
+
+    private void SetLit(Program p, MeshRenderer r, Material mat, Matrix4x4 model, Vector3 eye, RenderSettings settings, int ccwFront)
+    {
+        Rlgl.SetUniform(p.CcwFront, &ccwFront, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.SetUniformMatrix(p.Model, Matrix4x4.Transpose(model));
+        // The column-vector normal matrix is the inverse transpose of the model; in row-vector storage that is the plain inverse.
+        Matrix4x4.Invert(model, out var inv);
+        Rlgl.SetUniformMatrix(p.Normal, inv);
+        var e = new Vector3(mat.Emission.R, mat.Emission.G, mat.Emission.B);
+        Rlgl.SetUniform(p.Emission, &e, (int)ShaderUniformDataType.Vec3, 1);
+        var amb = new Vector3(settings.Ambient.R, settings.Ambient.G, settings.Ambient.B);
+        Rlgl.SetUniform(p.Ambient, &amb, (int)ShaderUniformDataType.Vec3, 1);
+        Rlgl.SetUniform(p.ViewPos, &eye, (int)ShaderUniformDataType.Vec3, 1);
+        var fog = settings.Fog ? new Vector4(settings.FogColor.R, settings.FogColor.G, settings.FogColor.B, settings.FogDensity) : Vector4.Zero;
+        Rlgl.SetUniform(p.Fog, &fog, (int)ShaderUniformDataType.Vec4, 1);
+        var sc = mat.GetVector("sliceCentre");
+        var sn = mat.GetVector("sliceNormal");
+        var c3 = new Vector3(sc.X, sc.Y, sc.Z);
+        var n3 = new Vector3(sn.X, sn.Y, sn.Z);
+        float off = mat.GetFloat("sliceOffsetDst");
+        Rlgl.SetUniform(p.SliceCentre, &c3, (int)ShaderUniformDataType.Vec3, 1);
+        Rlgl.SetUniform(p.SliceNormal, &n3, (int)ShaderUniformDataType.Vec3, 1);
+        Rlgl.SetUniform(p.SliceOffset, &off, (int)ShaderUniformDataType.Float, 1);
+
+        int count = ChooseLights(r.Bounds, settings);
+        int pixel = Math.Min(count, settings.PixelLightCount);
+        Rlgl.SetUniform(p.LightCount, &count, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.SetUniform(p.PixelLights, &pixel, (int)ShaderUniformDataType.Int, 1);
+        if (count == 0) return;
+        fixed (Vector4* lp = _lightPos, lc = _lightColor, ld = _lightDir)
+        {
+            Rlgl.SetUniform(p.LightPos, lp, (int)ShaderUniformDataType.Vec4, count);
+            Rlgl.SetUniform(p.LightColor, lc, (int)ShaderUniformDataType.Vec4, count);
+            Rlgl.SetUniform(p.LightDir, ld, (int)ShaderUniformDataType.Vec4, count);
+        }
+    }
+
+    /// <summary>The eight strongest lights at an object, strongest first, written to the light arrays.</summary>
+    private int ChooseLights(Bounds b, RenderSettings settings)
+    {
+        var lights = RenderRegistry.Of(_engine!).Lights;
+        int n = 0;
+        float radius = b.Extents.Length();
+        for (int i = 0; i < lights.Count; i++)
+        {
+            var l = lights[i];
+            float score;
+            if (l.Kind == LightKind.Directional) score = 1e9f + l.Intensity;
+            else
+            {
+                float d = Math.Max(0f, Vector3.Distance(l.Transform.Position, b.Center) - radius);
+                if (d >= l.Range) continue;
+                float t = d / l.Range;
+                score = l.Intensity * (1f - t * t) / (1f + 4f * t * t);
+            }
+            int at = n < Shaders.MaxLights ? n++ : Shaders.MaxLights;
+            if (at == Shaders.MaxLights)
+            {
+                if (score <= _scores[Shaders.MaxLights - 1]) continue;
+                at = Shaders.MaxLights - 1;
+            }
+            while (at > 0 && _scores[at - 1] < score) { _scores[at] = _scores[at - 1]; _chosen[at] = _chosen[at - 1]; at--; }
+            _scores[at] = score; _chosen[at] = l;
+        }
+        for (int i = 0; i < n; i++)
+        {
+            var l = _chosen[i]!;
+            var fwd = l.Transform.Forward;
+            float kind = l.Kind switch { LightKind.Spot => 1f, LightKind.Directional => 2f, _ => 0f };
+            _lightPos[i] = new Vector4(l.Transform.Position, kind);
+            _lightColor[i] = new Vector4(l.Color.R * l.Intensity, l.Color.G * l.Intensity, l.Color.B * l.Intensity, l.Range);
+            _lightDir[i] = new Vector4(fwd, MathF.Cos(l.SpotAngle * 0.5f * Mathf.Deg2Rad));
+            _chosen[i] = null;
+        }
+        return n;
+    }
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+
+    public void Dispose()
+    {
+        _ui.Dispose();
+        if (_screenLoaded) Raylib.UnloadRenderTexture(_screen);
+        foreach (var p in new[] { _lit, _portal, _mirror, _unlit }) Raylib.UnloadShader(p.Shader);
+        Raylib.UnloadShader(_look);
+        _gpu.Dispose();
+    }
+
+    /// <summary>A shader program and its uniform locations.</summary>
+    private sealed class Program
+    {
+        public readonly RlShader Shader;
+        public readonly uint Id;
+        public readonly int Mvp, Model, Normal, Color, Texture0, TargetSize, DisplayMask, Emission, Ambient, ViewPos, Fog,
+            SliceCentre, SliceNormal, SliceOffset, LightPos, LightColor, LightDir, LightCount, PixelLights, CcwFront;
+
+        public Program(RlShader s)
+        {
+            Shader = s; Id = s.Id;
+            int L(string name) => Raylib.GetShaderLocation(s, name);
+            Mvp = L("mvp"); Model = L("matModel"); Normal = L("matNormal"); Color = L("colDiffuse"); Texture0 = L("texture0");
+            TargetSize = L("targetSize"); DisplayMask = L("displayMask"); Emission = L("emission"); Ambient = L("ambient");
+            ViewPos = L("viewPos"); Fog = L("fog"); SliceCentre = L("sliceCentre"); SliceNormal = L("sliceNormal");
+            SliceOffset = L("sliceOffsetDst"); LightPos = L("lightPos"); LightColor = L("lightColor"); LightDir = L("lightDir");
+            LightCount = L("lightCount"); PixelLights = L("pixelLights");
+            CcwFront = L("ccwFront");
+        }
+    }
+}

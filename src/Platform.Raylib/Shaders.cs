@@ -1,0 +1,212 @@
+namespace Wendo.Platform.Raylib;
+
+using Raylib = Raylib_cs.Raylib;
+
+/// <summary>Our GLSL programs: lit surface with slicing, portal screen, mirror surface, screen looks.</summary>
+internal static class Shaders
+{
+    public const int MaxLights = 8;
+
+    // Lights: pos.w is the kind (0 point, 1 spot, 2 directional); color.w the range; dir.w the spot's cos(half angle).
+    private const string LightFunctions = """
+        uniform vec4 lightPos[8];
+        uniform vec4 lightColor[8];
+        uniform vec4 lightDir[8];
+        uniform int lightCount;
+        uniform int pixelLights;
+
+        vec3 lightAt(int i, vec3 p, vec3 n)
+        {
+            vec3 l;
+            float att = 1.0;
+            if (lightPos[i].w > 1.5) l = -lightDir[i].xyz;
+            else
+            {
+                vec3 d = lightPos[i].xyz - p;
+                float dist = length(d);
+                l = d / max(dist, 1e-4);
+                float r = dist / max(lightColor[i].w, 1e-4);
+                float fade = clamp(1.0 - r * r, 0.0, 1.0);
+                att = fade * fade / (1.0 + 4.0 * r * r);
+                if (lightPos[i].w > 0.5)
+                {
+                    float c = dot(-l, lightDir[i].xyz);
+                    att *= smoothstep(lightDir[i].w, mix(lightDir[i].w, 1.0, 0.25), c);
+                }
+            }
+            return lightColor[i].rgb * att * max(dot(n, l), 0.0);
+        }
+        """;
+
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 worldPos;
+        out vec3 worldNormal;
+        out vec2 uv;
+        out vec3 vertexLight;
+        """ + LightFunctions + """
+
+        void main()
+        {
+            worldPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            worldNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            uv = vertexTexCoord;
+            vertexLight = vec3(0.0);
+            for (int i = pixelLights; i < lightCount; i++) vertexLight += lightAt(i, worldPos, worldNormal);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string LitFragment = """
+        #version 330
+        in vec3 worldPos;
+        in vec3 worldNormal;
+        in vec2 uv;
+        in vec3 vertexLight;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 emission;
+        uniform vec3 ambient;
+        uniform vec3 viewPos;
+        uniform vec4 fog;          // rgb colour, a density (0 = off)
+        uniform vec3 sliceCentre;
+        uniform vec3 sliceNormal;
+        uniform float sliceOffsetDst;
+        uniform int ccwFront;      // 1 while drawing with reversed winding (reflections)
+        out vec4 finalColor;
+        """ + LightFunctions + """
+
+        void main()
+        {
+            // Cut away what lies beyond the slicing plane (models half through a portal).
+            vec3 centre = sliceCentre + sliceNormal * sliceOffsetDst;
+            if (dot(centre - worldPos, sliceNormal) < 0.0) discard;
+            vec3 n = normalize(worldNormal);
+            // Outward faces are clockwise on screen after the eye-space z flip; a face seen from behind
+            // (double-sided materials) turns its normal toward the viewer.
+            if (gl_FrontFacing != (ccwFront == 1)) n = -n;
+            vec4 albedo = texture(texture0, uv) * colDiffuse;
+            vec3 light = ambient + vertexLight;
+            for (int i = 0; i < min(pixelLights, lightCount); i++) light += lightAt(i, worldPos, n);
+            vec3 c = albedo.rgb * light + emission;
+            if (fog.a > 0.0)
+            {
+                float d = length(viewPos - worldPos) * fog.a;
+                c = mix(fog.rgb, c, exp(-d * d));
+            }
+            finalColor = vec4(c, albedo.a);
+        }
+        """;
+
+    // Shared by the portal screen and the mirror: flat transform, screen position comes from gl_FragCoord.
+    public const string ScreenVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        uniform mat4 mvp;
+        out vec2 uv;
+        void main()
+        {
+            uv = vertexTexCoord;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string PortalFragment = """
+        #version 330
+        in vec2 uv;
+        uniform sampler2D texture0;   // "_MainTex": the partner's view, rendered with this view's projection
+        uniform vec4 colDiffuse;
+        uniform vec2 targetSize;
+        uniform float displayMask;
+        out vec4 finalColor;
+        void main()
+        {
+            if (displayMask < 0.5)
+            {
+                // The deepest view: a dim, slightly veined surface instead of a picture.
+                float v = 0.5 + 0.5 * sin(uv.x * 40.0 + uv.y * 23.0);
+                finalColor = vec4(colDiffuse.rgb * (0.12 + 0.05 * v), 1.0);
+                return;
+            }
+            finalColor = vec4(texture(texture0, gl_FragCoord.xy / targetSize).rgb, 1.0);
+        }
+        """;
+
+    public const string MirrorFragment = """
+        #version 330
+        in vec2 uv;
+        uniform sampler2D texture0;   // "_ReflectionTex"
+        uniform vec4 colDiffuse;
+        uniform vec2 targetSize;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 r = texture(texture0, gl_FragCoord.xy / targetSize).rgb;
+            finalColor = vec4(r * colDiffuse.rgb, 1.0);
+        }
+        """;
+
+    public const string UnlitFragment = """
+        #version 330
+        in vec2 uv;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main() { finalColor = texture(texture0, uv) * colDiffuse; }
+        """;
+
+    // Screen looks, drawn over raylib's default vertex stage (fragTexCoord, fragColor).
+    public const string LookFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec2 resolution;
+        uniform float time;
+        uniform float glitch;      // 0 normal look, 1 glitch look
+        uniform float intensity;
+        uniform vec4 tint;
+        uniform float vignette;
+        uniform float soft;        // 1: reduce flashing
+        out vec4 finalColor;
+
+        float hash(vec2 p) { return fract(sin(dot(p, vec2(12.9898, 78.233))) * 43758.5453); }
+
+        void main()
+        {
+            vec2 uv = fragTexCoord;
+            float k = glitch * intensity * (1.0 - 0.6 * soft);
+            // Soft mode changes the pattern a few times a second instead of every frame, and never strobes.
+            float t = soft > 0.5 ? floor(time * 3.0) : floor(time * 24.0);
+            if (k > 0.0)
+            {
+                float band = floor(uv.y * 18.0);
+                float tear = step(0.82, hash(vec2(band, t))) * (hash(vec2(t, band)) - 0.5) * 0.12 * k;
+                uv.x += tear + sin(uv.y * 90.0 + time * 7.0) * 0.002 * k;
+            }
+            float shift = 0.006 * k;
+            vec3 c;
+            c.r = texture(texture0, uv + vec2(shift, 0.0)).r;
+            c.g = texture(texture0, uv).g;
+            c.b = texture(texture0, uv - vec2(shift, 0.0)).b;
+            c *= tint.rgb;
+            float grain = hash(uv * resolution + t) - 0.5;
+            c += grain * (0.03 + 0.12 * k);
+            if (k > 0.0)
+            {
+                float strobe = soft > 0.5 ? 1.0 : mix(1.0, 0.55 + 0.9 * hash(vec2(t, 3.1)), 0.5 * k);
+                c = mix(c, c * vec3(1.3, 0.7, 0.75), 0.5 * k) * strobe;
+            }
+            vec2 d = fragTexCoord - 0.5;
+            float v = 1.0 - dot(d, d) * 2.2 * (vignette + 0.35 * k);
+            finalColor = vec4(c * clamp(v, 0.0, 1.0), 1.0) * fragColor;
+        }
+        """;
+}

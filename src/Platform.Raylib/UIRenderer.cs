@@ -1,0 +1,201 @@
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+using Wendo.Platform.Rendering;
+using Wendo.Platform.UI;
+using RlColor = Raylib_cs.Color;
+using WColor = Wendo.Platform.Rendering.Color;
+
+namespace Wendo.Platform.Raylib;
+
+using Raylib = Raylib_cs.Raylib;
+
+/// <summary>Draws the shown UI elements in order: text, images, raw images, buttons, sliders, joysticks.</summary>
+internal sealed unsafe class UIRenderer : IDisposable
+{
+    private const int AtlasSize = 64;
+    private readonly Font _font;
+    private readonly GpuResources _gpu;
+    private readonly Dictionary<UIElement, TextLayout> _layouts = new();
+
+    public UIRenderer(string fontPath, GpuResources gpu)
+    {
+        _gpu = gpu;
+        // Latin-1 plus the typographic quotes, dashes and ellipsis the game's texts use.
+        var codepoints = new List<int>();
+        for (int c = 32; c < 256; c++) if (c < 127 || c > 160) codepoints.Add(c);
+        codepoints.AddRange([0x2018, 0x2019, 0x201C, 0x201D, 0x2013, 0x2014, 0x2026]);
+        _font = File.Exists(fontPath) ? Raylib.LoadFontEx(fontPath, AtlasSize, codepoints.ToArray(), codepoints.Count) : Raylib.GetFontDefault();
+        var tex = _font.Texture;
+        Raylib.GenTextureMipmaps(ref tex);
+        _font.Texture = tex;
+        Raylib.SetTextureFilter(_font.Texture, TextureFilter.Trilinear);
+    }
+
+    public void Draw(UISystem ui)
+    {
+        var shown = ui.Shown;
+        float scale = ui.Scale;
+        for (int i = 0; i < shown.Count; i++)
+        {
+            var e = shown[i];
+            var r = ui.Layout(e);
+            switch (e)
+            {
+                case UIText t: DrawText(t, r, scale); break;
+                case UIImage img: DrawTexture(img.Texture, r, img.Color, false); break;
+                case UIRawImage raw: DrawTexture(raw.Texture, r, raw.Color, raw.Texture is RenderTexture); break;
+                case UIButton b: DrawButton(b, r, scale); break;
+                case UISlider s: DrawSlider(s, r); break;
+                case UIJoystick j: DrawJoystick(j, r); break;
+            }
+        }
+        if (_layouts.Count > 4 * shown.Count + 64) _layouts.Clear();
+    }
+
+    private void DrawTexture(Texture? tex, RectF r, WColor color, bool flip)
+    {
+        var dst = new Rectangle(r.X, r.Y, r.Width, r.Height);
+        if (tex == null) { Raylib.DrawRectangleRec(dst, ToRl(color)); return; }
+        uint id = _gpu.TextureId(tex);
+        var t = new Raylib_cs.Texture2D { Id = id, Width = tex.Width, Height = tex.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        // Render textures are stored bottom-up.
+        var src = new Rectangle(0, 0, tex.Width, flip ? -tex.Height : tex.Height);
+        Raylib.DrawTexturePro(t, src, dst, Vector2.Zero, 0, ToRl(color));
+    }
+
+    private void DrawButton(UIButton b, RectF r, float scale)
+    {
+        var c = b.Color;
+        if (!b.Interactable) c = c * 0.6f;
+        else if (b.IsHovered) c = WColor.Lerp(c, WColor.White, 0.35f);
+        var rect = new Rectangle(r.X, r.Y, r.Width, r.Height);
+        Raylib.DrawRectangleRounded(rect, 0.25f, 6, ToRl(c));
+        if (b.Label.Length > 0) DrawLines(Layout(b, b.Label, b.FontSize * scale, r.Width, false), r, TextAlign.Center, b.FontSize * scale, b.TextColor);
+    }
+
+    private static void DrawSlider(UISlider s, RectF r)
+    {
+        float cy = r.Y + r.Height / 2, th = Math.Max(2f, r.Height * 0.25f);
+        Raylib.DrawRectangleRounded(new Rectangle(r.X, cy - th / 2, r.Width, th), 1f, 4, ToRl(s.Color));
+        Raylib.DrawRectangleRounded(new Rectangle(r.X, cy - th / 2, r.Width * s.Normalized, th), 1f, 4, ToRl(s.FillColor));
+        Raylib.DrawCircleV(new Vector2(r.X + r.Width * s.Normalized, cy), r.Height * 0.4f, ToRl(s.FillColor));
+    }
+
+    private static void DrawJoystick(UIJoystick j, RectF r)
+    {
+        var c = r.Center;
+        float radius = Math.Min(r.Width, r.Height) / 2;
+        Raylib.DrawCircleV(c, radius, ToRl(j.Color.WithAlpha(j.Color.A * 0.35f)));
+        Raylib.DrawCircleLinesV(c, radius, ToRl(j.Color));
+        var knob = c + new Vector2(j.Horizontal, -j.Vertical) * radius * 0.6f;
+        Raylib.DrawCircleV(knob, radius * 0.4f, ToRl(j.Color.WithAlpha(j.Color.A * 0.8f)));
+    }
+
+    private void DrawText(UIText t, RectF r, float scale)
+    {
+        if (t.Text.Length == 0) return;
+        float size = t.FontSize * scale;
+        var lines = Layout(t, t.Text, size, r.Width, t.Wrap);
+        if (t.Backdrop)
+        {
+            float pad = size * 0.35f, h = lines.Count * size * LineHeight;
+            float y = VerticalStart(t.Align, r, h);
+            float x0 = float.MaxValue, x1 = float.MinValue;
+            foreach (var line in lines)
+            {
+                float x = HorizontalStart(t.Align, r, line.Width);
+                x0 = Math.Min(x0, x); x1 = Math.Max(x1, x + line.Width);
+            }
+            Raylib.DrawRectangleRounded(new Rectangle(x0 - pad, y - pad, x1 - x0 + 2 * pad, h + 2 * pad), 0.2f, 6, ToRl(t.BackdropColor));
+        }
+        DrawLines(lines, r, t.Align, size, t.Color);
+    }
+
+    private const float LineHeight = 1.2f;
+
+    private void DrawLines(List<Line> lines, RectF r, TextAlign align, float size, WColor color)
+    {
+        float y = VerticalStart(align, r, lines.Count * size * LineHeight);
+        var c = ToRl(color);
+        foreach (var line in lines)
+        {
+            float x = HorizontalStart(align, r, line.Width);
+            fixed (byte* p = line.Utf8)
+                Raylib.DrawTextEx(_font, (sbyte*)p, new Vector2(MathF.Round(x), MathF.Round(y)), size, Spacing(size), c);
+            y += size * LineHeight;
+        }
+    }
+
+    private static float HorizontalStart(TextAlign a, RectF r, float w) => a switch
+    {
+        TextAlign.Top or TextAlign.Center or TextAlign.Bottom => r.X + (r.Width - w) / 2,
+        TextAlign.TopRight or TextAlign.Right or TextAlign.BottomRight => r.X + r.Width - w,
+        _ => r.X,
+    };
+
+    private static float VerticalStart(TextAlign a, RectF r, float h) => a switch
+    {
+        TextAlign.Left or TextAlign.Center or TextAlign.Right => r.Y + (r.Height - h) / 2,
+        TextAlign.BottomLeft or TextAlign.Bottom or TextAlign.BottomRight => r.Y + r.Height - h,
+        _ => r.Y,
+    };
+
+    private static float Spacing(float size) => size / 20f;
+
+    private readonly record struct Line(byte[] Utf8, float Width);
+
+    private sealed class TextLayout
+    {
+        public string Text = "";
+        public float Size, Width;
+        public bool Wrap;
+        public readonly List<Line> Lines = new();
+    }
+
+    /// <summary>The element's text broken into lines that fit its width; kept until the text or size changes.</summary>
+    private List<Line> Layout(UIElement e, string text, float size, float width, bool wrap)
+    {
+        if (_layouts.TryGetValue(e, out var l) && l.Text == text && l.Size == size && l.Width == width && l.Wrap == wrap) return l.Lines;
+        l ??= new TextLayout();
+        l.Text = text; l.Size = size; l.Width = width; l.Wrap = wrap;
+        l.Lines.Clear();
+        foreach (var para in text.Replace("\r", "").Split('\n'))
+        {
+            if (!wrap) { l.Lines.Add(MakeLine(para, size)); continue; }
+            var words = para.Split(' ');
+            var sb = new StringBuilder();
+            foreach (var w in words)
+            {
+                string trial = sb.Length == 0 ? w : sb + " " + w;
+                if (sb.Length > 0 && Measure(trial, size) > width)
+                {
+                    l.Lines.Add(MakeLine(sb.ToString(), size));
+                    sb.Clear().Append(w);
+                }
+                else sb.Clear().Append(trial);
+            }
+            l.Lines.Add(MakeLine(sb.ToString(), size));
+        }
+        _layouts[e] = l;
+        return l.Lines;
+    }
+
+    /// <summary>Width of a text in pixels at a size (also for tests of layout).</summary>
+    public float Measure(string s, float size) => Raylib.MeasureTextEx(_font, s, size, Spacing(size)).X;
+
+    private Line MakeLine(string s, float size)
+    {
+        var bytes = new byte[Encoding.UTF8.GetByteCount(s) + 1];
+        Encoding.UTF8.GetBytes(s, bytes);
+        return new Line(bytes, Measure(s, size));
+    }
+
+    private static RlColor ToRl(WColor c) => new(B(c.R), B(c.G), B(c.B), B(c.A));
+    private static byte B(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+
+    public void Dispose()
+    {
+        if (_font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(_font);
+    }
+}
