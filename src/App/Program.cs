@@ -1,4 +1,5 @@
 using Wendo.Platform;
+using Wendo.Platform.Ads;
 using Wendo.Platform.Input;
 using Wendo.Scenes;
 
@@ -16,6 +17,7 @@ public static class Program
         catch (ArgumentException e) { stderr.WriteLine($"wendo: {e.Message}"); return 2; }
         if (o.Help) { stdout.WriteLine(CommandLine.Usage); return 0; }
 
+        AdSdk.Current = o.NoAds ? new NoFillAdSdk() : new LocalAdSdk();
         GameContent.RegisterWorldState();
         var table = GameContent.BuildTable();
         SceneDefinition? scene = o.Scene == null ? table.ByIndex(0) ?? table.ByName("sandbox") ?? table.ByName("empty") : table.Resolve(o.Scene);
