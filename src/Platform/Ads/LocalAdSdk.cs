@@ -29,7 +29,8 @@ public sealed class LocalAdSdk : AdSdk
     {
         if (Card != null) { FinishShow(channel, adUnitId, new AdErrorInfo(-4, "another ad is showing")); return; }
         bool rewarded = channel.Kind == AdKind.Rewarded;
-        _card = LocalAdCard.Create(Engine.Current, rewarded, rewarded ? RewardedCloseAfter : InterstitialCloseAfter, () =>
+        _card = LocalAdCard.Create(Engine.Current, rewarded, rewarded ? RewardedCloseAfter : InterstitialCloseAfter,
+            () => ReportClicked(channel, adUnitId), () =>
         {
             _card = null;
             if (rewarded) ReportReward(adUnitId, new AdReward("reward", 1));
@@ -42,7 +43,10 @@ public sealed class LocalAdSdk : AdSdk
     protected override void OnRebound() => _card = null;
 }
 
-/// <summary>The full-screen card of the desktop SDK: a dark panel, a caption and a close hint, above every other element.</summary>
+/// <summary>
+/// The full-screen card of the desktop SDK: a dark panel, a caption and a close hint, above every other element.
+/// A click before it may close counts as a click on the ad.
+/// </summary>
 public sealed class LocalAdCard : Component
 {
     private const int CardOrder = 10000;
@@ -50,6 +54,7 @@ public sealed class LocalAdCard : Component
     private float _closeAfter;
     private float _shown;
     private int _secondsLeft = -1;
+    private Action _onClicked = null!;
     private Action _onClosed = null!;
     private bool _closed;
     private UIText _hint = null!;
@@ -57,7 +62,7 @@ public sealed class LocalAdCard : Component
 
     public bool CanClose => _shown >= _closeAfter;
 
-    internal static LocalAdCard Create(Engine engine, bool rewarded, float closeAfter, Action onClosed)
+    internal static LocalAdCard Create(Engine engine, bool rewarded, float closeAfter, Action onClicked, Action onClosed)
     {
         // Kept across loads: the title screen asks for an ad and loads the next scene in the same breath.
         var root = new GameObject(engine, "AdCard");
@@ -71,6 +76,7 @@ public sealed class LocalAdCard : Component
         Text(root, "Body", "There is no ad network on the desktop; this card stands in for the ad.", 28f, new(-500, -40), new(500, 40));
         var card = root.AddComponent<LocalAdCard>();
         card._closeAfter = closeAfter;
+        card._onClicked = onClicked;
         card._onClosed = onClosed;
         card._hint = Text(root, "Hint", "", 24f, new(-500, 80), new(500, 120));
 
@@ -102,7 +108,10 @@ public sealed class LocalAdCard : Component
         _shown += Time.UnscaledDeltaTime;
         RefreshHint();
         var input = GameObject.Engine.Input;
-        if (CanClose && (input.GetKeyDown(Key.Escape) || input.GetPointerButtonDown())) Close();
+        bool click = input.GetPointerButtonDown();
+        // A click while the card must stay up is a click on the ad.
+        if (click && !CanClose) _onClicked();
+        else if (CanClose && (click || input.GetKeyDown(Key.Escape))) Close();
     }
 
     private void RefreshHint()

@@ -148,6 +148,7 @@ public class AdSdkTests
         var heard = new List<string>();
         ads.Displayed += (_, _) => heard.Add("displayed");
         ads.Hidden += (_, _) => heard.Add("hidden");
+        ads.Clicked += (_, _) => heard.Add("clicked");
         sdk.Rewarded.RewardReceived += (_, reward, _) => heard.Add("reward " + reward.Amount);
 
         ads.Load("u");
@@ -167,14 +168,15 @@ public class AdSdkTests
         Dismiss();
         engine.RunFrames(2, 0.1f);
         Assert.NotNull(sdk.Card);
-        Assert.Equal(["displayed"], heard);
+        string[] early = byClick ? ["displayed", "clicked", "clicked"] : ["displayed"];
+        Assert.Equal(early, heard);
 
         engine.RunSeconds(0.5, 0.1f);
         Dismiss();
         engine.RunFrames(3, 0.1f);
         Assert.Null(sdk.Card);
         Assert.DoesNotContain(engine.UI.Shown, e => e is UIImage);
-        Assert.Equal(kind == AdKind.Rewarded ? ["displayed", "reward 1", "hidden"] : ["displayed", "hidden"], heard);
+        Assert.Equal([.. early, .. kind == AdKind.Rewarded ? ["reward 1", "hidden"] : new[] { "hidden" }], heard);
         Assert.False(ads.IsReady("u"));
     }
 }
