@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Wendo.Platform;
+using Wendo.Platform.Ads;
 using Wendo.Platform.Input;
 using Wendo.Platform.Raylib;
 using Wendo.Platform.Rendering;
@@ -75,7 +76,8 @@ internal sealed class DesktopShell
         {
             if (d.Pressed(Key.Return) || d.Pressed(Key.Space) || d.Pressed(Key.Escape) || d.PadPressed(GamepadButton.Start)) Show(Page.None);
         }
-        else if (d.Pressed(Key.Escape) || d.PadPressed(GamepadButton.Back))
+        // Escape on an ad closes the ad, not the game.
+        else if (!AdSdk.Current.IsShowingAd && (d.Pressed(Key.Escape) || d.PadPressed(GamepadButton.Back)))
         {
             if (_page == Page.None) Show(Page.Pause);
             else if (_page == Page.Settings) Show(Page.Pause);

@@ -41,6 +41,9 @@ public class AdChannel
 
     public bool IsReady(string adUnitId) => _sdk.IsInitialized && StateOf(adUnitId) == UnitState.Ready;
 
+    /// <summary>True from a show until its hidden or display-failed event has been raised.</summary>
+    public bool IsShowing => _units.ContainsValue(UnitState.Showing);
+
     /// <summary>Shows the loaded ad of the unit; with none ready, the show fails at once.</summary>
     public void Show(string adUnitId, string? placement = null, string? customData = null)
     {

@@ -39,6 +39,9 @@ public abstract class AdSdk
     public RewardedAdChannel Rewarded { get; }
     public bool IsInitialized { get; private set; }
 
+    /// <summary>An ad is on screen: it owns the keys that would otherwise open menus.</summary>
+    public bool IsShowingAd => Interstitial.IsShowing || Rewarded.IsShowing;
+
     /// <summary>Raised once for every initialisation request that completes.</summary>
     public event Action? Initialized;
 

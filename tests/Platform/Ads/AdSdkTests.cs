@@ -161,6 +161,7 @@ public class AdSdkTests
         var panel = Assert.IsType<UIImage>(engine.UI.Shown[0]);
         Assert.Equal(new RectF(0, 0, engine.UI.ScreenSize.X, engine.UI.ScreenSize.Y), panel.ScreenRect);
         Assert.NotNull(sdk.Card);
+        Assert.True(sdk.IsShowingAd);
 
         void Dismiss() { if (byClick) input.Pointer = true; else input.Escape = true; }
         Dismiss();
@@ -175,6 +176,7 @@ public class AdSdkTests
         Dismiss();
         engine.RunFrames(3, 0.1f);
         Assert.Null(sdk.Card);
+        Assert.False(sdk.IsShowingAd);
         Assert.DoesNotContain(engine.UI.Shown, e => e is UIImage);
         Assert.Equal([.. early, .. kind == AdKind.Rewarded ? ["reward 1", "hidden"] : new[] { "hidden" }], heard);
         Assert.False(ads.IsReady("u"));
