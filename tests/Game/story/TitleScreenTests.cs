@@ -1,12 +1,38 @@
+using Wendo.Platform.Ads;
+
 namespace Wendo.Game.Tests.Story;
 
 [Collection(WorldStateCollection.Name)]
-public class TitleScreenTests
+public sealed class TitleScreenTests : IDisposable
 {
-    /// <summary>The title scene as it is wired: IntroB, the start listener on Updater, IntroB2 on the script it activates.</summary>
+    private readonly AdSdk _previousSdk = AdSdk.Current;
+    private readonly AdSettings _previousSettings = AdSettings.Current;
+    private readonly ScriptedAdSdk _ads = new();
+
+    public TitleScreenTests()
+    {
+        AdSdk.Current = _ads;
+        AdSettings.Current = new AdSettings(new string('k', AdSdk.KeyLength), "inter-unit", "rewarded-unit");
+        AdManager.Instance = null;
+    }
+
+    public void Dispose()
+    {
+        AdSdk.Current = _previousSdk;
+        AdSettings.Current = _previousSettings;
+        AdManager.Instance = null;
+    }
+
+    private int RewardedShows => _ads.CallsOf(AdKind.Rewarded, "show").Count();
+
+    /// <summary>
+    /// The title scene as it is wired: the ad manager, IntroB, the start listener on Updater, and IntroB2 on the
+    /// script the listener activates.
+    /// </summary>
     private static StoryRig Title()
     {
         var rig = new StoryRig("StartLook", "StartLookDown", "Freeze", "Move");
+        new GameObject(rig.Engine, "Ads").AddComponent<AdManager>();
         rig.Add<IntroB>("title");
         var listener = rig.Obj("Updater").AddComponent<IntroBUpdate>();
         rig.Wire(listener, "IntroductionScript", "joystickButtonObject", "actionButtonObject");
@@ -34,12 +60,14 @@ public class TitleScreenTests
         Assert.True(rig.Active("actionButtonObject"));
         Assert.True(rig.Active("IntroductionScript"));
         Assert.False(rig.Active("Updater"));
+        Assert.Equal(1, RewardedShows);
 
         // With Updater off, Return is no longer watched.
         rig.Obj("joystickButtonObject").SetActive(false);
         rig.Input.TapKey(Key.Return);
         rig.Frame();
         Assert.False(rig.Active("joystickButtonObject"));
+        Assert.Equal(1, RewardedShows);
     }
 
     [Fact]
@@ -55,6 +83,7 @@ public class TitleScreenTests
         Assert.False(rig.Active("joystickButtonObject"));
         Assert.False(rig.Active("actionButtonObject"));
         Assert.False(rig.Active("Updater"));
+        Assert.Equal(0, RewardedShows);
     }
 
     [Fact]
