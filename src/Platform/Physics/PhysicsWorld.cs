@@ -1,18 +1,333 @@
-namespace Wendo.Platform.Physics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
-/// <summary>The physics world of one engine: colliders, bodies, the step and the trigger callbacks.</summary>
-public sealed class PhysicsWorld
+namespace Wendo.Platform;
+
+public static partial class Physics
 {
-    private readonly Engine _engine;
-    private readonly List<Collider> _colliders = new();
 
-    internal PhysicsWorld(Engine engine) { _engine = engine; }
+    /// <summary>
+    /// The physics world of one engine: colliders, rigid bodies, the step and the trigger callbacks.
+    ///
+    /// Each step: shapes of new or changed colliders are built; colliders whose transforms moved follow them (and
+    /// count as kinematic bodies from then on); rigid bodies moved by hand are teleported; the simulation steps;
+    /// rigid bodies write their poses back to their transforms; then every trigger volume reports the bodies that
+    /// entered, stay in and left it. Bodies are character capsules, colliders on rigid bodies and moved colliders.
+    /// </summary>
+    public sealed class PhysicsWorld
+    {
+        private readonly Engine _engine;
+        private readonly List<Collider> _colliders = new();
+        private readonly List<Collider> _pending = new();
+        private readonly List<Collider> _triggers = new();
+        private readonly List<Collider> _bodies = new();
+        private readonly List<Rigidbody> _rigidbodies = new();
+        private readonly List<Rigidbody> _pendingRigidbodies = new();
+        private Collider[] _triggerSnapshot = new Collider[64];
+        private Collider[] _bodySnapshot = new Collider[64];
 
-    public IReadOnlyList<Collider> Colliders => _colliders;
+        internal PhysicsWorld(Engine engine)
+        {
+            _engine = engine;
+            World = new World { BroadPhaseFilter = new NoTriggerContacts(), SubstepCount = 2 };
+            Queries = new Queries(this);
+            Mover = new CapsuleMover(this);
+        }
 
-    internal void Register(Collider c) { if (!_colliders.Contains(c)) _colliders.Add(c); }
-    internal void Unregister(Collider c) => _colliders.Remove(c);
+        internal World World { get; }
+        internal Queries Queries { get; }
+        internal CapsuleMover Mover { get; }
+    
+        public IReadOnlyList<Collider> Colliders => _colliders;
 
-    /// <summary>One physics step: the world moves, then trigger enter, stay and leave callbacks run.</summary>
-    internal void Step(float dt) { _ = _engine; _ = dt; }
+        /// <summary>Trigger volumes that are active and enabled.</summary>
+        public IReadOnlyList<Collider> Triggers => _triggers;
+
+        // ---- registration ----------------------------------------------------------------------------------
+
+        internal void Register(Collider c)
+        {
+            if (c.Registered) return;
+            c.Registered = true;
+            _colliders.Add(c);
+            _pending.Add(c);
+        }
+
+        internal void Unregister(Collider c)
+        {
+            if (!c.Registered) return;
+            c.Registered = false;
+            _colliders.Remove(c);
+            _pending.Remove(c);
+            TearDown(c);
+            SetTrigger(c, false);
+            SetBody(c, false);
+            c.Built = false;
+            c.Moved = false;
+        }
+
+        internal void Register(Rigidbody rb)
+        {
+            if (rb.Registered) return;
+            rb.Registered = true;
+            _rigidbodies.Add(rb);
+            _pendingRigidbodies.Add(rb);
+        }
+
+        internal void Unregister(Rigidbody rb)
+        {
+            if (!rb.Registered) return;
+            rb.Registered = false;
+            _rigidbodies.Remove(rb);
+            _pendingRigidbodies.Remove(rb);
+            if (rb.Body == null) return;
+            rb.SaveState();
+            // Its colliders go back to bodies of their own.
+            var comps = rb.GameObject.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Collider c && c.Host == rb) { TearDown(c); Rebuild(c); }
+            World.Remove(rb.Body);
+            rb.Body = null;
+        }
+
+        // ---- keeping the simulation in step with the scene --------------------------------------------------
+
+        /// <summary>Builds the shapes of colliders and rigid bodies enabled since the last step (before queries).</summary>
+        internal void BuildPending()
+        {
+            while (_pendingRigidbodies.Count > 0)
+            {
+                var rb = _pendingRigidbodies[^1];
+                _pendingRigidbodies.RemoveAt(_pendingRigidbodies.Count - 1);
+                BuildRigidbody(rb);
+            }
+            while (_pending.Count > 0)
+            {
+                var c = _pending[^1];
+                _pending.RemoveAt(_pending.Count - 1);
+                Rebuild(c);
+            }
+        }
+
+        private void BuildRigidbody(Rigidbody rb)
+        {
+            var t = rb.Transform;
+            var body = World.CreateRigidBody();
+            body.Tag = rb;
+            body.Damping = (0f, 0.0005f); // no linear drag; a little angular, so spinning dies down slowly
+            body.Position = t.Position;
+            body.Orientation = t.Rotation;
+            rb.Body = body;
+            rb.WrittenVersion = t.Version;
+            // Colliders already built on bodies of their own move onto this one.
+            var comps = rb.GameObject.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Collider c && c.Registered && c.Built && !c.IsTrigger && c is not CharacterController) Rebuild(c);
+            rb.ApplySettings();
+            rb.RestoreState();
+        }
+
+        private void Rebuild(Collider c)
+        {
+            TearDown(c);
+            var t = c.Transform;
+            var scale = t.LossyScale;
+            c.BuildShapes(c.Shapes, scale);
+            c.BuiltKey = c.Key;
+            c.BuiltScale = scale;
+            c.BuiltTrigger = c.IsTrigger;
+            c.PoseVersion = t.Version;
+            c.Built = true;
+            var host = c.IsTrigger || c is CharacterController ? null : c.GetComponent<Rigidbody>();
+            if (host is { Registered: true, Body: not null })
+            {
+                c.Host = host;
+                for (int i = 0; i < c.Shapes.Count; i++) host.Body.AddShape(c.Shapes[i], MassInertiaUpdateMode.Preserve);
+                host.ApplyMass();
+            }
+            else
+            {
+                var body = World.CreateRigidBody();
+                body.Tag = c;
+                body.Position = t.Position;
+                body.Orientation = t.Rotation;
+                for (int i = 0; i < c.Shapes.Count; i++) body.AddShape(c.Shapes[i], MassInertiaUpdateMode.Preserve);
+                body.MotionType = c.Moved || c is CharacterController ? MotionType.Kinematic : MotionType.Static;
+                c.Body = body;
+            }
+            SetTrigger(c, c.IsTrigger);
+            SetBody(c, !c.IsTrigger && (c is CharacterController || c.Host != null || c.Moved));
+        }
+
+        private void TearDown(Collider c)
+        {
+            if (c.Body != null)
+            {
+                World.Remove(c.Body);
+                c.Body = null;
+            }
+            else if (c.Host?.Body != null)
+            {
+                for (int i = 0; i < c.Shapes.Count; i++) c.Host.Body.RemoveShape(c.Shapes[i], MassInertiaUpdateMode.Preserve);
+                c.Host.ApplyMass();
+            }
+            c.Host = null;
+            c.Shapes.Clear();
+        }
+
+        private void SetTrigger(Collider c, bool on)
+        {
+            bool listed = _triggers.Contains(c);
+            if (on && !listed) _triggers.Add(c);
+            else if (!on && listed)
+            {
+                _triggers.Remove(c);
+                c.Inside.Clear(); // switched off with bodies inside: no leave callbacks
+            }
+        }
+
+        private void SetBody(Collider c, bool on)
+        {
+            if (on == c.IsBody) return;
+            c.IsBody = on;
+            if (on) { _bodies.Add(c); return; }
+            _bodies.Remove(c);
+            for (int i = 0; i < _triggers.Count; i++) _triggers[i].Inside.Remove(c);
+        }
+
+        /// <summary>Follows transforms and field changes of every collider and rigid body.</summary>
+        private void SyncScene()
+        {
+            for (int i = 0; i < _colliders.Count; i++)
+            {
+                var c = _colliders[i];
+                if (!c.Built) continue;
+                if (c.IsTrigger != c.BuiltTrigger || c.Key != c.BuiltKey) { Rebuild(c); continue; }
+                var t = c.Transform;
+                if (t.Version == c.PoseVersion) continue;
+                if (t.LossyScale != c.BuiltScale) { Rebuild(c); continue; }
+                c.PoseVersion = t.Version;
+                if (c.Body == null) continue; // moves with its rigid body
+                if (!c.Moved && c is not CharacterController)
+                {
+                    c.Moved = true;
+                    c.Body.MotionType = MotionType.Kinematic;
+                    SetBody(c, !c.IsTrigger);
+                }
+                c.Body.Position = t.Position;
+                c.Body.Orientation = t.Rotation;
+            }
+            for (int i = 0; i < _rigidbodies.Count; i++) _rigidbodies[i].BeforeStep();
+        }
+
+        /// <summary>One physics step: the world moves, then trigger enter, stay and leave callbacks run.</summary>
+        internal void Step(float dt)
+        {
+            if (dt <= 0) return;
+            BuildPending();
+            SyncScene();
+            World.Gravity = Gravity;
+            World.Step(dt, false);
+            for (int i = 0; i < _rigidbodies.Count; i++) _rigidbodies[i].AfterStep();
+            RunTriggers();
+        }
+
+        // ---- triggers ---------------------------------------------------------------------------------------
+
+        private enum TriggerEvent { Enter, Stay, Exit }
+
+        private void RunTriggers()
+        {
+            int triggers = Snapshot(_triggers, ref _triggerSnapshot);
+            int bodies = Snapshot(_bodies, ref _bodySnapshot);
+            for (int i = 0; i < triggers; i++)
+            {
+                var volume = _triggerSnapshot[i];
+                for (int j = 0; j < bodies && volume.Registered; j++)
+                {
+                    var body = _bodySnapshot[j];
+                    if (!body.IsBody || body.GameObject == volume.GameObject) continue;
+                    bool inside = Overlaps(volume, body);
+                    bool wasInside = volume.Inside.Contains(body);
+                    if (inside)
+                    {
+                        if (!wasInside)
+                        {
+                            volume.Inside.Add(body);
+                            Send(volume, body, TriggerEvent.Enter);
+                        }
+                        if (volume.Registered && body.IsBody) Send(volume, body, TriggerEvent.Stay);
+                    }
+                    else if (wasInside)
+                    {
+                        volume.Inside.Remove(body);
+                        Send(volume, body, TriggerEvent.Exit);
+                    }
+                }
+            }
+            Array.Clear(_triggerSnapshot, 0, triggers);
+            Array.Clear(_bodySnapshot, 0, bodies);
+        }
+
+        private static int Snapshot(List<Collider> list, ref Collider[] into)
+        {
+            if (into.Length < list.Count) into = new Collider[Math.Max(list.Count, into.Length * 2)];
+            list.CopyTo(into);
+            return list.Count;
+        }
+
+        private static void Send(Collider volume, Collider other, TriggerEvent e)
+        {
+            var comps = volume.GameObject.Components;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                var c = comps[i];
+                if (!c.IsActiveAndEnabled) continue;
+                switch (e)
+                {
+                    case TriggerEvent.Enter: c.OnTriggerEnter(other); break;
+                    case TriggerEvent.Stay: c.OnTriggerStay(other); break;
+                    case TriggerEvent.Exit: c.OnTriggerExit(other); break;
+                }
+                if (!volume.Registered) return; // the callback switched the volume off
+            }
+        }
+
+        internal static bool Overlaps(Collider a, Collider b)
+        {
+            for (int i = 0; i < a.Shapes.Count; i++)
+            {
+                var sa = a.Shapes[i];
+                var boxA = sa.WorldBoundingBox;
+                for (int j = 0; j < b.Shapes.Count; j++)
+                {
+                    var sb = b.Shapes[j];
+                    var boxB = sb.WorldBoundingBox;
+                    if (Touch(boxA, boxB) && Overlap(sa, sb)) return true;
+                }
+            }
+            return false;
+        }
+
+        internal static bool Touch(in JBoundingBox a, in JBoundingBox b) =>
+            a.Min.X <= b.Max.X && a.Max.X >= b.Min.X && a.Min.Y <= b.Max.Y && a.Max.Y >= b.Min.Y &&
+            a.Min.Z <= b.Max.Z && a.Max.Z >= b.Min.Z;
+
+        internal static bool Overlap(RigidBodyShape a, RigidBodyShape b)
+        {
+            var ba = a.RigidBody;
+            var bb = b.RigidBody;
+            return NarrowPhase.Overlap(a, b, ba.Orientation, bb.Orientation, ba.Position, bb.Position);
+        }
+
+        /// <summary>Solid shapes touch; trigger shapes only report overlaps.</summary>
+        private sealed class NoTriggerContacts : IBroadPhaseFilter
+        {
+            public bool Filter(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
+                !(a is IOwnedShape oa && oa.Owner.BuiltTrigger) && !(b is IOwnedShape ob && ob.Owner.BuiltTrigger);
+        }
+    }
 }

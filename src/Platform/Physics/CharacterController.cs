@@ -1,0 +1,69 @@
+using Jitter2.Collision.Shapes;
+
+namespace Wendo.Platform;
+
+/// <summary>
+/// An upright capsule moved by displacements, not by forces. <see cref="Move"/> collides and slides along what it
+/// meets, climbs steps up to <see cref="StepOffset"/>, treats ground steeper than <see cref="SlopeLimit"/> as a
+/// wall when walking up it, and keeps <see cref="SkinWidth"/> of space around itself. Ground: the move touched
+/// something with the capsule's lower cap (also steep ground; sliding off it is the caller's business). Each
+/// contact of a move is reported once to the components of this object through
+/// <see cref="Component.OnControllerColliderHit"/>. Height and centre may change between moves; setting the
+/// transform's position moves the capsule for the next move. The capsule is a kinematic body for triggers,
+/// casts and rigid bodies.
+/// </summary>
+public sealed class CharacterController : Collider
+{
+    public float Height = 2f;
+    public float Radius = 0.5f;
+    public float SlopeLimit = 45f;
+    public float StepOffset = 0.3f;
+    public float SkinWidth = 0.08f;
+    public Vector3 Center;
+
+    internal const int MaxContacts = 16;
+    internal ControllerColliderHit[] HitRecords = NewRecords();
+    internal int HitCount;
+
+    /// <summary>The last move touched ground with the capsule's lower cap.</summary>
+    public bool IsGrounded { get; internal set; }
+
+    /// <summary>The sides that touched something during the last move.</summary>
+    public CollisionFlags CollisionFlags { get; internal set; }
+
+    /// <summary>The velocity of the last move: its displacement over the frame or step time.</summary>
+    public Vector3 Velocity { get; internal set; }
+
+    /// <summary>Moves by a displacement in world units; returns the sides that touched something.</summary>
+    public CollisionFlags Move(Vector3 motion) => GameObject.Engine.Physics.Mover.Move(this, motion);
+
+    internal override ShapeKey Key => new(Center, new Vector3(Radius, Height, 0), null, 0);
+
+    /// <summary>The capsule's world radius and half straight length for the object's scale.</summary>
+    internal void Dimensions(Vector3 scale, out float radius, out float halfLength)
+    {
+        radius = MathF.Max(1e-3f, Radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z)));
+        float height = MathF.Max(Height * MathF.Abs(scale.Y), 2 * radius);
+        halfLength = height * 0.5f - radius;
+    }
+
+    internal override void BuildShapes(List<RigidBodyShape> into, Vector3 scale)
+    {
+        Dimensions(scale, out float r, out float half);
+        into.Add(new OwnedShape(this, new CapsuleShape(r, 2 * half), Center * scale));
+    }
+
+    protected override void OnCopied()
+    {
+        base.OnCopied();
+        HitRecords = NewRecords();
+        HitCount = 0;
+    }
+
+    private static ControllerColliderHit[] NewRecords()
+    {
+        var records = new ControllerColliderHit[MaxContacts];
+        for (int i = 0; i < records.Length; i++) records[i] = new ControllerColliderHit();
+        return records;
+    }
+}

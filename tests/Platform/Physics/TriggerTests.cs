@@ -1,0 +1,209 @@
+using Wendo.Platform;
+
+namespace PlatformTests.PhysicsTests;
+
+public class TriggerTests
+{
+    /// <summary>Writes "Volume.enter:Body" and the like into a shared log.</summary>
+    private sealed class Recorder : Component
+    {
+        public List<string> Log = null!;
+        public override void OnTriggerEnter(Collider other) => Log.Add($"{Name}.enter:{other.Name}");
+        public override void OnTriggerStay(Collider other) => Log.Add($"{Name}.stay:{other.Name}");
+        public override void OnTriggerExit(Collider other) => Log.Add($"{Name}.exit:{other.Name}");
+    }
+
+    private sealed class World
+    {
+        public readonly PhysicsScene Scene = new();
+        public readonly List<string> Log = new();
+        public readonly BoxCollider A, B;
+        public readonly Rigidbody Body;
+
+        public World()
+        {
+            A = Volume("A", Vector3.Zero);
+            B = Volume("B", new Vector3(1.5f, 0, 0));
+            B.GameObject.SetActive(false);
+            var o = new GameObject(Scene.Engine, "Body");
+            o.Transform.Position = Out;
+            o.AddComponent<SphereCollider>().Radius = 0.25f;
+            Body = o.AddComponent<Rigidbody>();
+            Body.IsKinematic = true;
+        }
+
+        private BoxCollider Volume(string name, Vector3 at)
+        {
+            var v = Scene.Box(name, at, new Vector3(2, 2, 2), trigger: true);
+            v.GameObject.AddComponent<Recorder>().Log = Log;
+            return v;
+        }
+
+        public static readonly Vector3 Out = new(10, 0, 0);
+
+        public void Put(Vector3 p) => Body.Transform.Position = p;
+
+        /// <summary>One physics step; returns what it logged.</summary>
+        public string Step()
+        {
+            Log.Clear();
+            Scene.Step();
+            return string.Join(" ", Log);
+        }
+    }
+
+    public static TheoryData<string> Cases => new()
+    {
+        "enter, stay every step, leave",
+        "disabled with a body inside: no leave, even when the body walks out",
+        "enabled around a body already inside: enter",
+        "deactivated and reactivated around a body: no leave, then enter",
+        "two overlapping volumes react independently",
+        "leaving one of two overlapping volumes",
+        "destroyed with a body inside: no leave",
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Trigger_callbacks_follow_the_volume_rules(string name)
+    {
+        var w = new World();
+        var inA = new Vector3(-0.5f, 0, 0);
+        var inBoth = new Vector3(0.75f, 0, 0);
+        switch (name)
+        {
+            case "enter, stay every step, leave":
+                Assert.Equal("", w.Step());
+                w.Put(inA);
+                Assert.Equal("A.enter:Body A.stay:Body", w.Step());
+                Assert.Equal("A.stay:Body", w.Step());
+                Assert.Equal("A.stay:Body", w.Step());
+                w.Put(World.Out);
+                Assert.Equal("A.exit:Body", w.Step());
+                Assert.Equal("", w.Step());
+                break;
+            case "disabled with a body inside: no leave, even when the body walks out":
+                w.Put(inA);
+                w.Step();
+                w.A.Enabled = false;
+                Assert.Equal("", w.Step());
+                w.Put(World.Out);
+                Assert.Equal("", w.Step());
+                w.A.Enabled = true;
+                Assert.Equal("", w.Step());
+                break;
+            case "enabled around a body already inside: enter":
+                w.A.Enabled = false;
+                w.Put(inA);
+                Assert.Equal("", w.Step());
+                w.A.Enabled = true;
+                Assert.Equal("A.enter:Body A.stay:Body", w.Step());
+                break;
+            case "deactivated and reactivated around a body: no leave, then enter":
+                w.Put(inA);
+                w.Step();
+                w.A.GameObject.SetActive(false);
+                Assert.Equal("", w.Step());
+                Assert.Equal("", w.Step());
+                w.A.GameObject.SetActive(true);
+                Assert.Equal("A.enter:Body A.stay:Body", w.Step());
+                Assert.Equal("A.stay:Body", w.Step());
+                break;
+            case "two overlapping volumes react independently":
+                w.B.GameObject.SetActive(true);
+                w.Put(inBoth);
+                Assert.Equal("A.enter:Body A.stay:Body B.enter:Body B.stay:Body", Sorted(w.Step()));
+                w.B.GameObject.SetActive(false);
+                Assert.Equal("A.stay:Body", w.Step());
+                break;
+            case "leaving one of two overlapping volumes":
+                w.B.GameObject.SetActive(true);
+                w.Put(inBoth);
+                w.Step();
+                w.Put(new Vector3(2.2f, 0, 0));
+                Assert.Equal("A.exit:Body B.stay:Body", Sorted(w.Step()));
+                break;
+            case "destroyed with a body inside: no leave":
+                w.Put(inA);
+                w.Step();
+                GameObject.Destroy(w.A.GameObject); // at the end of the next frame
+                Assert.Equal("A.stay:Body", w.Step());
+                Assert.Equal("", w.Step());
+                Assert.Empty(w.Scene.Engine.Physics.Triggers);
+                break;
+            default:
+                throw new ArgumentException(name);
+        }
+    }
+
+    private static string Sorted(string log) => string.Join(" ", log.Split(' ').Order(StringComparer.Ordinal));
+
+    public static TheoryData<string> Bodies => new() { "capsule", "moved collider", "rigid body" };
+
+    [Theory]
+    [MemberData(nameof(Bodies))]
+    public void Capsules_moved_colliders_and_rigid_bodies_are_bodies(string kind)
+    {
+        var s = new PhysicsScene();
+        var log = new List<string>();
+        var volume = s.Box("Volume", new Vector3(0, 1, 5), new Vector3(2, 2, 2), trigger: true);
+        volume.GameObject.AddComponent<Recorder>().Log = log;
+        s.Floor();
+        var o = new GameObject(s.Engine, "Body");
+        o.Transform.Position = new Vector3(0, 0.1f, 0);
+        CharacterController? cc = null;
+        switch (kind)
+        {
+            case "capsule": cc = o.AddComponent<CharacterController>(); cc.Center = new Vector3(0, 1, 0); break;
+            case "moved collider": o.AddComponent<BoxCollider>(); break;
+            case "rigid body": o.AddComponent<SphereCollider>(); o.AddComponent<Rigidbody>().UseGravity = false; break;
+        }
+        s.Step(2);
+        Assert.Empty(log);
+
+        // Walked by the capsule's move, carried by a clip, or flown in.
+        for (int i = 0; i < 50; i++)
+        {
+            if (cc != null) cc.Move(new Vector3(0, -0.05f, 0.2f));
+            else o.Transform.Position += new Vector3(0, 0, 0.2f);
+            s.Step();
+        }
+
+        Assert.Contains("Volume.enter:Body", log);
+        Assert.Contains("Volume.exit:Body", log);
+    }
+
+    [Fact]
+    public void A_static_collider_never_enters_a_volume_and_a_volume_ignores_its_own_object()
+    {
+        var s = new PhysicsScene();
+        var log = new List<string>();
+        var volume = s.Box("Volume", Vector3.Zero, new Vector3(2, 2, 2), trigger: true);
+        volume.GameObject.AddComponent<Recorder>().Log = log;
+        volume.GameObject.AddComponent<Rigidbody>().IsKinematic = true;
+        volume.GameObject.AddComponent<SphereCollider>();
+        s.Box("Crate", Vector3.Zero, Vector3.One);
+
+        s.Step(3);
+
+        Assert.Empty(log);
+    }
+
+    [Fact]
+    public void A_volume_that_disables_itself_in_its_stay_callback_gets_nothing_more()
+    {
+        var w = new World();
+        w.A.GameObject.AddComponent<SelfDisabling>();
+        w.Put(new Vector3(-0.5f, 0, 0));
+
+        Assert.Equal("A.enter:Body A.stay:Body", w.Step());
+        Assert.False(w.A.Enabled);
+        w.Put(World.Out);
+        Assert.Equal("", w.Step());
+    }
+
+    private sealed class SelfDisabling : Component
+    {
+        public override void OnTriggerStay(Collider other) => GetComponent<BoxCollider>()!.Enabled = false;
+    }
+}
