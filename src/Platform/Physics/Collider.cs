@@ -62,10 +62,10 @@ public abstract class Collider : Component
     }
 
     /// <summary>What the shape is built from, apart from the scale; a change rebuilds it.</summary>
-    internal abstract ShapeKey Key { get; }
+    internal virtual ShapeKey Key => default;
 
-    /// <summary>Adds this collider's shapes, in the frame of its own object scaled by scale.</summary>
-    internal abstract void BuildShapes(List<RigidBodyShape> into, Vector3 scale);
+    /// <summary>Adds this collider's shapes, in the frame of its own object scaled by scale (none by default).</summary>
+    internal virtual void BuildShapes(List<RigidBodyShape> into, Vector3 scale) { }
 
     /// <summary>Lets a copied collider build its own shapes.</summary>
     protected override void OnCopied()
