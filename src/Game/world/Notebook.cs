@@ -1,0 +1,74 @@
+using System.Collections;
+
+namespace Wendo.Game;
+
+/// <summary>
+/// An eight-page notebook read at a reusable volume: "Action" turns forward (wrapping after the last page),
+/// "Prev" turns back (not before the first). The picture changes at once; the current-page flag follows 0.2 s
+/// later, so a held button turns about one page every 0.2 s.
+/// </summary>
+public class Notebook : Component
+{
+    public GameObject prevNext = null!;
+    public GameObject pg1 = null!, pg2 = null!, pg3 = null!, pg4 = null!, pg5 = null!, pg6 = null!, pg7 = null!, pg8 = null!;
+    public bool Page1, Page2, Page3, Page4, Page5, Page6, Page7, Page8;
+
+    public const string PrevButton = "Prev";
+
+    public override void OnTriggerEnter(Collider other)
+    {
+        if (Act.IsPlayer(other)) prevNext.SetActive(true);
+    }
+
+    public override void OnTriggerExit(Collider other) => prevNext.SetActive(false);
+
+    public override void OnTriggerStay(Collider other)
+    {
+        if (Act.ActionHeld)
+        {
+            if (Page1) Turn(pg2, GoTo2());
+            if (Page2) Turn(pg3, GoTo3());
+            if (Page3) Turn(pg4, GoTo4());
+            if (Page4) Turn(pg5, GoTo5());
+            if (Page5) Turn(pg6, GoTo6());
+            if (Page6) Turn(pg7, GoTo7());
+            if (Page7) Turn(pg8, GoTo8());
+            if (Page8) Turn(pg1, GoTo1());
+        }
+        if (Input.GetButton(PrevButton))
+        {
+            if (Page2) Turn(pg1, GoTo1());
+            if (Page3) Turn(pg2, GoTo2());
+            if (Page4) Turn(pg3, GoTo3());
+            if (Page5) Turn(pg4, GoTo4());
+            if (Page6) Turn(pg5, GoTo5());
+            if (Page7) Turn(pg6, GoTo6());
+            if (Page8) Turn(pg7, GoTo7());
+        }
+    }
+
+    /// <summary>Shows one picture, hides the seven others, and starts the sequence that moves the page flag.</summary>
+    private void Turn(GameObject shown, IEnumerator moveFlag)
+    {
+        pg1.SetActive(shown == pg1);
+        pg2.SetActive(shown == pg2);
+        pg3.SetActive(shown == pg3);
+        pg4.SetActive(shown == pg4);
+        pg5.SetActive(shown == pg5);
+        pg6.SetActive(shown == pg6);
+        pg7.SetActive(shown == pg7);
+        pg8.SetActive(shown == pg8);
+        StartSequence(moveFlag);
+    }
+
+    private const float FlagDelay = 0.2f;
+
+    public IEnumerator GoTo1() { yield return Wait.Seconds(FlagDelay); Page8 = false; Page1 = true; Page2 = false; }
+    public IEnumerator GoTo2() { yield return Wait.Seconds(FlagDelay); Page1 = false; Page2 = true; Page3 = false; }
+    public IEnumerator GoTo3() { yield return Wait.Seconds(FlagDelay); Page2 = false; Page3 = true; Page4 = false; }
+    public IEnumerator GoTo4() { yield return Wait.Seconds(FlagDelay); Page3 = false; Page4 = true; Page5 = false; }
+    public IEnumerator GoTo5() { yield return Wait.Seconds(FlagDelay); Page4 = false; Page5 = true; Page6 = false; }
+    public IEnumerator GoTo6() { yield return Wait.Seconds(FlagDelay); Page5 = false; Page6 = true; Page7 = false; }
+    public IEnumerator GoTo7() { yield return Wait.Seconds(FlagDelay); Page6 = false; Page7 = true; Page8 = false; }
+    public IEnumerator GoTo8() { yield return Wait.Seconds(FlagDelay); Page7 = false; Page8 = true; }
+}
