@@ -7,6 +7,7 @@ public static class Benchmarks
     {
         ["loop"] = LoopBench.Run,
         ["story"] = StoryBench.Run,
+        ["world"] = WorldBench.Run,
     };
 
     public static IEnumerable<string> Names => Table.Keys;

@@ -15,9 +15,13 @@ public static class Act
     /// <summary>The use button, tested as held (never as pressed this frame), so walking in while holding it uses a volume.</summary>
     public static bool ActionHeld => Input.GetButton(UseButton);
 
-    /// <summary>The first box-shaped volume of the object; a missing one is a scene fault, reported by name.</summary>
+    /// <summary>
+    /// The first box-shaped volume of the object (or, on an object without one, its first collider of any shape);
+    /// a missing one is a scene fault, reported by name.
+    /// </summary>
     public static Collider Box(GameObject obj) =>
-        obj.GetComponent<Collider>() ?? throw new InvalidOperationException($"'{obj.Transform.Path}' has no box volume.");
+        (Collider?)obj.GetComponent<BoxCollider>() ?? obj.GetComponent<Collider>()
+        ?? throw new InvalidOperationException($"'{obj.Transform.Path}' has no box volume.");
 
     /// <summary>Switches the object's box-shaped volume on or off; a volume switched off sends no more callbacks.</summary>
     public static void SetBox(GameObject obj, bool on) => Box(obj).Enabled = on;
