@@ -20,7 +20,40 @@ internal sealed class OwnedShape(Collider owner, RigidBodyShape shape, JVector o
 internal sealed class OwnedTriangle(Collider owner, TriangleMesh mesh, int index)
     : TriangleShape(mesh, index), IOwnedShape
 {
+    private const float EdgeMargin = 1e-5f;
+
     public Collider Owner { get; } = owner;
+
+    /// <summary>
+    /// Front faces only, like the library's test, but a ray that meets a shared edge or corner exactly counts
+    /// as a hit: a grid of triangles must not let a ray through its seams.
+    /// </summary>
+    public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
+    {
+        ref readonly var t = ref Mesh.Indices[Index];
+        Vector3 a = Mesh.Vertices[t.IndexA], b = Mesh.Vertices[t.IndexB], c = Mesh.Vertices[t.IndexC];
+        Vector3 o = origin, d = direction;
+        normal = JVector.Zero;
+        lambda = 0;
+        var ab = b - a;
+        var ac = c - a;
+        var n = Vector3.Cross(ab, ac);
+        float facing = Vector3.Dot(d, n);
+        if (facing >= 0) return false; // parallel, or seen from behind
+        var p = Vector3.Cross(d, ac);
+        float det = Vector3.Dot(ab, p);
+        var s = o - a;
+        float u = Vector3.Dot(s, p) / det;
+        if (u < -EdgeMargin || u > 1 + EdgeMargin) return false;
+        var q = Vector3.Cross(s, ab);
+        float v = Vector3.Dot(d, q) / det;
+        if (v < -EdgeMargin || u + v > 1 + EdgeMargin) return false;
+        float hit = Vector3.Dot(ac, q) / det;
+        if (hit < 0) return false;
+        lambda = hit;
+        normal = Vector3.Normalize(n);
+        return true;
+    }
 }
 
 /// <summary>The convex hull of a mesh, for a mesh used as a trigger volume (inside must count as inside).</summary>

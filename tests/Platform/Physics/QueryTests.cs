@@ -100,6 +100,7 @@ public class QueryTests
         Assert.Equal(1f, hit.Normal.Y, 3);
         Assert.False(Physics.Raycast(new Vector3(3, -2, 1), Vector3.UnitY, out _));
         Assert.False(Physics.Raycast(new Vector3(6, 2, 1), -Vector3.UnitY, out _));
+        Assert.True(Physics.Raycast(new Vector3(3, 2, 3), -Vector3.UnitY, out _)); // on the seam of its two triangles
     }
 
     [Fact]
