@@ -6,6 +6,7 @@ public static class Benchmarks
     private static readonly Dictionary<string, Action> Table = new()
     {
         ["loop"] = LoopBench.Run,
+        ["physics"] = PhysicsBench.Run,
         ["story"] = StoryBench.Run,
         ["world"] = WorldBench.Run,
     };
