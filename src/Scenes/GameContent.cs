@@ -21,6 +21,7 @@ public static class GameContent
     private static IEnumerable<SceneDefinition> Extras()
     {
         yield return new EmptyScene();
+        yield return new KitGallery();
         yield return new Sandbox();
     }
 

@@ -8,12 +8,11 @@ namespace Wendo.Platform;
 /// var door = b.Object("Door", house).At(1, 0, 2).Turn(0, 90, 0);
 /// door.With&lt;OpenLocker&gt;(c => { c.Prompt = prompt; });
 /// </code>
-/// Objects marked <see cref="Inactive"/> are switched off once the whole scene is built, so references between
-/// objects can be wired in any order without any callback seeing half a scene.
+/// The scene is built under an inactive holder, so no callback runs before the whole scene is there and
+/// references between objects can be wired in any order.
 /// </summary>
 public sealed class SceneBuilder
 {
-    private readonly List<GameObject> _inactive = new();
     private readonly List<Action> _finishers = new();
     private readonly GameObject _holding;
 
@@ -21,11 +20,8 @@ public sealed class SceneBuilder
     {
         Engine = engine;
         // Everything is built under an inactive holder so nothing wakes before the scene is complete.
-        var trace = engine.Trace;
-        engine.Trace = null;
         _holding = new GameObject(engine, "__building__");
         _holding.SetActive(false);
-        engine.Trace = trace;
     }
 
     public Engine Engine { get; }
@@ -35,8 +31,8 @@ public sealed class SceneBuilder
 
     public GameObject Object(string name, Transform parent) => new(Engine, name, parent);
 
-    /// <summary>Marks an object to be inactive when the scene starts.</summary>
-    public GameObject Inactive(GameObject obj) { _inactive.Add(obj); return obj; }
+    /// <summary>Switches an object off for the scene's start (the same as SetActive(false) while building).</summary>
+    public GameObject Inactive(GameObject obj) { obj.SetActive(false); return obj; }
 
     /// <summary>Runs once the scene is built, before any component wakes (late wiring).</summary>
     public void AfterBuild(Action action) => _finishers.Add(action);
@@ -44,13 +40,8 @@ public sealed class SceneBuilder
     internal void Finish()
     {
         foreach (var f in _finishers) f();
-        // Silence the trace while the scene takes its starting shape: that is building, not play.
-        var trace = Engine.Trace;
-        Engine.Trace = null;
-        foreach (var o in _inactive) o.SetActive(false);
         var roots = new List<Transform>(_holding.Transform.Children);
         foreach (var t in roots) t.SetParent(null, true);
-        Engine.Trace = trace;
         GameObject.Destroy(_holding);
     }
 }

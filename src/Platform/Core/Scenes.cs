@@ -100,8 +100,15 @@ public sealed class SceneManager
         _engine.Clock.SceneStart = _engine.Clock.Now;
         LoadCount++;
         _engine.Trace?.Scene(Table.IndexOf(scene), scene.Name);
-        var builder = new SceneBuilder(_engine);
-        scene.Build(builder);
-        builder.Finish();
+        // The trace stays quiet while the scene takes its starting shape: that is building, not play.
+        var trace = _engine.Trace;
+        _engine.Trace = null;
+        try
+        {
+            var builder = new SceneBuilder(_engine);
+            scene.Build(builder);
+            builder.Finish();
+        }
+        finally { _engine.Trace = trace; }
     }
 }

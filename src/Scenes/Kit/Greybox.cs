@@ -1,0 +1,134 @@
+namespace Wendo.Scenes.Kit;
+
+/// <summary>A side of a room, for doorways and windows.</summary>
+public enum Side { North, South, East, West }
+
+/// <summary>An opening in a room's wall: its side, its centre along the wall (from the wall's middle), width, height and sill.</summary>
+public readonly record struct Opening(Side Side, float Offset, float Width, float Height, float Sill = 0f);
+
+/// <summary>
+/// Greybox geometry in a few lines each: lit boxes that collide, rooms with walls, floors and ceilings and
+/// openings, stairs, ramps. North is +z, east is +x. Sizes are in world units; the player is 2 tall.
+/// </summary>
+public static class Greybox
+{
+    /// <summary>A lit box; solid boxes collide.</summary>
+    public static GameObject Box(this SceneBuilder b, string name, Vector3 center, Vector3 size, Color color,
+        GameObject? parent = null, bool solid = true, float yaw = 0)
+    {
+        var o = b.Object(name, parent).At(center).Turn(0, yaw, 0).Scale(size.X, size.Y, size.Z);
+        o.With<MeshRenderer>(r => { r.Mesh = Mesh.Cube; r.SharedMaterial = Palette.Mat(color); });
+        if (solid) o.With<BoxCollider>();
+        return o;
+    }
+
+    /// <summary>A lit mesh shape without collision (decoration, characters).</summary>
+    public static GameObject Shape(this SceneBuilder b, string name, Mesh mesh, Vector3 position, Vector3 scale, Color color,
+        GameObject? parent = null, Color? glow = null)
+    {
+        var o = b.Object(name, parent).At(position).Scale(scale.X, scale.Y, scale.Z);
+        o.With<MeshRenderer>(r => { r.Mesh = mesh; r.SharedMaterial = Palette.Mat(color, glow); });
+        return o;
+    }
+
+    /// <summary>
+    /// A room centred on center (floor at center.Y), inner size size, with walls of the given thickness and
+    /// openings cut into them. Returns the room's root; its parts are children named Floor, Ceiling and Wall*.
+    /// </summary>
+    public static GameObject Room(this SceneBuilder b, string name, Vector3 center, Vector3 size, Color walls, Color floor,
+        Color? ceiling = null, float thickness = 0.2f, GameObject? parent = null, params Opening[] openings)
+    {
+        var room = b.Object(name, parent).At(center);
+        float w = size.X, h = size.Y, d = size.Z;
+        b.Box("Floor", new Vector3(0, -thickness / 2, 0), new Vector3(w + 2 * thickness, thickness, d + 2 * thickness), floor, room);
+        if (ceiling is Color c)
+            b.Box("Ceiling", new Vector3(0, h + thickness / 2, 0), new Vector3(w + 2 * thickness, thickness, d + 2 * thickness), c, room);
+        Wall(b, room, Side.North, new Vector3(0, 0, d / 2 + thickness / 2), w + 2 * thickness, h, thickness, walls, openings);
+        Wall(b, room, Side.South, new Vector3(0, 0, -d / 2 - thickness / 2), w + 2 * thickness, h, thickness, walls, openings);
+        Wall(b, room, Side.East, new Vector3(w / 2 + thickness / 2, 0, 0), d, h, thickness, walls, openings);
+        Wall(b, room, Side.West, new Vector3(-w / 2 - thickness / 2, 0, 0), d, h, thickness, walls, openings);
+        return room;
+    }
+
+    // A wall along x (north/south) or z (east/west), split around its openings into solid pieces.
+    private static void Wall(SceneBuilder b, GameObject room, Side side, Vector3 mid, float length, float height, float t, Color color, Opening[] openings)
+    {
+        bool alongX = side is Side.North or Side.South;
+        var holes = openings.Where(o => o.Side == side).OrderBy(o => o.Offset).ToList();
+        float start = -length / 2;
+        int piece = 0;
+        void Piece(float from, float to, float y0, float y1)
+        {
+            if (to - from < 0.01f || y1 - y0 < 0.01f) return;
+            float cx = (from + to) / 2, cy = (y0 + y1) / 2;
+            var center = mid + (alongX ? new Vector3(cx, cy, 0) : new Vector3(0, cy, cx));
+            var size = alongX ? new Vector3(to - from, y1 - y0, t) : new Vector3(t, y1 - y0, to - from);
+            b.Box($"Wall{side}{piece++}", center, size, color, room);
+        }
+        foreach (var hole in holes)
+        {
+            float h0 = hole.Offset - hole.Width / 2, h1 = hole.Offset + hole.Width / 2;
+            Piece(start, h0, 0, height);
+            Piece(h0, h1, hole.Sill + hole.Height, height);
+            Piece(h0, h1, 0, hole.Sill);
+            start = h1;
+        }
+        Piece(start, length / 2, 0, height);
+    }
+
+    /// <summary>A flight of stairs rising along the yaw direction from start (the foot of the first step).</summary>
+    public static GameObject Stairs(this SceneBuilder b, string name, Vector3 start, float yaw, int steps, float rise, float run,
+        float width, Color color, GameObject? parent = null)
+    {
+        var root = b.Object(name, parent).At(start).Turn(0, yaw, 0);
+        for (int i = 0; i < steps; i++)
+        {
+            float top = (i + 1) * rise;
+            b.Box($"Step{i}", new Vector3(0, top / 2, run * (i + 0.5f)), new Vector3(width, top, run), color, root);
+        }
+        return root;
+    }
+
+    /// <summary>A ramp of the given length and slope (degrees) rising along the yaw direction from start.</summary>
+    public static GameObject Ramp(this SceneBuilder b, string name, Vector3 start, float yaw, float length, float slope, float width,
+        Color color, GameObject? parent = null)
+    {
+        var root = b.Object(name, parent).At(start).Turn(0, yaw, 0);
+        float rad = slope * Mathf.Deg2Rad;
+        float t = 0.2f;
+        var center = new Vector3(0, MathF.Sin(rad) * length / 2 - MathF.Cos(rad) * t / 2, MathF.Cos(rad) * length / 2 + MathF.Sin(rad) * t / 2);
+        b.Object("Slab", root).At(center).Turn(-slope, 0, 0).Scale(width, t, length)
+            .With<MeshRenderer>(r => { r.Mesh = Mesh.Cube; r.SharedMaterial = Palette.Mat(color); })
+            .With<BoxCollider>();
+        return root;
+    }
+
+    /// <summary>A pane of glass (no collision) to sit in a window opening.</summary>
+    public static GameObject Glass(this SceneBuilder b, string name, Vector3 center, Vector3 size, GameObject? parent = null) =>
+        b.Shape(name, Mesh.Cube, center, size, Palette.Glass.WithAlpha(0.35f), parent);
+
+    public static GameObject PointLight(this SceneBuilder b, string name, Vector3 position, Color color, float intensity = 1f,
+        float range = 8f, GameObject? parent = null) =>
+        b.Object(name, parent).At(position).With<Light>(l => { l.Kind = LightKind.Point; l.Color = color; l.Intensity = intensity; l.Range = range; });
+
+    public static GameObject SpotLight(this SceneBuilder b, string name, Vector3 position, Vector3 euler, Color color, float angle = 50f,
+        float intensity = 1.5f, float range = 12f, GameObject? parent = null) =>
+        b.Object(name, parent).At(position).Turn(euler.X, euler.Y, euler.Z)
+            .With<Light>(l => { l.Kind = LightKind.Spot; l.Color = color; l.SpotAngle = angle; l.Intensity = intensity; l.Range = range; });
+
+    /// <summary>A practical lamp: a glowing bulb with a point light, and a "Flicker" clip that lights can play.</summary>
+    public static GameObject Lamp(this SceneBuilder b, string name, Vector3 position, Color color, float range = 8f, GameObject? parent = null)
+    {
+        var lamp = b.PointLight(name, position, color, 1.2f, range, parent);
+        b.Shape("Bulb", Mesh.Sphere, Vector3.Zero, new Vector3(0.18f), color, lamp, color);
+        var flicker = new Clip("Flicker");
+        float[] pattern = [1.2f, 0.1f, 1f, 0f, 0.9f, 0.2f, 1.2f];
+        for (int i = 0; i < pattern.Length; i++)
+        {
+            float v = pattern[i];
+            flicker.Field<Light>("", i * 0.08f, l => l.Intensity = v);
+        }
+        lamp.Add<ClipPlayer>().Add(flicker);
+        return lamp;
+    }
+}

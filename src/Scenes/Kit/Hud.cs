@@ -1,0 +1,154 @@
+namespace Wendo.Scenes.Kit;
+
+/// <summary>Who speaks a line: the name on the bubble, its colour and its voice.</summary>
+public readonly record struct Speaker(string Name, Color Color, SoundBank.Voice Voice)
+{
+    public static readonly Speaker Tibble = new("Tibble", Color.Hex(0xFFC060), SoundBank.TibbleVoice);
+    public static readonly Speaker EvilTibble = new("Tibble", Color.Hex(0xFF4A3A), SoundBank.EvilTibbleVoice);
+    public static readonly Speaker Wendo = new("Wendo", Color.Hex(0xE8E4DA), SoundBank.WendoVoice);
+    public static readonly Speaker Wuggle = new("Wuggle", Color.Hex(0xC9A577), SoundBank.DogVoice);
+    public static readonly Speaker You = new("You", Color.Hex(0x9FD3FF), SoundBank.NarratorVoice);
+}
+
+/// <summary>
+/// The HUD of a chapter: the black screen, the normal and glitch looks, and the areas for the objective (top
+/// left), prompts (bottom centre), speech bubbles (lower centre) and captions (bottom). Text objects made here
+/// start inactive; the story shows them by activating them.
+/// </summary>
+public sealed class Hud
+{
+    public const string UseKey = "E";
+
+    private Hud(SceneBuilder b, GameObject root)
+    {
+        B = b;
+        Root = root;
+        BlackScreen = b.Object("BlackScreen", root);
+        BlackScreen.With<UIImage>(i => { Full(i); i.Color = Color.Black; i.Order = 100; });
+        Volume = b.Object("Volume", root).With<ScreenLook>(l => { l.Glitch = false; l.Vignette = 0.3f; });
+        VolumeGlitch = b.Inactive(b.Object("VolumeGlitch", root).With<ScreenLook>(l => { l.Glitch = true; l.Vignette = 0.55f; }));
+        Missions = b.Object("Missions", root);
+        Prompts = b.Object("Prompts", root);
+        Messages = b.Object("Messages", root);
+        Bubbles = b.Object("Bubbles", root);
+        Captions = b.Object("Captions", root);
+    }
+
+    public SceneBuilder B { get; }
+    public GameObject Root { get; }
+    public GameObject BlackScreen { get; }
+    public GameObject Volume { get; }
+    public GameObject VolumeGlitch { get; }
+    public GameObject Missions { get; }
+    public GameObject Prompts { get; }
+    public GameObject Messages { get; }
+    public GameObject Bubbles { get; }
+    public GameObject Captions { get; }
+
+    /// <summary>Makes the HUD; the black screen starts shown or not as the chapter's opening wants.</summary>
+    public static Hud Create(SceneBuilder b, bool blackAtStart = false)
+    {
+        var hud = new Hud(b, b.Object("HUD"));
+        if (!blackAtStart) b.Inactive(hud.BlackScreen);
+        return hud;
+    }
+
+    private static void Full(UIElement e) => e.Place(Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+
+    /// <summary>An objective line, top left.</summary>
+    public GameObject Mission(string name, string text, bool active = false)
+    {
+        var o = B.Object(name, Missions).With<UIText>(t =>
+        {
+            t.Text = "Objective: " + text;
+            t.Place(Vector2.Zero, Vector2.Zero, new Vector2(24, 18), new Vector2(700, 70));
+            t.FontSize = 26; t.Color = Color.Hex(0xF3E9C6); t.Backdrop = true;
+        });
+        return active ? o : B.Inactive(o);
+    }
+
+    /// <summary>A prompt of an interaction volume; it always says which key to hold.</summary>
+    public GameObject Prompt(string name, string action)
+    {
+        string text = action.StartsWith("Hold ", StringComparison.Ordinal) || action.StartsWith("Press ", StringComparison.Ordinal)
+            ? action : $"Hold {UseKey} to {action}";
+        return B.Inactive(B.Object(name, Prompts).With<UIText>(t =>
+        {
+            t.Text = text;
+            t.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(-420, -150), new Vector2(420, -100));
+            t.FontSize = 28; t.Align = TextAlign.Center; t.Backdrop = true;
+        }));
+    }
+
+    /// <summary>A plain hint or message line in the prompt area (no key to hold: "It's locked.").</summary>
+    public GameObject Message(string name, string text)
+    {
+        return B.Inactive(B.Object(name, Messages).With<UIText>(t =>
+        {
+            t.Text = text;
+            t.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(-420, -150), new Vector2(420, -100));
+            t.FontSize = 28; t.Align = TextAlign.Center; t.Backdrop = true; t.Color = Color.Hex(0xFFD7A0);
+        }));
+    }
+
+    /// <summary>A speech bubble naming its speaker.</summary>
+    public GameObject Bubble(string name, Speaker who, string text)
+    {
+        return B.Inactive(B.Object(name, Bubbles).With<UIText>(t =>
+        {
+            t.Text = $"{who.Name}: {text}";
+            t.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(-520, -290), new Vector2(520, -170));
+            t.FontSize = 30; t.Align = TextAlign.Center; t.Color = who.Color; t.Backdrop = true;
+        }));
+    }
+
+    /// <summary>A caption (dates, places, the end of the demo).</summary>
+    public GameObject Caption(string name, string text, float size = 34)
+    {
+        return B.Inactive(B.Object(name, Captions).With<UIText>(t =>
+        {
+            t.Text = text;
+            t.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-560, -60), new Vector2(560, 60));
+            t.FontSize = size; t.Align = TextAlign.Center; t.Color = Color.Hex(0xF3E9C6);
+            t.Order = 110;
+        }));
+    }
+
+    /// <summary>A voice object: activating it plays a babble of the line in the speaker's voice.</summary>
+    public GameObject Voice(string name, Speaker who, string text, float seconds) =>
+        B.Sound(name, SoundBank.Babble(text, who.Voice, seconds), parent: Root, volume: 0.8f);
+
+    /// <summary>An on-screen button bound to an operation.</summary>
+    public GameObject Button(string name, string label, Vector2 anchor, Vector2 offsetMin, Vector2 offsetMax, Action? onClick = null, bool active = true)
+    {
+        var o = B.Object(name, Root).With<UIButton>(bt =>
+        {
+            bt.Label = label; bt.OnClick = onClick;
+            bt.Place(anchor, anchor, offsetMin, offsetMax);
+            bt.Color = Color.Hex(0xF3E9C6); bt.TextColor = Color.Hex(0x1A1410);
+        });
+        return active ? o : B.Inactive(o);
+    }
+}
+
+/// <summary>Sound objects: activating one plays its clip; deactivating it silences it.</summary>
+public static class Sounds
+{
+    public static GameObject Sound(this SceneBuilder b, string name, SoundClip clip, bool loop = false, float volume = 1f,
+        GameObject? parent = null, Vector3? at = null, bool active = false)
+    {
+        var o = b.Object(name, parent);
+        if (at is Vector3 p) o.At(p);
+        o.With<AudioSource>(s =>
+        {
+            s.Clip = clip; s.Loop = loop; s.Volume = volume; s.PlayOnAwake = true;
+            s.SpatialBlend = at == null ? 0 : 1; s.MaxDistance = 25;
+        });
+        o.Add<ClipPlayer>()
+            .Add(new Clip("FadeIn").Curve<AudioSource>("", (src, v) => src.Volume = v * volume, (0, 0), (2, 1)))
+            .Add(new Clip("FadeOut").Curve<AudioSource>("", (src, v) => src.Volume = v * volume, (0, 1), (2, 0)))
+            .Add(new Clip("ForestQuieter").Curve<AudioSource>("", (src, v) => src.Volume = v * volume, (0, 1), (1.5f, 0.3f)))
+            .Add(new Clip("ForestLouder").Curve<AudioSource>("", (src, v) => src.Volume = v * volume, (0, 0.3f), (1.5f, 1)));
+        return active ? o : b.Inactive(o);
+    }
+}

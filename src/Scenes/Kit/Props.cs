@@ -1,0 +1,68 @@
+namespace Wendo.Scenes.Kit;
+
+/// <summary>
+/// Props and their clips. A hinged prop (door, locker, closet, cage, truck door, safe) has a "Hinge" child that
+/// swings; its clips are named by the caller ("LockerOpen", "LockerClose"). A sliding prop (garage door) slides.
+/// </summary>
+public static class Props
+{
+    /// <summary>A clip that turns the object at path from one yaw to another over the given time.</summary>
+    public static Clip Swing(string name, string path, float fromYaw, float toYaw, float seconds = 0.8f, Vector3? axis = null)
+    {
+        var ax = axis ?? Vector3.UnitY;
+        return new Clip(name).Rotation(path, (0, ax * fromYaw), (seconds, ax * toYaw));
+    }
+
+    /// <summary>A clip that moves the object at path between two local positions.</summary>
+    public static Clip Slide(string name, string path, Vector3 from, Vector3 to, float seconds = 1.5f) =>
+        new Clip(name).Position(path, (0, from), (seconds, to));
+
+    /// <summary>A hinged door: a panel on a hinge at the door's left edge; the panel collides.</summary>
+    public static GameObject Door(this SceneBuilder b, string name, Vector3 position, float yaw, Color color, float width = 1f,
+        float height = 2.1f, GameObject? parent = null, params Clip[] clips)
+    {
+        var root = b.Object(name, parent).At(position).Turn(0, yaw, 0);
+        var hinge = b.Object("Hinge", root).At(-width / 2, 0, 0);
+        b.Box("Panel", new Vector3(width / 2, height / 2, 0), new Vector3(width, height, 0.08f), color, hinge);
+        b.Shape("Handle", Mesh.Sphere, new Vector3(width - 0.12f, height * 0.48f, -0.07f), new Vector3(0.07f), Palette.Gold, hinge);
+        var player = root.Add<ClipPlayer>();
+        foreach (var c in clips) player.Add(c);
+        return root;
+    }
+
+    /// <summary>A tall locker (or closet): a box with a hinged front door, big enough to stand in.</summary>
+    public static GameObject Cabinet(this SceneBuilder b, string name, Vector3 position, float yaw, Color color, Vector3 size,
+        GameObject? parent = null, params Clip[] clips)
+    {
+        var root = b.Object(name, parent).At(position).Turn(0, yaw, 0);
+        float t = 0.05f;
+        b.Box("Back", new Vector3(0, size.Y / 2, -size.Z / 2), new Vector3(size.X, size.Y, t), color, root);
+        b.Box("SideL", new Vector3(-size.X / 2, size.Y / 2, 0), new Vector3(t, size.Y, size.Z), color, root);
+        b.Box("SideR", new Vector3(size.X / 2, size.Y / 2, 0), new Vector3(t, size.Y, size.Z), color, root);
+        b.Box("Top", new Vector3(0, size.Y, 0), new Vector3(size.X, t, size.Z), color, root);
+        var hinge = b.Object("Hinge", root).At(-size.X / 2, 0, size.Z / 2);
+        b.Box("Front", new Vector3(size.X / 2, size.Y / 2, 0), new Vector3(size.X, size.Y, t), color * 0.9f, hinge);
+        for (int i = 0; i < 3; i++)
+            b.Shape("Vent" + i, Mesh.Cube, new Vector3(size.X / 2, size.Y * 0.8f - i * 0.08f, t), new Vector3(size.X * 0.5f, 0.02f, 0.01f), Color.Black, hinge);
+        var player = root.Add<ClipPlayer>();
+        foreach (var c in clips) player.Add(c);
+        return root;
+    }
+
+    /// <summary>A small pick-up on a stand-in shape, slowly glowing so the player can find it.</summary>
+    public static GameObject Item(this SceneBuilder b, string name, Vector3 position, Mesh mesh, Vector3 scale, Color color, GameObject? parent = null) =>
+        b.Shape(name, mesh, position, scale, color, parent, color * 0.35f);
+
+    /// <summary>A dig pile: a mound of dirt.</summary>
+    public static GameObject DigPile(this SceneBuilder b, string name, Vector3 position, GameObject? parent = null) =>
+        b.Shape(name, Mesh.Sphere, position, new Vector3(1.2f, 0.35f, 1.2f), Palette.Dirt, parent);
+
+    /// <summary>A tree: a trunk and a crown.</summary>
+    public static GameObject Tree(this SceneBuilder b, string name, Vector3 position, float height = 6f, GameObject? parent = null)
+    {
+        var root = b.Object(name, parent).At(position);
+        b.Box("Trunk", new Vector3(0, height * 0.3f, 0), new Vector3(0.4f, height * 0.6f, 0.4f), Palette.Bark, root);
+        b.Shape("Crown", Mesh.Sphere, new Vector3(0, height * 0.7f, 0), new Vector3(height * 0.5f, height * 0.55f, height * 0.5f), Palette.Leaves, root);
+        return root;
+    }
+}
