@@ -3,61 +3,142 @@ namespace Wendo.Game.Tests.Story;
 [Collection(WorldStateCollection.Name)]
 public class AmbienceTests
 {
-    [Fact]
-    public void The_static_volumes_hand_over_to_each_other_on_every_crossing()
+    private static readonly Vector3 Far = TestWorld.Outside, Near = TestWorld.Inside, Doorway = new(0, 0, 5);
+
+    private static void NeedClips(params string[] clips)
     {
-        var rig = new StoryRig("TVFlicker");
-        var loud = rig.Add<StartStatic>("loud", "staticSFX");
-        var quiet = rig.Add<StopStatic>("quiet");
-        loud.staticTrigger = quiet.GameObject;
-        quiet.staticTrigger = loud.GameObject;
-        var loudVolume = loud.GetComponent<Collider>()!;
-        var quietVolume = quiet.GetComponent<Collider>()!;
-        quietVolume.Enabled = false;
-        rig.Frame();
+        foreach (var c in clips) if (!StandIns.ClipNames.Contains(c)) StandIns.ClipNames.Add(c);
+    }
+
+    [Fact]
+    public void The_static_volumes_hand_over_on_every_crossing_and_a_switched_off_one_does_nothing()
+    {
+        NeedClips("TVFlicker");
+        StartStatic loud = null!;
+        StopStatic quiet = null!;
+        var w = new TestWorld().Scene(b =>
+        {
+            b.PlayerBody(Far);
+            loud = b.Volume("Loud", Near).Add<StartStatic>();
+            quiet = b.Volume("Quiet", Doorway).Add<StopStatic>();
+            loud.staticTrigger = quiet.GameObject;
+            quiet.staticTrigger = loud.GameObject;
+            b.Wire(loud, inactive: ["staticSFX"]);
+            (quiet.TV, quiet.staticSFX, quiet.staticQuietSFX) = (loud.TV, loud.staticSFX, loud.staticQuietSFX);
+            quiet.GetComponent<BoxCollider>()!.Enabled = false;
+        });
 
         for (int crossing = 0; crossing < 2; crossing++)
         {
-            loud.OnTriggerEnter(rig.PlayerBody);
-            Assert.True(rig.Active("staticSFX"));
-            Assert.False(rig.Active("staticQuietSFX"));
-            Assert.True(Clips.IsPlaying(rig.Obj("TV"), "TVFlicker"));
-            loud.OnTriggerExit(rig.PlayerBody);
-            Assert.False(loudVolume.Enabled);
-            Assert.True(quietVolume.Enabled);
+            int flickers = w.Record.Played("TV", "TVFlicker").Count;
+            w.Enter();
+            Assert.True(loud.staticSFX.ActiveSelf);
+            Assert.False(loud.staticQuietSFX.ActiveSelf);
+            Assert.True(w.Record.Played("TV", "TVFlicker").Count > flickers);
 
-            quiet.OnTriggerEnter(rig.PlayerBody);
-            Assert.False(rig.Active("staticSFX"));
-            Assert.True(rig.Active("staticQuietSFX"));
-            Assert.False(rig.Obj("TV").GetComponent<ClipPlayer>()!.IsPlayingAny);
-            quiet.OnTriggerExit(rig.PlayerBody);
-            Assert.True(loudVolume.Enabled);
-            Assert.False(quietVolume.Enabled);
+            w.Place(w.Player, Doorway);
+            w.Step();
+            w.Step();
+            Assert.False(TestWorld.BoxOn(loud.GameObject));
+            Assert.True(TestWorld.BoxOn(quiet.GameObject));
+            Assert.False(loud.staticSFX.ActiveSelf);
+            Assert.True(loud.staticQuietSFX.ActiveSelf);
+            Assert.False(loud.TV.GetComponent<ClipPlayer>()!.IsPlayingAny);
+
+            w.Leave();
+            Assert.True(TestWorld.BoxOn(loud.GameObject));
+            Assert.False(TestWorld.BoxOn(quiet.GameObject));
         }
+
+        // Out of the loud volume without passing the quiet one: walking back in is ignored.
+        w.Enter();
+        w.Leave();
+        loud.staticSFX.SetActive(false);
+        w.Enter();
+        Assert.False(loud.staticSFX.ActiveSelf);
     }
 
     [Fact]
     public void The_glitch_zone_switches_off_when_the_first_of_two_bodies_leaves()
     {
-        var rig = new StoryRig();
-        var zone = rig.Add<GlitchZone>("zone", "vol2", "SFX");
-        var crate = new GameObject(rig.Engine, "crate").AddComponent<TestVolume>();
+        GlitchZone zone = null!;
+        GameObject crate = null!;
+        var w = new TestWorld().Scene(b =>
+        {
+            b.PlayerBody(Far);
+            crate = b.Body("Crate", Far);
+            zone = b.Volume("Zone", Near).Add<GlitchZone>();
+            b.Wire(zone, inactive: ["vol2", "SFX"]);
+        });
+        bool Glitched() => zone.vol2.ActiveSelf && zone.SFX.ActiveSelf && !zone.vol1.ActiveSelf;
+        bool Normal() => !zone.vol2.ActiveSelf && !zone.SFX.ActiveSelf && zone.vol1.ActiveSelf;
 
-        zone.OnTriggerEnter(rig.PlayerBody);
-        zone.OnTriggerEnter(crate);
-        zone.OnTriggerStay(rig.PlayerBody);
-        zone.OnTriggerStay(crate);
-        Assert.True(rig.Active("vol2") && rig.Active("SFX") && !rig.Active("vol1"));
+        w.Enter(crate);
+        w.Enter();
+        Assert.True(Glitched());
 
-        zone.OnTriggerExit(crate);
-        Assert.False(rig.Active("vol2") || rig.Active("SFX"));
-        Assert.True(rig.Active("vol1"));
+        // The first body out switches the look back in its physics step (whatever the order of the bodies in it);
+        // the player still inside glitches the view again on the next one.
+        double before = w.Now;
+        w.Leave(crate);
+        Assert.Contains(w.Record.Switched("vol2", false), t => t > before);
+        w.Step();
+        Assert.True(Glitched());
+        w.Leave();
+        Assert.True(Normal());
+        w.Step();
+        Assert.True(Normal());
+    }
 
-        // The body still inside glitches the view again on its next physics step.
-        zone.OnTriggerStay(rig.PlayerBody);
-        Assert.True(rig.Active("vol2") && rig.Active("SFX") && !rig.Active("vol1"));
-        zone.OnTriggerExit(rig.PlayerBody);
-        Assert.False(rig.Active("vol2") || rig.Active("SFX"));
+    [Fact]
+    public void Walking_in_twice_at_the_doorway_does_nothing_the_second_time()
+    {
+        NeedClips("FadeIn", "FadeOut");
+        goingIn inward = null!;
+        var w = new TestWorld().Scene(b =>
+        {
+            b.PlayerBody(Far);
+            inward = b.Volume("GoIn", Near).Add<goingIn>();
+            var outward = b.Volume("GoOut", Doorway).Add<goingOut>();
+            inward.goIn = outward.goIn = inward.GameObject;
+            inward.goOut = outward.goOut = b.Inactive(outward.GameObject);
+            b.Wire(inward);
+            (outward.forest, outward.roomTone, outward.footL, outward.footR) = (inward.forest, inward.roomTone, inward.footL, inward.footR);
+            b.Wire(outward);
+        });
+
+        w.Enter();
+        Assert.False(inward.footL.ActiveSelf || inward.footR.ActiveSelf);
+        w.Run(0.1);
+        Assert.False(inward.goIn.ActiveSelf);
+        Assert.True(inward.goOut.ActiveSelf);
+
+        w.Leave();
+        w.Enter();
+        Assert.Equal(["FadeIn"], w.Record.Clips("roomTone"));
+
+        // Out through the other volume, then in again.
+        w.Place(w.Player, Doorway);
+        w.Step();
+        w.Run(0.1);
+        Assert.True(inward.footL.ActiveSelf);
+        w.Leave();
+        w.Enter();
+        Assert.Equal(["FadeIn", "FadeOut", "FadeIn"], w.Record.Clips("roomTone"));
+    }
+
+    [Fact]
+    public void The_hint_shows_while_something_is_inside_on_the_first_visit_only()
+    {
+        var (w, hint) = TestWorld.OneVolume<Tutorial>(inactive: ["Text"]);
+        w.Enter();
+        w.Step();
+        Assert.True(hint.Text.ActiveSelf);
+        w.Leave();
+        Assert.False(hint.Text.ActiveSelf);
+        w.Enter();
+        w.Step();
+        Assert.False(hint.Text.ActiveSelf);
     }
 
     [Theory]
