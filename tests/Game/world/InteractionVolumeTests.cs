@@ -30,6 +30,29 @@ public class InteractionVolumeTests
     }
 
     [Fact]
+    public void Walking_in_with_Action_held_uses_the_volume_in_the_first_physics_step_the_capsule_overlaps_it()
+    {
+        var (w, _) = TestWorld.OneVolume<getItem>(["getText", "sfx"]);
+        w.Place(w.Player, new Vector3(0, 0, -3));
+        w.Step();
+        w.Hold();
+        var controller = w.Player.GetComponent<CharacterController>()!;
+        float z = float.NaN;
+        for (int i = 0; i < 200 && float.IsNaN(z); i++)
+        {
+            controller.Move(new Vector3(0, 0, 0.02f));
+            w.Frame();
+            if (!TestWorld.BoxOn(w.Obj("Volume"))) z = w.Player.Transform.Position.Z;
+        }
+        // The box reaches z = -1 and the capsule's radius is 0.3; a physics step comes every 0.04 of travel.
+        Assert.InRange(z, -1.3f, -1.3f + 0.045f);
+        Assert.Equal(w.Record.Activated("getText"), w.Record.Deactivated("getText"));
+        w.Walk(w.Player, new Vector3(0, 0, 3));
+        w.Run(0.5);
+        Assert.Equal(1, GlobalItems.itemCount);
+    }
+
+    [Fact]
     public void Holding_Action_outside_every_volume_does_nothing()
     {
         var (w, _) = TestWorld.OneVolume<getItem>(["getText", "sfx"]);
