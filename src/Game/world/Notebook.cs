@@ -61,14 +61,28 @@ public class Notebook : Component
         StartSequence(moveFlag);
     }
 
-    private const float FlagDelay = 0.2f;
+    // Each turn makes its page the only current one. Pressing both buttons in one step starts two turns whose
+    // flag changes land together; clearing just the neighbours would leave two pages current after it.
+    public IEnumerator GoTo1() => GoTo(1);
+    public IEnumerator GoTo2() => GoTo(2);
+    public IEnumerator GoTo3() => GoTo(3);
+    public IEnumerator GoTo4() => GoTo(4);
+    public IEnumerator GoTo5() => GoTo(5);
+    public IEnumerator GoTo6() => GoTo(6);
+    public IEnumerator GoTo7() => GoTo(7);
+    public IEnumerator GoTo8() => GoTo(8);
 
-    public IEnumerator GoTo1() { yield return Wait.Seconds(FlagDelay); Page8 = false; Page1 = true; Page2 = false; }
-    public IEnumerator GoTo2() { yield return Wait.Seconds(FlagDelay); Page1 = false; Page2 = true; Page3 = false; }
-    public IEnumerator GoTo3() { yield return Wait.Seconds(FlagDelay); Page2 = false; Page3 = true; Page4 = false; }
-    public IEnumerator GoTo4() { yield return Wait.Seconds(FlagDelay); Page3 = false; Page4 = true; Page5 = false; }
-    public IEnumerator GoTo5() { yield return Wait.Seconds(FlagDelay); Page4 = false; Page5 = true; Page6 = false; }
-    public IEnumerator GoTo6() { yield return Wait.Seconds(FlagDelay); Page5 = false; Page6 = true; Page7 = false; }
-    public IEnumerator GoTo7() { yield return Wait.Seconds(FlagDelay); Page6 = false; Page7 = true; Page8 = false; }
-    public IEnumerator GoTo8() { yield return Wait.Seconds(FlagDelay); Page7 = false; Page8 = true; }
+    private IEnumerator GoTo(int page)
+    {
+        yield return Wait.Seconds(0.2f);
+
+        Page1 = page == 1;
+        Page2 = page == 2;
+        Page3 = page == 3;
+        Page4 = page == 4;
+        Page5 = page == 5;
+        Page6 = page == 6;
+        Page7 = page == 7;
+        Page8 = page == 8;
+    }
 }

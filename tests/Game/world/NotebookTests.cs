@@ -83,13 +83,22 @@ public class NotebookTests
     }
 
     [Fact]
-    public void Both_buttons_in_one_step_show_the_picture_chosen_by_Prev()
+    public void Both_buttons_in_one_step_show_the_picture_chosen_by_Prev_and_make_its_page_the_only_current_one()
     {
-        var (w, _) = OnPage(4);
+        var (w, book) = OnPage(4);
         w.Hold("Action");
         w.Hold("Prev");
         w.Step();
         Assert.Equal(3, Shown(w));
+        w.Release("Action");
+        w.Release("Prev");
+        w.Run(0.5);
+        Assert.Equal(3, Current(book));
+
+        // The next page from there is the one after the picture shown.
+        w.Hold();
+        w.Step();
+        Assert.Equal(4, Shown(w));
     }
 
     [Fact]
