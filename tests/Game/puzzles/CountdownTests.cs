@@ -1,4 +1,3 @@
-using Wendo.Platform;
 using Wendo.Platform.Audio;
 using Wendo.Platform.UI;
 
@@ -6,18 +5,6 @@ namespace Wendo.Game.Tests.Puzzles;
 
 public class CountdownTests
 {
-    /// <summary>Counts the sounds started, so a sound started twice shows.</summary>
-    private sealed class CountingAudio : IAudioBackend
-    {
-        public int Starts;
-        public bool Available => true;
-        public void Start(AudioVoice voice, float gain, float pan, float pitch) => Starts++;
-        public void Update(AudioVoice voice, float gain, float pan, float pitch) { }
-        public void Stop(AudioVoice voice) { }
-        public bool IsPlaying(AudioVoice voice) => voice.Played < voice.Clip.Length;
-        public void Pump() { }
-    }
-
     private readonly Engine _engine;
     private readonly CountingAudio _audio = new();
 

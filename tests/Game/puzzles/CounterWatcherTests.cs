@@ -1,9 +1,8 @@
-using Wendo.Platform;
 using Wendo.Platform.UI;
 
 namespace Wendo.Game.Tests.Puzzles;
 
-[Collection("World state")]
+[Collection(WorldStateCollection.Name)]
 public class CounterWatcherTests
 {
     private readonly Engine _engine = new();

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Wendo.Platform;
-
 namespace Wendo.Game.Tests.Puzzles;
 
 public class SkyBeastTests
