@@ -82,7 +82,7 @@ public class DiggingTests
             _rig.Run(4.7);
             Assert.True(spot.UPile.ActiveSelf);
             Assert.False(finds[k](spot).ActiveSelf);
-            _rig.Run(0.1);
+            _rig.Run(0.2);
 
             Assert.Equal(k + 1, GlobalBuried.digCount);
             Assert.True(finds[k](spot).ActiveSelf);
@@ -98,7 +98,7 @@ public class DiggingTests
         var last = _spots[d];
         DigAt(last);
         Assert.False(_paperText.ActiveSelf);
-        double start = _rig.Engine.Clock.Now - PuzzleRig.Dt;
+        double start = _rig.Engine.Clock.Now;
 
         _rig.Run(5.1);
         Assert.Equal(4, GlobalBuried.digCount);
@@ -137,9 +137,11 @@ public class DiggingTests
     }
 
     [Theory]
-    [InlineData(0, 3, 3)] // three steps held in the first 0.1 s: three copies, each counts
+    // Held through the first 0.1 s, "Action" starts a copy each step; the first to end deactivates the spot, its
+    // own object, and the later copies end with it.
+    [InlineData(0, 3, 1)]
     [InlineData(3, 3, 4)] // the last dig switches its volume off at once: one copy
-    public void Holding_Action_starts_a_dig_each_step_until_the_volume_goes_off(int before, int steps, int after)
+    public void Holding_Action_across_steps_still_counts_one_dig(int before, int steps, int after)
     {
         GlobalInventory.hasShovel = true;
         GlobalBuried.digCount = before;

@@ -50,7 +50,8 @@ internal sealed class PuzzleRig
 
     public void Step(int frames = 1) => Engine.RunFrames(frames, Dt);
 
-    public void Run(double seconds) => Engine.RunSeconds(seconds, Dt);
+    /// <summary>Runs whole frames covering the given game time, rounded to the nearest frame.</summary>
+    public void Run(double seconds) => Step((int)Math.Round(seconds / Dt));
 
     /// <summary>Runs frames until the condition holds; gives the game time it took, or fails after the limit.</summary>
     public double RunUntil(Func<bool> condition, double limit = 60)

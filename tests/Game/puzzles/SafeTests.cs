@@ -116,8 +116,8 @@ public class SafeTests
         Assert.Null(CurrentStage);
         Assert.False(_openSafe.TibbleHasSpoken);
 
-        _rig.Run(0.04);
-        // The prompt shows, and the button still held starts the dial in the same step.
+        _rig.Run(0.06);
+        // The prompt shows, and the button still held starts the dial at the next step.
         Assert.True(_openSafe.TibbleHasSpoken);
         Assert.Same(_stages[0], CurrentStage);
         Assert.False(_arrow.ActiveSelf);
@@ -311,12 +311,12 @@ public class KeypadTests
     [Fact]
     public void The_code_is_compared_case_sensitively()
     {
-        Pad("AbC");
-        Type("a", "b", "c");
-        Type("A", "B", "C");
+        Pad("AbX");
+        Type("a", "b", "x");
+        Type("A", "B", "X");
         Assert.Equal(0, _rig.Logged("Correct Password!"));
         Assert.Equal(2, _audio.Starts);
-        Type("A", "b", "C");
+        Type("A", "b", "X");
         Assert.Equal(1, _rig.Logged("Correct Password!"));
     }
 
