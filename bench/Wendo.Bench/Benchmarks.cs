@@ -9,6 +9,7 @@ public static class Benchmarks
         ["physics"] = PhysicsBench.Run,
         ["story"] = StoryBench.Run,
         ["world"] = WorldBench.Run,
+        ["puzzles"] = PuzzleBench.Run,
     };
 
     public static IEnumerable<string> Names => Table.Keys;

@@ -34,7 +34,7 @@ public sealed class DigUp : Component
 
     public override void OnTriggerEnter(Collider other)
     {
-        if (!Interaction.ShowPrompt(other, Tags, digText, GlobalInventory.hasShovel)) return;
+        if (!GlobalInventory.hasShovel || !Interaction.Admits(other, Tags, TagTest.Enter)) return;
         Act.Off(ballText, boneText, paperText);
         digText.SetActive(true);
     }

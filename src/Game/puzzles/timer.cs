@@ -32,7 +32,8 @@ public sealed class timer : Component
         {
             _shownMinutes = minutes;
             _shownSeconds = seconds;
-            _text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:0}:{1:00}", minutes, seconds);
+            // Minutes without leading zeros, seconds always two digits: 305 s reads 5:05.
+            _text = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{minutes:0}:{seconds:00}");
         }
         if (remaining <= 0f)
         {
