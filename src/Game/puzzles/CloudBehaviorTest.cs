@@ -1,6 +1,6 @@
 namespace Wendo.Game;
 
-/// <summary>A cloud puff: circles the field's centre and scales itself by how close it is to the nearest core.</summary>
+/// <summary>A cloud puff: circles the field's centre and swells the closer it is to a core.</summary>
 public sealed class CloudBehaviorTest : Component
 {
     public Vector2 rotSpeedMinMax = new(10f, 20f);

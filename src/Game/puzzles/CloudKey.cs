@@ -2,7 +2,9 @@ using System.Collections;
 
 namespace Wendo.Game;
 
-/// <summary>The key in the clouds: brings the player back to the hall with it, unlocks the garage and shows the shovel.</summary>
+/// <summary>
+/// The key in the clouds: brings the player back to the hall with it, unlocks the garage and shows the shovel.
+/// </summary>
 public sealed class CloudKey : Component
 {
     public GameObject player = null!;

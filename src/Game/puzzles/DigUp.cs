@@ -3,8 +3,9 @@ using System.Collections;
 namespace Wendo.Game;
 
 /// <summary>
-/// A dig spot. With the shovel, holding "Action" digs it; what comes up depends only on how many spots were dug
-/// before: a ball, a bone, a paper, then the dog, whose scare ends in the load of build index 4.
+/// A dig spot, on a mesh-shaped volume. With the shovel, holding "Action" digs it; what comes up depends only on
+/// how many spots were dug before: a ball, a bone, a paper, then the dog, whose scare ends in the load of build
+/// index 4.
 /// </summary>
 public sealed class DigUp : Component
 {
@@ -83,7 +84,7 @@ public sealed class DigUp : Component
     private void StartDigging()
     {
         digText.SetActive(false);
-        Act.DisableVolume(this);
+        GetComponent<MeshCollider>()!.Enabled = false;
         Clips.Play(player, "ShovelDig");
     }
 

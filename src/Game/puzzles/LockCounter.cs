@@ -1,6 +1,9 @@
 namespace Wendo.Game;
 
-/// <summary>Counts a locked door tried with "Action"; <see cref="lockedCounter"/> is the volume's own object, so each door counts once.</summary>
+/// <summary>
+/// Counts a locked door tried with "Action". <see cref="lockedCounter"/> is the volume's own object, so each door
+/// counts once.
+/// </summary>
 public sealed class LockCounter : Component
 {
     public GameObject lockedCounter = null!;

@@ -12,7 +12,7 @@ public abstract class SafeDigitStage : Component
     private readonly bool _chimes;
 
     /// <param name="digit">The key this stage waits for.</param>
-    /// <param name="chimes">Whether the stage plays the right-digit sound as it takes over; the first stage does not.</param>
+    /// <param name="chimes">Whether the right-digit sound plays as this stage takes over; not for the first.</param>
     private protected SafeDigitStage(Key digit, bool chimes)
     {
         _digit = digit;
