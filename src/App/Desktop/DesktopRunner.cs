@@ -57,6 +57,7 @@ internal static class DesktopRunner
                 float dt = frame == 0 ? 1f / 60f : Math.Clamp(window.FrameTime, 1e-4f, 0.1f);
                 engine.Frame(dt);
                 frame++;
+                shell.AfterFrame();
                 bool last = (o.Frames is int fn && frame >= fn) || (o.Seconds is double fs && engine.Clock.FrameTime >= fs - 1e-9)
                     || window.CloseRequested || engine.QuitRequested || shell.QuitRequested;
                 if (shell.ScreenshotWanted) shell.SaveScreenshot(stderr);

@@ -29,6 +29,7 @@ internal sealed class DesktopShell
     private readonly UIText _overlay;
     private readonly Settings _values = new();
     private float _savedTimeScale = 1f;
+    private bool _adShown;
     private Page _page = Page.None;
     private string? _rebinding;
     private UIButton? _rebindButton;
@@ -68,27 +69,34 @@ internal sealed class DesktopShell
 
     // ---- frame ----------------------------------------------------------------------------------------
 
+    /// <summary>Before the engine's frame: settings that override the scene, and a free cursor under menus.</summary>
     public void BeforeFrame()
     {
-        var d = _devices;
-        if (_rebinding != null) { TakeRebind(); return; }
-        if (_page == Page.Note)
-        {
-            if (d.Pressed(Key.Return) || d.Pressed(Key.Space) || d.Pressed(Key.Escape) || d.PadPressed(GamepadButton.Start)) Show(Page.None);
-        }
-        // Escape on an ad closes the ad, not the game.
-        else if (!AdSdk.Current.IsShowingAd && (d.Pressed(Key.Escape) || d.PadPressed(GamepadButton.Back)))
-        {
-            if (_page == Page.None) Show(Page.Pause);
-            else if (_page == Page.Settings) Show(Page.Pause);
-            else Show(Page.None);
-        }
-        if (d.Pressed(Key.F3)) _overlay.Enabled = !_overlay.Enabled;
-        ScreenshotWanted = d.Pressed(Key.F12);
+        // An ad on screen owns Escape: it closes the ad (during the frame), not the game.
+        _adShown = AdSdk.Current.IsShowingAd;
         if (_values.FieldOfView is float fov && Camera.Main is { } cam) cam.FieldOfView = fov;
         if (_page != Page.None) _engine.Input.CursorLocked = false;
+    }
+
+    /// <summary>After the engine's frame: the shell's keys, from the devices or from a replayed timeline.</summary>
+    public void AfterFrame()
+    {
+        ScreenshotWanted = false;
+        if (_rebinding != null) TakeRebind();
+        else if (_page == Page.Note)
+        {
+            if (Pressed(Key.Return) || Pressed(Key.Space) || Pressed(Key.Escape) || PadPressed(GamepadButton.Start)) Show(Page.None);
+        }
+        else if (!_adShown && !AdSdk.Current.IsShowingAd && (Pressed(Key.Escape) || PadPressed(GamepadButton.Back)))
+            Show(_page == Page.Settings ? Page.Pause : _page == Page.None ? Page.Pause : Page.None);
+        if (Pressed(Key.F3)) _overlay.Enabled = !_overlay.Enabled;
+        ScreenshotWanted = Pressed(Key.F12);
         UpdateOverlay();
     }
+
+    // Under a menu the devices no longer reach the game's input, so their keys are read directly.
+    private bool Pressed(Key k) => _engine.Input.GetKeyDown(k) || (_devices.GameInputBlocked && _devices.Pressed(k));
+    private bool PadPressed(GamepadButton b) => _devices.PadPressed(b);
 
     public void SaveScreenshot(TextWriter stderr)
     {
@@ -201,7 +209,7 @@ internal sealed class DesktopShell
     {
         foreach (var (key, _) in RaylibDevices.Keys)
         {
-            if (!_devices.Pressed(key)) continue;
+            if (!Pressed(key)) continue;
             var binding = _devices.Bindings.Buttons[_rebinding!];
             // Escape keeps the old key, so the menu can always be left.
             if (key != Key.Escape) _devices.Bindings.Buttons[_rebinding!] = binding with { Keys = [key] };
