@@ -54,6 +54,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         _farFirst = (a, b) => Vector3.DistanceSquared(b.Bounds.Center, _blendEye).CompareTo(Vector3.DistanceSquared(a.Bounds.Center, _blendEye));
     }
 
+    internal GpuResources Resources => _gpu;
+
     /// <summary>Draws the glitch look softer and without strobing.</summary>
     public bool ReduceFlashing { get; set; }
 

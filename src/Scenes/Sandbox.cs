@@ -44,7 +44,7 @@ public sealed class Sandbox : SceneDefinition
         Box(b, room, "AlcovePillar", new(-3.2f, 1, -2.7f), new(0.4f, 2, 0.4f), Trim);
         Box(b, room, "Crate", new(4f, 0.5f, -2.5f), new(1, 1, 1), Trim).Turn(0, 25, 0);
         var ball = b.Object("Ball", room).At(-1.5f, 0.5f, 4).Scale(1);
-        ball.With<MeshRenderer>(r => { r.Mesh = Mesh.Sphere; r.SharedMaterial = Accent; });
+        ball.With<MeshRenderer>(r => { r.Mesh = Mesh.Sphere; r.SharedMaterial = Accent; }).With<SphereCollider>();
 
         var pad = b.Object("UsePad", room).At(2, 0.05f, 0).Scale(1.6f, 0.1f, 1.6f);
         pad.With<MeshRenderer>(r => { r.Mesh = Mesh.Cube; r.SharedMaterial = Pad; });
@@ -63,7 +63,9 @@ public sealed class Sandbox : SceneDefinition
             t.Backdrop = true;
             t.Place(new(0.5f, 0.8f), new(0.5f, 0.8f), new(-300, -24), new(300, 24));
         });
-        b.Object("UseVolume").At(2, 1, 0).With<SandboxVolume>(v => { v.Size = new Vector3(1.6f, 2, 1.6f); v.Prompt = prompt; });
+        b.Object("UseVolume").At(2, 1, 0)
+            .With<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(1.6f, 2, 1.6f); })
+            .With<SandboxVolume>(v => v.Prompt = prompt);
 
         b.Object("Main Camera").Tagged("MainCamera").At(0, 1.6f, -6.5f).Turn(8, 0, 0)
             .With<Camera>(c => { c.FieldOfView = 70; c.NearClipPlane = 0.05f; c.FarClipPlane = 100; })
@@ -74,7 +76,7 @@ public sealed class Sandbox : SceneDefinition
     private static GameObject Box(SceneBuilder b, GameObject parent, string name, Vector3 at, Vector3 size, Material m)
     {
         var o = b.Object(name, parent).At(at).Scale(size.X, size.Y, size.Z);
-        o.With<MeshRenderer>(r => { r.Mesh = Mesh.Cube; r.SharedMaterial = m; });
+        o.With<MeshRenderer>(r => { r.Mesh = Mesh.Cube; r.SharedMaterial = m; }).With<BoxCollider>();
         return o;
     }
 }
