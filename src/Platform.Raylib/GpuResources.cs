@@ -156,9 +156,10 @@ internal sealed unsafe class GpuResources : IDisposable
     public RenderTexture2D Target(WRenderTexture rt)
     {
         if (rt.DeviceData is not GpuTarget g || g.Resources != this) { g = new GpuTarget(rt, this); rt.DeviceData = g; _targets.Add(g); }
-        bool released = rt.Recreate();
+        // Storage released and drawn into again within the frame is simply kept: that is what re-creating it would give.
+        rt.Recreate();
         int w = Math.Max(1, rt.Width), h = Math.Max(1, rt.Height);
-        if (g.Loaded && (released || g.Target.Texture.Width != w || g.Target.Texture.Height != h))
+        if (g.Loaded && (g.Target.Texture.Width != w || g.Target.Texture.Height != h))
         {
             Raylib.UnloadRenderTexture(g.Target);
             g.Loaded = false;
@@ -174,7 +175,7 @@ internal sealed unsafe class GpuResources : IDisposable
         return g.Target;
     }
 
-    /// <summary>Frees the buffers of render textures that were released or dropped.</summary>
+    /// <summary>Frees the buffers of render textures released and not drawn into since, or dropped (after a frame's drawing).</summary>
     public void Collect()
     {
         for (int i = _targets.Count - 1; i >= 0; i--)

@@ -24,7 +24,10 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 
     private static bool OpenDevice()
     {
+        // The audio system says in one line that the game runs silent; raylib's own warning would be a second.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         return Raylib.IsAudioDeviceReady();
     }
 

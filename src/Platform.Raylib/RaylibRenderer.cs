@@ -66,7 +66,6 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void Render(Engine engine)
     {
         _engine = engine;
-        _gpu.Collect();
         DrawnLastFrame = _drawn;
         _drawn = 0;
         int w = Math.Max(1, Raylib.GetRenderWidth()), h = Math.Max(1, Raylib.GetRenderHeight());
@@ -102,6 +101,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         else Raylib.DrawTexturePro(_screen.Texture, src, dst, Vector2.Zero, 0, Raylib_cs.Color.White);
 
         _ui.Draw(engine.UI);
+        _gpu.Collect();
     }
 
     private void SetLook(ScreenLook look, int w, int h)

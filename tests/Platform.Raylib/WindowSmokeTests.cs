@@ -5,9 +5,9 @@ using Wendo.Platform.Raylib;
 namespace PlatformRaylibTests;
 
 /// <summary>A test that needs a display: the real one, or a virtual one through xvfb-run; otherwise reported skipped.</summary>
-public sealed class WindowFactAttribute : FactAttribute
+public sealed class WindowTheoryAttribute : TheoryAttribute
 {
-    public WindowFactAttribute()
+    public WindowTheoryAttribute()
     {
         if (WindowRun.Launcher() == null) Skip = "no display and no xvfb-run: the window smoke test is skipped";
     }
@@ -44,20 +44,25 @@ internal static class WindowRun
 
 public class WindowSmokeTests
 {
-    [WindowFact]
-    public unsafe void The_sandbox_renders_the_room_in_a_window()
+    [WindowTheory]
+    [InlineData(640, 360)]
+    [InlineData(800, 600)]
+    public unsafe void The_sandbox_renders_the_room_in_a_window(int width, int height)
     {
         string shot = Path.Combine(Path.GetTempPath(), $"wendo-smoke-{Guid.NewGuid():N}.png");
         try
         {
-            var (code, err) = WindowRun.App("--scene", "sandbox", "--frames", "120", "--screenshot", shot, "--width", "640", "--height", "360");
+            string[] args = ["--scene", "sandbox", "--frames", "120", "--screenshot", shot, "--width", $"{width}", "--height", $"{height}"];
+            var (code, err) = WindowRun.App(args);
+            // Parallel xvfb-run -a servers can race for a display number; one more try settles it.
+            if (code == 2 && err.Contains("could not be opened")) (code, err) = WindowRun.App(args);
             Assert.True(code == 0, $"exit code {code}: {err}");
             Assert.True(File.Exists(shot), "no screenshot written");
 
             var img = Raylib.LoadImage(shot);
             try
             {
-                Assert.Equal(640, img.Width);
+                Assert.Equal((width, height), (img.Width, img.Height));
                 var colors = Raylib.LoadImageColors(img);
                 var seen = new HashSet<int>();
                 long bright = 0;

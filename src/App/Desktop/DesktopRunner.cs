@@ -25,7 +25,19 @@ internal static class DesktopRunner
 
     public static int Run(BuildTable table, RunOptions run, Options o, TextWriter stderr)
     {
-        using var window = DesktopWindow.Open(o.Width, o.Height, o.Fullscreen, vsync: true, "Wendo");
+        TimelineRecorder? recorder = null;
+        if (o.RecordFile != null)
+        {
+            try { recorder = new TimelineRecorder(new StreamWriter(o.RecordFile), new DesktopBindings().Buttons.Keys); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            { stderr.WriteLine($"wendo: cannot write record file '{o.RecordFile}': {e.Message}"); return 2; }
+            recorder.Header(run.Scene.Name);
+        }
+        using var recording = recorder;
+        DesktopWindow window;
+        try { window = DesktopWindow.Open(o.Width, o.Height, o.Fullscreen, vsync: true, "Wendo"); }
+        catch (InvalidOperationException e) { stderr.WriteLine($"wendo: {e.Message}; run with --headless, or on a working display"); return 2; }
+        using var owned = window;
         using var renderer = new RaylibRenderer(FontPath);
         var audio = RaylibAudio.Open();
         var bindings = new DesktopBindings();
@@ -57,6 +69,7 @@ internal static class DesktopRunner
                 float dt = frame == 0 ? 1f / 60f : Math.Clamp(window.FrameTime, 1e-4f, 0.1f);
                 engine.Frame(dt);
                 frame++;
+                recorder?.Frame(engine);
                 shell.AfterFrame();
                 bool last = (o.Frames is int fn && frame >= fn) || (o.Seconds is double fs && engine.Clock.FrameTime >= fs - 1e-9)
                     || window.CloseRequested || engine.QuitRequested || shell.QuitRequested;
