@@ -7,6 +7,6 @@ public class JumpDisabled : Component
 
     public override void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag("Player")) Clips.Play(player!, "CannotJump");
+        if (Act.IsPlayer(other)) Clips.Play(player!, "CannotJump");
     }
 }

@@ -9,7 +9,7 @@ public class JumpEnabled : Component
 
     public override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag("Player")) return;
+        if (!Act.IsPlayer(other)) return;
         Clips.Play(player!, "CanJump");
         jumpText!.SetActive(true);
         tibbleSez!.SetActive(false);

@@ -11,7 +11,7 @@ public partial class climbPole : Component
 
     public override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag("Player")) return;
+        if (!Act.IsPlayer(other)) return;
         climbText!.SetActive(true);
         arrow!.SetActive(false);
     }

@@ -7,7 +7,7 @@ public class climbText : Component
 
     public override void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag("Player")) liftText!.SetActive(true);
+        if (Act.IsPlayer(other)) liftText!.SetActive(true);
     }
 
     public override void OnTriggerExit(Collider other) => liftText!.SetActive(false);

@@ -1,0 +1,105 @@
+using Kestrum;
+using Wendo.Game;
+
+namespace Wendo.Scenes.Prefabs;
+
+/// <summary>
+/// The player: a capsule moved by the movement controller, a camera pivot with the main camera and the listener,
+/// the add-ons every chapter uses, and the clips sequences play to hold and release the player.
+/// <code>
+/// Player (tag "Player": CharacterController, FPSController, ClipPlayer, add-ons, jump AudioSource)
+///   LeftFoot, RightFoot (AudioSource)
+///   CameraPivot (lowered by "Crouch", raised by "CrouchUndo2")
+///     Main Camera (tag "MainCamera": Camera, AudioListener; the controller's look pivot)
+/// </code>
+/// </summary>
+public static class PlayerPrefab
+{
+    public const float EyeHeight = 1.7f;
+    /// <summary>How far "Crouch" lowers the view.</summary>
+    public const float CrouchDrop = 0.9f;
+    /// <summary>Tag of ground the player must not step onto.</summary>
+    public const string UnwalkableTag = "Unwalkable";
+
+    public static GameObject Create(SceneBuilder b, Vector3 position, float yaw, GameObject? parent = null)
+    {
+        var player = b.Object("Player", parent).At(position).Turn(0, yaw, 0).Tagged("Player");
+        player.With<CharacterController>(c =>
+        {
+            c.Height = 2f;
+            c.Radius = 0.4f;
+            c.Center = new Vector3(0, 1f, 0);
+            c.SlopeLimit = 45f;
+            c.StepOffset = 0.3f;
+        });
+
+        var pivot = b.Object("CameraPivot", player);
+        b.Object("Main Camera", pivot).At(0, EyeHeight, 0).Tagged("MainCamera")
+            .With<Camera>(c => { c.FieldOfView = 70f; c.NearClipPlane = 0.05f; c.FarClipPlane = 200f; })
+            .With<AudioListener>();
+
+        var leftFoot = Foot(b, player, "LeftFoot", -0.15f);
+        var rightFoot = Foot(b, player, "RightFoot", 0.15f);
+        var jumpSource = player.Add<AudioSource>(s => { s.PlayOnAwake = false; s.Volume = 0.6f; });
+
+        var footsteps = player.Add<FootstepSounds>(f =>
+        {
+            f.distanceBetweenFootsteps = 1.1f;
+            f.leftFoot = leftFoot;
+            f.rightFoot = rightFoot;
+            f.defaultFootsteps = new FootstepGroup { footSounds = PlayerSounds.Steps };
+        });
+        var jumpSound = player.Add<JumpSound>(j => { j.src = jumpSource; j.sound = PlayerSounds.Jump; });
+        var unwalkable = player.Add<UnwalkableColliders>(u => u.Unwalkable = [UnwalkableTag]);
+        var forceLook = player.Add<ForceLook>(f => f.lookSpeed = 120f);
+        var debugLine = player.Add<DebugLine>();
+
+        player.With<FPSController>(c =>
+        {
+            c.extensionsEnabled = true;
+            // Solid level geometry stops standing up and tells the footsteps what is underfoot.
+            c.crouchHeadHitLayerMask = Physics.DefaultRaycastLayers;
+            c.Extensions = [footsteps, jumpSound, unwalkable, forceLook, debugLine];
+        });
+
+        player.With<ClipPlayer>(p => p
+            .Add(new Clip("Freeze").Field<FPSController>("", 0f, c => c.movementEnabled = false))
+            .Add(new Clip("Move").Field<FPSController>("", 0f, c => c.movementEnabled = true))
+            .Add(ViewHeight("Crouch", -CrouchDrop))
+            .Add(ViewHeight("CrouchUndo2", 0f))
+            .Add(new Clip("CanJump").Field<FPSController>("", 0f, c => c.jumpEnabled = true))
+            .Add(new Clip("CannotJump").Field<FPSController>("", 0f, c => c.jumpEnabled = false)));
+        return player;
+    }
+
+    /// <summary>Gives the player a jetpack (the void and the sky), with its fuel read-out and looping jet sound.</summary>
+    public static Jetpack AddJetpack(SceneBuilder b, GameObject player, UIText fuelGauge)
+    {
+        var jet = b.Object("JetSound", player).At(0, 1f, 0)
+            .Add<AudioSource>(s => { s.Clip = PlayerSounds.Jet; s.Loop = true; s.Volume = 0f; });
+        var pack = player.Add<Jetpack>(j =>
+        {
+            j.jetPower = 6f;
+            j.limitFuel = true;
+            j.fuel = 3f;
+            j.fuelRegain = 1.5f;
+            j.fuelGuage = fuelGauge;
+            j.jetSound = jet;
+            j.soundFadeSpeed = 4f;
+        });
+        player.GetComponent<FPSController>()!.Extensions.Add(pack);
+        return pack;
+    }
+
+    private static AudioSource Foot(SceneBuilder b, GameObject player, string name, float x) =>
+        b.Object(name, player).At(x, 0.05f, 0).Add<AudioSource>(s => { s.PlayOnAwake = false; s.Volume = 0.5f; });
+
+    // Eases the view pivot from wherever it is to the height, so playing it again while there does not jump.
+    private static Clip ViewHeight(string name, float y)
+    {
+        var target = new Vector3(0, y, 0);
+        return new Clip(name).Curve("CameraPivot",
+            (o, t) => o.Transform.LocalPosition = Vector3.Lerp(o.Transform.LocalPosition, target, t),
+            (0f, 0f), (0.35f, 1f));
+    }
+}
