@@ -229,14 +229,8 @@ public class FPSController : PortalTraveller
         if (!mouseLookEnabled) return;
         float yaw = Transform.LocalEulerAngles.Y;
         var pivot = cam!.Transform;
-        float pitch = pivot.LocalEulerAngles.X;
         if (verticalLookEnabled)
-        {
-            pitch -= sensitivity * yMouse;
-            if (verticalLookLimit < pitch && pitch < 180f) pitch = verticalLookLimit;
-            else if (pitch > 180f && pitch < 360f - verticalLookLimit) pitch = 360f - verticalLookLimit;
-            pivot.LocalRotation = Mathf.Euler(pitch, 0f, 0f);
-        }
+            pivot.LocalRotation = Mathf.Euler(PitchLimit.Apply(pivot.LocalEulerAngles.X, -sensitivity * yMouse, verticalLookLimit), 0f, 0f);
         Transform.LocalRotation = Mathf.Euler(0f, yaw + xMouse * sensitivity, 0f);
     }
 

@@ -51,9 +51,7 @@ public class SimpleThirdPersonCamera : Component
         {
             var angles = Transform.LocalEulerAngles;
             float yaw = angles.Y + Input.GetAxis("Mouse X") * lookSensitivity;
-            float pitch = angles.X - Input.GetAxis("Mouse Y") * lookSensitivity;
-            if (verticalLookLimit < pitch && pitch < 180f) pitch = verticalLookLimit;
-            else if (pitch > 180f && pitch < 360f - verticalLookLimit) pitch = 360f - verticalLookLimit;
+            float pitch = PitchLimit.Apply(angles.X, -Input.GetAxis("Mouse Y") * lookSensitivity, verticalLookLimit);
             Transform.LocalRotation = Mathf.Euler(pitch, yaw, 0f);
         }
         AimCamera();

@@ -1,0 +1,194 @@
+using Kestrum;
+using Wendo.Platform.Audio;
+using Wendo.Platform.UI;
+
+namespace Wendo.Game.Tests.Player;
+
+public class PlayerAddOnTests
+{
+    private const float Dt = PlayerRig.Dt;
+    private static readonly SoundClip Click = new("click", new float[100]);
+
+    private static (PlayerRig Rig, Jetpack Pack, UIText Gauge) WithJetpack(float fuel)
+    {
+        Jetpack pack = null!;
+        UIText gauge = null!;
+        var rig = PlayerRig.Create(b =>
+        {
+            PlayerRig.Floor(b);
+            gauge = b.Object("Fuel").Add<UIText>();
+        }, addOns: p =>
+        {
+            var jet = p.Add<AudioSource>(s => { s.Clip = Click; s.Loop = true; s.Volume = 0f; });
+            pack = p.Add<Jetpack>(j =>
+            {
+                j.jetPower = 4f;
+                j.limitFuel = true;
+                j.fuel = fuel;
+                j.fuelRegain = 1f;
+                j.fuelGuage = gauge;
+                j.jetSound = jet;
+                j.soundFadeSpeed = 2f;
+            });
+            return [pack];
+        });
+        return (rig, pack, gauge);
+    }
+
+    [Fact]
+    public void Holding_jump_past_the_apex_jets_at_the_jet_power_while_fuel_lasts()
+    {
+        var (rig, _, gauge) = WithJetpack(fuel: 2.5f);
+        rig.Frames(5);
+        Assert.Equal("", gauge.Text);
+        rig.Input.Hold("Jump");
+        rig.FramesUntil(() => !rig.Data.jumping && !rig.Data.grounded);
+        int jetting = 0;
+        while (rig.Data.yVel == 4f || jetting == 0)
+        {
+            Assert.Equal(4f, rig.Data.yVel);
+            jetting++;
+            if (jetting == 25) Assert.Equal("FUEL: 2.00 / 2.5", gauge.Text);
+            rig.Frame();
+        }
+        Assert.InRange(jetting, 124, 126);
+        Assert.Equal("FUEL: 0.00 / 2.5", gauge.Text);
+        Assert.True(rig.Data.yVel < 4f);
+    }
+
+    [Fact]
+    public void A_jump_pressed_in_the_air_without_fuel_is_spent_and_does_nothing()
+    {
+        var (rig, _, gauge) = WithJetpack(fuel: 0f);
+        rig.Player.Transform.Position = new Vector3(0, 20, 0);
+        rig.Frames(10);
+        rig.Input.Tap("Jump");
+        rig.Frame();
+        Assert.Equal(0f, rig.Data.jumpPressed);
+        Assert.False(rig.Data.jumping);
+        Assert.True(rig.Data.yVel < 0f);
+        Assert.Equal("", gauge.Text);
+    }
+
+    private static PlayerRig Walker(float distance, out AudioSource left, out AudioSource right)
+    {
+        AudioSource l = null!, r = null!;
+        var rig = PlayerRig.Create(PlayerRig.FlatFloor, setup: c => c.momentumEnabled = false, addOns: p =>
+        {
+            l = p.Add<AudioSource>(s => { s.PlayOnAwake = false; s.Volume = 0.25f; });
+            r = p.Add<AudioSource>(s => { s.PlayOnAwake = false; s.Volume = 0.75f; });
+            return [p.Add<FootstepSounds>(f =>
+            {
+                f.distanceBetweenFootsteps = distance;
+                f.leftFoot = l;
+                f.rightFoot = r;
+                f.defaultFootsteps = new FootstepGroup { footSounds = [Click] };
+            })];
+        });
+        left = l;
+        right = r;
+        return rig;
+    }
+
+    [Fact]
+    public void Footsteps_alternate_one_per_step_distance_starting_with_the_left_foot()
+    {
+        var rig = Walker(1f, out _, out _);
+        rig.Frames(5);
+        rig.Input.SetAxis("Vertical", 1);
+        var steps = new List<(float Z, string Foot)>();
+        for (int i = 0; i < 100; i++)
+        {
+            int before = rig.Audio.Started.Count;
+            rig.Frame();
+            for (int k = before; k < rig.Audio.Started.Count; k++)
+                steps.Add((rig.Player.Transform.Position.Z, rig.Audio.Started[k].Gain < 0.5f ? "L" : "R"));
+        }
+        // 100 frames at 5 units a second walk 10 units: ten steps, one a unit.
+        Assert.Equal(["L", "R", "L", "R", "L", "R", "L", "R", "L", "R"], steps.Select(s => s.Foot).Take(10));
+        Assert.InRange(steps.Count, 10, 11);
+        for (int i = 1; i < 10; i++) Assert.InRange(steps[i].Z - steps[i - 1].Z, 0.85f, 1.15f);
+    }
+
+    [Fact]
+    public void With_no_step_distance_both_feet_play_on_every_moving_frame()
+    {
+        var rig = Walker(0f, out _, out _);
+        rig.Frames(5);
+        Assert.Empty(rig.Audio.Started);
+        rig.Input.SetAxis("Vertical", 1);
+        rig.Frames(4);
+        Assert.Equal(8, rig.Audio.Started.Count);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_jump_sound_plays_once_for_each_jump_from_the_ground(bool hold)
+    {
+        var rig = PlayerRig.Create(PlayerRig.FlatFloor, addOns: p =>
+        {
+            var src = p.Add<AudioSource>(s => s.PlayOnAwake = false);
+            return [p.Add<JumpSound>(j => { j.src = src; j.sound = Click; })];
+        });
+        rig.Frames(5);
+        for (int jump = 1; jump <= 2; jump++)
+        {
+            if (hold) rig.Input.Hold("Jump");
+            else rig.Input.Tap("Jump");
+            rig.Frames(10);
+            Assert.Equal(jump, rig.Audio.Started.Count);
+            rig.Input.Release("Jump");
+            rig.FramesUntil(() => rig.Capsule.IsGrounded, 300);
+            rig.Frames(3);
+        }
+        Assert.Equal(2, rig.Audio.Started.Count);
+    }
+
+    // Tiles tagged unwalkable on a floor, probed two units ahead of a walker at the origin.
+    [Theory]
+    [InlineData(-0.25f, 1.75f, 1.7f, 2.5f, 5, 20f)]
+    [InlineData(-0.25f, 1.75f, 1.7f, 2.5f, 0, 18f)]
+    [InlineData(0.95f, 0f, 4.1f, 6f, 5, -35f)]
+    [InlineData(0.95f, 0f, 4.1f, 6f, -3, -34f)]
+    [InlineData(0f, 0f, 6f, 6f, 5, float.NaN)]
+    public void A_move_onto_unwalkable_ground_turns_by_the_smallest_positive_walkable_turn_else_the_nearest_negative_else_stops(
+        float x, float z, float width, float depth, int step, float turn)
+    {
+        UnwalkableColliders walker = null!;
+        var engine = new Engine();
+        engine.Scenes.LoadNow(new LambdaScene("unwalkable", b =>
+        {
+            PlayerRig.Floor(b);
+            PlayerRig.Box(b, new Vector3(x, 0.03f, z), new Vector3(width, 0.05f, depth), tag: "Lava");
+            walker = b.Object("Walker").Add<UnwalkableColliders>(u => { u.Unwalkable = ["Water", "Lava"]; u.collisionStepAngle = step; });
+        }));
+        engine.Frame(Dt);
+        var data = new KestrumData { currentMove = new Vector3(0, 0, 2f / Dt) };
+        walker.ExPreMove(ref data, default);
+        if (float.IsNaN(turn))
+        {
+            Assert.Equal(Vector3.Zero, data.currentMove);
+            return;
+        }
+        Assert.Equal(2f / Dt, data.currentMove.Length(), 1);
+        Assert.Equal(turn, MathF.Atan2(data.currentMove.X, data.currentMove.Z) * Mathf.Rad2Deg, 2);
+    }
+
+    [Fact]
+    public void A_move_onto_walkable_ground_is_left_alone()
+    {
+        UnwalkableColliders walker = null!;
+        var engine = new Engine();
+        engine.Scenes.LoadNow(new LambdaScene("walkable", b =>
+        {
+            PlayerRig.Floor(b);
+            PlayerRig.Box(b, new Vector3(0, 0.03f, -3), new Vector3(2, 0.05f, 2), tag: "Lava");
+            walker = b.Object("Walker").Add<UnwalkableColliders>(u => u.Unwalkable = ["Lava"]);
+        }));
+        engine.Frame(Dt);
+        var data = new KestrumData { currentMove = new Vector3(0, 0, 2f / Dt) };
+        walker.ExPreMove(ref data, default);
+        Assert.Equal(new Vector3(0, 0, 2f / Dt), data.currentMove);
+    }
+}
