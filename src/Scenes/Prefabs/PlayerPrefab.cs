@@ -8,6 +8,7 @@ namespace Wendo.Scenes.Prefabs;
 /// the add-ons every chapter uses, and the clips sequences play to hold and release the player.
 /// <code>
 /// Player (tag "Player": CharacterController, FPSController, ClipPlayer, add-ons, jump AudioSource)
+///   Body (the visible model, for mirrors and portal clones)
 ///   LeftFoot, RightFoot (AudioSource)
 ///   CameraPivot (lowered by "Crouch", raised by "CrouchUndo2")
 ///     Main Camera (tag "MainCamera": Camera, AudioListener; the controller's look pivot)
@@ -21,6 +22,8 @@ public static class PlayerPrefab
     /// <summary>Tag of ground the player must not step onto.</summary>
     public const string UnwalkableTag = "Unwalkable";
 
+    private static readonly Material BodyMaterial = new(ShaderKind.Lit, Color.Hex(0x3b4a5c));
+
     public static GameObject Create(SceneBuilder b, Vector3 position, float yaw, GameObject? parent = null)
     {
         var player = b.Object("Player", parent).At(position).Turn(0, yaw, 0).Tagged("Player");
@@ -32,6 +35,10 @@ public static class PlayerPrefab
             c.SlopeLimit = 45f;
             c.StepOffset = 0.3f;
         });
+
+        // The visible body: seen in mirrors and as the clone beyond a portal, culled from inside by the own camera.
+        var body = b.Object("Body", player).At(0, 1f, 0).Scale(0.8f, 2f, 0.8f);
+        body.With<MeshRenderer>(r => { r.Mesh = Mesh.Cylinder; r.SharedMaterial = BodyMaterial; });
 
         var pivot = b.Object("CameraPivot", player);
         b.Object("Main Camera", pivot).At(0, EyeHeight, 0).Tagged("MainCamera")
@@ -56,6 +63,7 @@ public static class PlayerPrefab
 
         player.With<FPSController>(c =>
         {
+            c.graphicsObject = body;
             c.extensionsEnabled = true;
             // Solid level geometry stops standing up and tells the footsteps what is underfoot.
             c.crouchHeadHitLayerMask = Physics.DefaultRaycastLayers;
