@@ -55,8 +55,7 @@ public class FootstepSounds : KestrumExtension
         {
             var ground = groundTypeCheck.Collider!.GameObject;
             Texture2D? texture = null;
-            if (ground.GetComponent<Terrain>() is { } terrain) texture = terrain.DominantTextureAt(Transform.Position);
-            else if (ground.GetComponent<MeshRenderer>() is { } renderer) texture = renderer.SharedMaterial?.MainTexture as Texture2D;
+            if (ground.GetComponent<MeshRenderer>() is { } renderer) texture = renderer.SharedMaterial?.MainTexture as Texture2D;
             group = GroupFor(texture);
         }
         var sounds = group.footSounds;

@@ -28,7 +28,8 @@ internal sealed class PlayerTestAids : ITestAids
     {
         var player = Player;
         if (player == null) { _fallback.Teleport(position); return; }
-        player.Transform.Position = position;
+        // A capsule rests a skin width above the ground; one put down touching it would start stuck.
+        player.Transform.Position = position + new Vector3(0, player.GetComponent<CharacterController>()?.SkinWidth ?? 0f, 0);
     }
 
     public void Look(float yaw, float pitch)

@@ -21,12 +21,14 @@ public static class PlayerPrefab
     public const float CrouchDrop = 0.9f;
     /// <summary>Tag of ground the player must not step onto.</summary>
     public const string UnwalkableTag = "Unwalkable";
+    public const float SkinWidth = 0.08f;
 
     private static readonly Material BodyMaterial = new(ShaderKind.Lit, Color.Hex(0x3b4a5c));
 
     public static GameObject Create(SceneBuilder b, Vector3 position, float yaw, GameObject? parent = null)
     {
-        var player = b.Object("Player", parent).At(position).Turn(0, yaw, 0).Tagged("Player");
+        // The capsule rests a skin width above what it stands on.
+        var player = b.Object("Player", parent).At(position + new Vector3(0, SkinWidth, 0)).Turn(0, yaw, 0).Tagged("Player");
         player.With<CharacterController>(c =>
         {
             c.Height = 2f;
@@ -34,6 +36,7 @@ public static class PlayerPrefab
             c.Center = new Vector3(0, 1f, 0);
             c.SlopeLimit = 45f;
             c.StepOffset = 0.3f;
+            c.SkinWidth = SkinWidth;
         });
 
         // The visible body: seen in mirrors and as the clone beyond a portal, culled from inside by the own camera.

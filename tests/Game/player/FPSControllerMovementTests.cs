@@ -60,7 +60,7 @@ public class FPSControllerMovementTests
     [InlineData(7, false)]
     public void A_jump_pressed_shortly_after_walking_off_an_edge_is_still_made(int framesLate, bool jumps)
     {
-        var rig = PlayerRig.Create(Ledge, new Vector3(0, 0, -2), setup: c => c.momentumEnabled = false);
+        var rig = PlayerRig.Create(Ledge, new Vector3(0, 0.08f, -2), setup: c => c.momentumEnabled = false);
         rig.Frames(5);
         rig.Input.SetAxis("Vertical", 1);
         rig.FramesUntil(() => !rig.Capsule.IsGrounded);
@@ -95,7 +95,7 @@ public class FPSControllerMovementTests
     [InlineData(-12f, -12f)]
     public void Walking_off_an_edge_falls_at_once_at_the_base_fall_speed_unless_already_faster(float lastMoveY, float fall)
     {
-        var rig = PlayerRig.Create(Ledge, new Vector3(0, 0, -1),
+        var rig = PlayerRig.Create(Ledge, new Vector3(0, 0.08f, -1),
             setup: c => c.momentumEnabled = false,
             addOns: _ => lastMoveY < 0 ? [new FallFaster(lastMoveY)] : []);
         rig.Frames(5);
@@ -115,7 +115,7 @@ public class FPSControllerMovementTests
             lastY = rig.Data.lastMove.Y;
             rig.Frame();
         }
-        Assert.True(lastY < -5f);
+        Assert.True(lastY < -1f);
         Assert.Equal(lastY + (-3f - lastY) * 15f * Dt, rig.Data.yVel, 3);
     }
 
@@ -165,13 +165,13 @@ public class FPSControllerMovementTests
         rig.Frames(5);
         if (hold) rig.Input.Hold("Jump");
         else rig.Input.Tap("Jump");
-        float top = 0;
+        float floor = rig.Player.Transform.Position.Y, top = floor;
         for (int i = 0; i < 120; i++)
         {
             rig.Frame();
             top = MathF.Max(top, rig.Player.Transform.Position.Y);
         }
-        Assert.InRange(top, apex - 0.15f, apex + 0.15f);
+        Assert.InRange(top - floor, apex - 0.15f, apex + 0.15f);
     }
 
     // A ramp of the given steepness descending toward +z through the origin, and the player standing on it

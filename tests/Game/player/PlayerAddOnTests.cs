@@ -191,4 +191,43 @@ public class PlayerAddOnTests
         walker.ExPreMove(ref data, default);
         Assert.Equal(new Vector3(0, 0, 2f / Dt), data.currentMove);
     }
+
+    [Theory]
+    [InlineData("stone", "stone step")]
+    [InlineData("grass", "grass step")]
+    [InlineData("mud", "grass step")]
+    [InlineData("sand", "plain step")]
+    [InlineData(null, "plain step")]
+    public void The_step_sound_comes_from_the_first_group_showing_the_ground_texture_else_the_default(string? ground, string clip)
+    {
+        var textures = new Dictionary<string, Wendo.Platform.Rendering.Texture2D>
+        {
+            ["stone"] = new(1, 1), ["grass"] = new(1, 1), ["mud"] = new(1, 1), ["sand"] = new(1, 1),
+        };
+        var rig = PlayerRig.Create(b =>
+        {
+            var floor = PlayerRig.Floor(b);
+            if (ground != null)
+                floor.With<Wendo.Platform.Rendering.MeshRenderer>(r => r.SharedMaterial = new Wendo.Platform.Rendering.Material { MainTexture = textures[ground] });
+        }, setup: c => c.crouchHeadHitLayerMask = ~0, addOns: p =>
+        {
+            var foot = p.Add<AudioSource>(s => s.PlayOnAwake = false);
+            return [p.Add<FootstepSounds>(f =>
+            {
+                f.distanceBetweenFootsteps = 1f;
+                f.leftFoot = f.rightFoot = foot;
+                f.footsteps =
+                [
+                    new FootstepGroup { footSounds = [new SoundClip("stone step", new float[10])], textures = [textures["stone"]] },
+                    new FootstepGroup { footSounds = [new SoundClip("grass step", new float[10])], textures = [textures["mud"], textures["grass"]] },
+                    new FootstepGroup { footSounds = [new SoundClip("late grass step", new float[10])], textures = [textures["grass"]] },
+                ];
+                f.defaultFootsteps = new FootstepGroup { footSounds = [new SoundClip("plain step", new float[10])] };
+            })];
+        });
+        rig.Frames(5);
+        rig.Input.SetAxis("Vertical", 1);
+        rig.Frame();
+        Assert.Equal(clip, Assert.Single(rig.Audio.Started).Clip);
+    }
 }

@@ -11,6 +11,8 @@ namespace Wendo.Game.Tests.Player;
 internal sealed class PlayerRig
 {
     public const float Dt = 0.02f;
+    /// <summary>Where a capsule comes to rest on a floor at y = 0: a skin width above it.</summary>
+    public static readonly Vector3 Rest = new(0, 0.08f, 0);
 
     public Engine Engine { get; }
     public ScriptedInput Input { get; } = new();
@@ -45,7 +47,7 @@ internal sealed class PlayerRig
 
     public static PlayerRig Create(Action<SceneBuilder>? level = null, Vector3? at = null, float yaw = 0,
         Action<FPSController>? setup = null, Func<GameObject, IEnumerable<KestrumExtension>>? addOns = null) =>
-        new(level, at ?? Vector3.Zero, yaw, setup, addOns);
+        new(level, at ?? Rest, yaw, setup, addOns);
 
     public void Frame(float dt = Dt) => Engine.Frame(dt);
 
