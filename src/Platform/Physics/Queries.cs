@@ -24,9 +24,9 @@ internal sealed class Queries
     {
         _world = world;
         _rayPre = proxy => Accept(proxy);
-        _rayPost = static result => result.Lambda > 0f;     // a ray that starts inside a collider ignores it
+        _rayPost = static result => result.Lambda > 1e-5f;  // a ray that starts inside a collider ignores it
         _sweepPre = proxy => Accept(proxy);
-        _sweepPost = static result => result.Lambda > 0f;   // so does a sphere that starts overlapping it
+        _sweepPost = static result => result.Lambda > 1e-5f; // so does a sphere that starts overlapping it
     }
 
     private DynamicTree Tree => _world.World.DynamicTree;

@@ -118,3 +118,28 @@ public class QueryTests
         Assert.False(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _));
     }
 }
+
+public class QueriesFromACapsuleTests
+{
+    [Fact]
+    public void Probes_from_a_capsule_pass_through_it_to_the_ground()
+    {
+        var s = new PhysicsScene();
+        s.Floor();
+        var cc = s.Capsule(new Vector3(0, 0.05f, 0));
+        for (int i = 0; i < 5; i++) cc.Move(new Vector3(0, -0.1f, 0));
+        var origin = cc.Transform.Position; // the capsule's bottom point
+
+        // Straight down from the capsule's bottom, and a sphere of its radius dropped from inside its cap.
+        Assert.True(Physics.Raycast(origin, -Vector3.UnitY, out var ray, 1.1f));
+        Assert.Equal("Floor", ray.Collider.Name);
+        Assert.Equal(origin.Y, ray.Distance, 3);
+        Assert.True(Physics.SphereCast(origin + Vector3.UnitY * 0.5f, 0.5f, -Vector3.UnitY, out var sphere, 1.5f));
+        Assert.Equal("Floor", sphere.Collider.Name);
+        Assert.Equal(origin.Y, sphere.Distance, 2);
+
+        // From outside, the capsule is a collider like any other.
+        Assert.True(Physics.Raycast(new Vector3(-3, 1, 0), Vector3.UnitX, out var side));
+        Assert.Same(cc, side.Collider);
+    }
+}
