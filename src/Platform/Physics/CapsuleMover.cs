@@ -23,6 +23,8 @@ internal sealed class CapsuleMover
 
     private readonly Physics.PhysicsWorld _world;
     private readonly DynamicTree.SweepCastFilterPre _pre;
+    private readonly DynamicTree.SweepCastFilterPost _post;
+    private Vector3 _sweepFrom, _sweepDirection;
     private readonly DynamicTree.RayCastFilterPre _rayPre;
 
     // The capsule being moved.
@@ -41,6 +43,7 @@ internal sealed class CapsuleMover
     {
         _world = world;
         _pre = proxy => Solid(proxy);
+        _post = result => result.Lambda > 1e-6f || MovingInto(result.Entity);
         _rayPre = proxy => Solid(proxy);
     }
 
@@ -170,11 +173,13 @@ internal sealed class CapsuleMover
     {
         JVector pos = p, d = dir;
         var up = JQuaternion.Identity;
+        _sweepFrom = p;
+        _sweepDirection = dir;
         distance = 0;
         normal = Vector3.Zero;
         point = p;
         other = null!;
-        if (!Tree.SweepCastCapsule(_radius, _half, up, pos, d, maxDistance, _pre, null, out var proxy,
+        if (!Tree.SweepCastCapsule(_radius, _half, up, pos, d, maxDistance, _pre, _post, out var proxy,
                 out _, out var pointB, out var n, out float lambda))
             return false;
         other = ((IOwnedShape)proxy!).Owner;
@@ -200,9 +205,10 @@ internal sealed class CapsuleMover
             for (int i = 0; i < found.Count; i++)
             {
                 if (!Solid(found[i]) || found[i] is not RigidBodyShape s) continue;
-                if (!Separation(p, s, out var away, out float depth) || depth <= 1e-5f) continue;
-                p += away * (depth + 1e-3f);
-                Contact(((IOwnedShape)s).Owner, p - away * _radius, away);
+                if (!Separation(p, s, out var away, out float depth) || depth <= -_skin * 0.5f) continue;
+                // Inside, or closer than half the skin: out to half the skin, so sweeps start clear of it.
+                p += away * (depth + _skin * 0.5f + 1e-4f);
+                if (depth > 0) Contact(((IOwnedShape)s).Owner, p - away * _radius, away);
                 pushed = true;
             }
             found.Clear();
@@ -211,7 +217,9 @@ internal sealed class CapsuleMover
         return p;
     }
 
-    /// <summary>The direction that takes the capsule at p out of a shape, and how deep it is in.</summary>
+    /// <summary>
+    /// The direction that takes the capsule at p away from a shape, and how deep it is in (negative: the gap).
+    /// </summary>
     private bool Separation(Vector3 p, RigidBodyShape s, out Vector3 away, out float depth)
     {
         var capsule = new CapsuleSupport(_radius, _half);
@@ -219,14 +227,18 @@ internal sealed class CapsuleMover
         JVector pos = p;
         away = Vector3.Zero;
         depth = 0;
-        if (!NarrowPhase.MprEpa(capsule, s, JQuaternion.Identity, body.Orientation, pos, body.Position,
-                out _, out _, out var n, out float penetration, 0.02f))
+        if (!NarrowPhase.Collision(capsule, s, JQuaternion.Identity, body.Orientation, pos, body.Position,
+                out _, out _, out var n, out float penetration))
             return false;
-        // The normal points from the shape's deepest point toward the capsule's: the capsule leaves against it.
+        // The normal points from the shape's side toward the capsule's deepest point: the capsule leaves against it.
         away = -(Vector3)n;
         depth = penetration;
         return away.LengthSquared() > 0.5f;
     }
+
+    /// <summary>A sweep that starts touching a shape hits it only when it moves into the shape.</summary>
+    private bool MovingInto(IDynamicTreeProxy? proxy) =>
+        proxy is RigidBodyShape s && Separation(_sweepFrom, s, out var away, out _) && Vector3.Dot(away, _sweepDirection) < -1e-3f;
 
     private void Contact(Collider other, Vector3 point, Vector3 normal)
     {

@@ -33,6 +33,24 @@ public class CharacterControllerTests
     }
 
     [Fact]
+    public void A_capsule_placed_touching_the_floor_can_walk_and_jump_off_it()
+    {
+        var s = new PhysicsScene();
+        s.Floor();
+        var cc = s.Capsule(Vector3.Zero);
+        cc.Move(new Vector3(0, -0.06f, 0));
+        Assert.True(cc.IsGrounded);
+
+        cc.Move(new Vector3(0, -0.06f, 0.1f));
+        Assert.Equal(0.1f, cc.Transform.Position.Z, 3);
+        var flags = cc.Move(new Vector3(0, 0.18f, 0));
+
+        Assert.Equal(CollisionFlags.None, flags);
+        Assert.False(cc.IsGrounded);
+        Assert.True(cc.Transform.Position.Y > 0.17f);
+    }
+
+    [Fact]
     public void Reports_above_under_a_ceiling_and_stops_below_it()
     {
         var s = new PhysicsScene();
