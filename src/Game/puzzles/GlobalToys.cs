@@ -25,6 +25,7 @@ public partial class GlobalToys : Component
         if (toyCount == 10)
         {
             SetScore("00 / 00");
+            _shownCount = int.MinValue;
             // Every frame at ten starts another flash; the first to end deactivates them all.
             StartSequence(Congrats());
         }
