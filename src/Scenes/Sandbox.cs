@@ -1,8 +1,11 @@
+using Wendo.Scenes.Prefabs;
+
 namespace Wendo.Scenes;
 
 /// <summary>
 /// A lit greybox room for development: floor, walls and ceiling, a ramp, stairs up to a ledge, an alcove under a
-/// low ceiling, and a glowing pad whose volume shows a prompt. One line per piece, so pieces are easy to move.
+/// low ceiling, a slab too steep to stand on, a glowing pad whose volume shows a prompt, and the player. One line
+/// per piece, so pieces are easy to move.
 /// </summary>
 public sealed class Sandbox : SceneDefinition
 {
@@ -32,6 +35,9 @@ public sealed class Sandbox : SceneDefinition
         // A ramp of about 20 degrees up to a ledge along the east wall.
         Box(b, room, "Ramp", new(3.2f, 0.7f, 3.5f), new(2, 0.2f, 4.2f), Accent).Turn(-20, 0, 0);
         Box(b, room, "Ledge", new(5.5f, 0.7f, 6.5f), new(5, 1.4f, 3), Trim);
+
+        // A 55 degree slab against the south wall: too steep to stand on, so the player slides off it.
+        Box(b, room, "SteepRamp", new(5.5f, 1.22f, -6.04f), new(3, 0.3f, 3.2f), Accent).Turn(55, 0, 0);
 
         // Stairs of 0.2 high, 0.35 deep steps.
         var stairs = b.Object("Stairs", room);
@@ -67,10 +73,7 @@ public sealed class Sandbox : SceneDefinition
             .With<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(1.6f, 2, 1.6f); })
             .With<SandboxVolume>(v => v.Prompt = prompt);
 
-        b.Object("Main Camera").Tagged("MainCamera").At(0, 1.6f, -6.5f).Turn(8, 0, 0)
-            .With<Camera>(c => { c.FieldOfView = 70; c.NearClipPlane = 0.05f; c.FarClipPlane = 100; })
-            .With<AudioListener>()
-            .With<SandboxFlyCamera>();
+        PlayerPrefab.Create(b, new Vector3(0, 0, -6.5f), 0);
     }
 
     private static GameObject Box(SceneBuilder b, GameObject parent, string name, Vector3 at, Vector3 size, Material m)

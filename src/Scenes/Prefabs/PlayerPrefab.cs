@@ -70,6 +70,8 @@ public static class PlayerPrefab
             c.extensionsEnabled = true;
             // Solid level geometry stops standing up and tells the footsteps what is underfoot.
             c.crouchHeadHitLayerMask = Physics.DefaultRaycastLayers;
+            // A capsule is never shorter than its width.
+            c.crouchColliderHeight = 0.9f;
             c.Extensions = [footsteps, jumpSound, unwalkable, forceLook, debugLine];
         });
 
