@@ -44,7 +44,7 @@ public static class PlayerPrefab
         body.With<MeshRenderer>(r => { r.Mesh = Mesh.Cylinder; r.SharedMaterial = BodyMaterial; });
 
         var pivot = b.Object("CameraPivot", player);
-        b.Object("Main Camera", pivot).At(0, EyeHeight, 0).Tagged("MainCamera")
+        var camera = b.Object("Main Camera", pivot).At(0, EyeHeight, 0).Tagged("MainCamera")
             .With<Camera>(c => { c.FieldOfView = 70f; c.NearClipPlane = 0.05f; c.FarClipPlane = 200f; })
             .With<AudioListener>();
 
@@ -67,6 +67,8 @@ public static class PlayerPrefab
         player.With<FPSController>(c =>
         {
             c.graphicsObject = body;
+            // The same camera the controller finds at scene start; set here so the wiring reads complete.
+            c.cam = camera;
             c.extensionsEnabled = true;
             // Solid level geometry stops standing up and tells the footsteps what is underfoot.
             c.crouchHeadHitLayerMask = Physics.DefaultRaycastLayers;
