@@ -15,7 +15,9 @@ public static class GameContent
 
     private static IEnumerable<(int, SceneDefinition)> Indexed()
     {
-        yield break;
+        yield return (0, new Title("Title"));
+        yield return (1, new Title("MainScreen"));
+        yield return (2, new Garage001());
     }
 
     private static IEnumerable<SceneDefinition> Extras()

@@ -173,12 +173,14 @@ public sealed partial class Garage001
 
             safeHint = B.Volume<DoorStop>("SafeHint", SafeFront + new Vector3(0, 1, -0.2f), new Vector3(2, 2, 2.2f), parent: Basement).GameObject;
             safeHint.GetComponent<DoorStop>()!.choresText = Message("SafeHintText", "A dial safe. Five numbers... in what order?").Under(safeHint);
-            findSafe = Mission("SafeMission", "Open the safe. The notebook knows the order.");
+            var safeMission = Mission("SafeMission", "Open the safe. The notebook knows the order.");
+            var hintVolume = safeHint;
+            findSafe = safeMission;
             notebookStep = B.Inactive(B.Volume<ActivateMission>("OpenNotebook", Desk + new Vector3(0, 1, -0.9f), new Vector3(2, 2, 1.6f), a =>
             {
                 var sfx = Sfx("PageSFX", SoundBank.Click);
                 a.Trigger = reader; a.Item = closed; a.Found = Prompt("NotebookFound", "open the notebook");
-                a.Added = sfx; a.nextMission = findSafe; a.Lock = safeHint; a.SFX = sfx;
+                a.Added = sfx; a.nextMission = safeMission; a.Lock = hintVolume; a.SFX = sfx;
             }, Basement).GameObject);
         }
 

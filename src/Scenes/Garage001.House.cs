@@ -22,7 +22,7 @@ public sealed partial class Garage001
     public static readonly Vector3 Relic = new(-1.5f, 0, 3.4f);
 
     /// <summary>Where the ten toys lie: living room, kitchen, hall, bedroom, bathroom, dark room.</summary>
-    public static readonly Vector3[] Toys =
+    public static readonly Vector3[] ToySpots =
     [
         new(1.5f, 0, 4.5f), new(6.8f, 0, 5.8f), new(1.5f, 0, 10.8f), new(5.5f, 0, 9.6f), new(-4.5f, 0, 8),
         new(-7, 0, 5.5f), new(-5, 0, 3.5f), new(-2.3f, 0, 10.6f), new(-6.5f, 0, 11), new(-3.8f, 0, 10),

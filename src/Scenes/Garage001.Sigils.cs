@@ -184,10 +184,10 @@ public sealed partial class Garage001
             var pickUpToys = Group("Toys", Interior, active: false);
             var collect = Prompt("ToyText", "pick up the toy");
             Color[] colors = [Palette.Red, Palette.Rune, Palette.Gold, Palette.KidWall, Palette.Grass, Palette.TibbleBody, Palette.VoidStone, Palette.SkyBlue, Palette.Sigil, Palette.Paper];
-            for (int i = 0; i < Toys.Length; i++)
+            for (int i = 0; i < ToySpots.Length; i++)
             {
-                var toy = B.Item("Toy" + (i + 1), Toys[i] + new Vector3(0, 0.2f, 0), i % 2 == 0 ? Mesh.Cube : Mesh.Sphere, new Vector3(0.3f), colors[i], pickUpToys);
-                B.Volume<ToyCollect>("ToyVolume" + (i + 1), Toys[i] + new Vector3(0, 1, 0), new Vector3(1.3f, 2, 1.3f), t =>
+                var toy = B.Item("Toy" + (i + 1), ToySpots[i] + new Vector3(0, 0.2f, 0), i % 2 == 0 ? Mesh.Cube : Mesh.Sphere, new Vector3(0.3f), colors[i], pickUpToys);
+                B.Volume<ToyCollect>("ToyVolume" + (i + 1), ToySpots[i] + new Vector3(0, 1, 0), new Vector3(1.3f, 2, 1.3f), t =>
                 {
                     t.collectText = collect; t.toy = toy; t.SFX = Sfx("ToySFX" + (i + 1), SoundBank.Click, 0.8f);
                 }, pickUpToys);

@@ -72,7 +72,10 @@ public sealed partial class Garage001 : SceneDefinition
             Hud = Hud.Create(B, blackAtStart: true);
             Player = PlayerPrefab.Create(B, Start, 0);
             PlayerClips = Player.GetComponent<ClipPlayer>()!;
-            Player.GetComponent<FPSController>()!.jumpEnabled = false;
+            var controller = Player.GetComponent<FPSController>()!;
+            controller.jumpEnabled = false;
+            // The prefab leaves the look pivot to the scene.
+            controller.cam = Player.Child(PlayerLook.Camera);
             AddPlayerProps();
             Catcher = B.Object("Catcher", Player);
             Catcher.With<BoxCollider>(c => { c.IsTrigger = true; c.Center = new Vector3(0, 1, 0); c.Size = new Vector3(1.5f, 2, 1.5f); c.Enabled = false; });

@@ -40,6 +40,8 @@ public sealed class Title(string name) : SceneDefinition
 
         var hud = Hud.Create(b, blackAtStart: true);
         var player = PlayerPrefab.Create(b, Start, 0);
+        // The prefab leaves the look pivot to the scene.
+        player.GetComponent<Kestrum.FPSController>()!.cam = player.Child(PlayerLook.Camera);
         var clips = player.GetComponent<ClipPlayer>()!;
         clips.Add(new Clip("StartLook")
             .Field<Kestrum.FPSController>("", 0, c => { c.movementEnabled = false; c.mouseLookEnabled = false; })
