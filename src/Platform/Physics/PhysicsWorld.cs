@@ -32,12 +32,14 @@ public static partial class Physics
         internal PhysicsWorld(Engine engine)
         {
             _engine = engine;
-            World = new World { BroadPhaseFilter = new NoTriggerContacts(), SubstepCount = 2 };
             Queries = new Queries(this);
             Mover = new CapsuleMover(this);
         }
 
-        internal World World { get; }
+        private World? _simulation;
+
+        // Made on first use: most engines in tools and tests never hold a collider.
+        internal World World => _simulation ??= new World { BroadPhaseFilter = new NoTriggerContacts(), SubstepCount = 2 };
         internal Queries Queries { get; }
         internal CapsuleMover Mover { get; }
     
@@ -226,7 +228,7 @@ public static partial class Physics
         /// <summary>One physics step: the world moves, then trigger enter, stay and leave callbacks run.</summary>
         internal void Step(float dt)
         {
-            if (dt <= 0) return;
+            if (dt <= 0 || (_colliders.Count == 0 && _rigidbodies.Count == 0 && _simulation == null)) return;
             BuildPending();
             SyncScene();
             World.Gravity = Gravity;

@@ -88,6 +88,30 @@ public class QueryTests
     }
 
     [Fact]
+    public void Bounds_and_closest_points_follow_size_centre_and_scale()
+    {
+        var s = new PhysicsScene();
+        var box = s.Box("Box", new Vector3(0, 0, 4), new Vector3(1, 2, 1));
+        box.Center = new Vector3(0, 1, 0);
+        box.Transform.LocalScale = new Vector3(2, 1, 1);
+        var ball = new GameObject(s.Engine, "Ball").AddComponent<SphereCollider>();
+        ball.Transform.LocalScale = new Vector3(1, 3, 1); // a sphere's radius takes the largest axis
+
+        var b = box.Bounds;
+        Assert.Equal(new Vector3(-1, 0, 3.5f), b.Min, new ToleranceComparer(0.02f));
+        Assert.Equal(new Vector3(1, 2, 4.5f), b.Max, new ToleranceComparer(0.02f));
+        Assert.Equal(new Vector3(0, 1, 3.5f), box.ClosestPoint(new Vector3(0, 1, 0)), new ToleranceComparer(0.01f));
+        Assert.Equal(new Vector3(0.5f, 1, 4), box.ClosestPoint(new Vector3(0.5f, 1, 4)), new ToleranceComparer(0.001f));
+        Assert.Equal(1.5f, ball.ClosestPoint(new Vector3(5, 0, 0)).X, 2);
+    }
+
+    private sealed class ToleranceComparer(float tolerance) : IEqualityComparer<Vector3>
+    {
+        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
+        public int GetHashCode(Vector3 v) => 0;
+    }
+
+    [Fact]
     public void Mesh_colliders_block_rays_from_their_front_faces()
     {
         var s = new PhysicsScene();

@@ -174,6 +174,33 @@ public class TriggerTests
     }
 
     [Fact]
+    public void A_mesh_volume_holds_a_body_deep_inside_it()
+    {
+        var s = new PhysicsScene();
+        var log = new List<string>();
+        var o = new GameObject(s.Engine, "Room");
+        o.Transform.LocalScale = new Vector3(6, 6, 6);
+        var mesh = o.AddComponent<MeshCollider>();
+        mesh.Mesh = Wendo.Platform.Rendering.Mesh.Cube;
+        mesh.IsTrigger = true;
+        o.AddComponent<Recorder>().Log = log;
+        var body = new GameObject(s.Engine, "Body");
+        body.Transform.Position = new Vector3(10, 0, 0);
+        body.AddComponent<SphereCollider>().Radius = 0.2f;
+        body.AddComponent<Rigidbody>().IsKinematic = true;
+        s.Step();
+
+        body.Transform.Position = Vector3.Zero; // far from every face
+        s.Step();
+        body.Transform.Position = new Vector3(2.5f, 0, 0);
+        s.Step();
+        body.Transform.Position = new Vector3(3.5f, 0, 0);
+        s.Step();
+
+        Assert.Equal(["Room.enter:Body", "Room.stay:Body", "Room.stay:Body", "Room.exit:Body"], log);
+    }
+
+    [Fact]
     public void A_static_collider_never_enters_a_volume_and_a_volume_ignores_its_own_object()
     {
         var s = new PhysicsScene();
