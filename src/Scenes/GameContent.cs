@@ -25,6 +25,8 @@ public static class GameContent
         yield return new EmptyScene();
         yield return new KitGallery();
         yield return new Sandbox();
+        yield return new Labs.PortalLab();
+        yield return new Labs.MazeLab();
     }
 
     /// <summary>Registers the world-state fields the command line can set and probes report.</summary>
