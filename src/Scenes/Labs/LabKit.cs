@@ -42,6 +42,12 @@ public static class LabKit
         return root.Add<Portal>(p => p.screen = screen);
     }
 
+    /// <summary>
+    /// A switched-off holder for templates: the templates themselves stay switched on, so that their copies
+    /// start switched on, while nothing under the holder wakes.
+    /// </summary>
+    public static GameObject Templates(SceneBuilder b) => b.Inactive(b.Object("Templates"));
+
     public static void Link(Portal a, Portal b)
     {
         a.linkedPortal = b;
@@ -49,9 +55,9 @@ public static class LabKit
     }
 
     /// <summary>The compact walker: a capsule body with its model and the main camera at eye height.</summary>
-    public static GameObject Walker(SceneBuilder b, Vector3 at, float yaw)
+    public static GameObject Walker(SceneBuilder b, Vector3 at, float yaw, GameObject? parent = null)
     {
-        var walker = b.Object("Walker").At(at).Turn(0, yaw, 0).Tagged("Player");
+        var walker = b.Object("Walker", parent).At(at).Turn(0, yaw, 0).Tagged("Player");
         walker.With<CharacterController>(c => { c.Height = 1.8f; c.Radius = 0.35f; });
         var model = b.Object("Model", walker).Scale(0.7f, 1.8f, 0.7f);
         model.With<MeshRenderer>(r => { r.Mesh = Mesh.Cylinder; r.SharedMaterial = Skin; });
@@ -64,9 +70,9 @@ public static class LabKit
     }
 
     /// <summary>A pushable body that travels through portals, coloured in turn from the list.</summary>
-    public static GameObject PhysicsObject(SceneBuilder b, string name, Vector3 at, float size, bool ball, Color[] colors)
+    public static GameObject PhysicsObject(SceneBuilder b, string name, Vector3 at, float size, bool ball, Color[] colors, GameObject? parent = null)
     {
-        var root = b.Object(name).At(at).Scale(size);
+        var root = b.Object(name, parent).At(at).Scale(size);
         var model = b.Object("Model", root);
         model.With<MeshRenderer>(r => { r.Mesh = ball ? Mesh.Sphere : Mesh.Cube; r.SharedMaterial = Wall; });
         if (ball) root.With<SphereCollider>();

@@ -49,14 +49,16 @@ public sealed class PortalLab : SceneDefinition
 
         // The turned pair: walk north into the first, come out facing east from the second.
         var turnA = Doorway(b, "TurnA", new(10, 1.25f, 0), 0, Color.Hex(0xc050d0));
-        var turnB = Doorway(b, "TurnB", new(20, 1.25f, 10), 90, Color.Hex(0x50d0b0));
+        var turnB = Doorway(b, "TurnB", new(15, 1.25f, 5), 90, Color.Hex(0x50d0b0));
         Link(turnA, turnB);
         for (int i = 0; i < 3; i++)
             PhysicsObject(b, "Box" + i, new(9.2f + 0.8f * i, 0.3f, -2.5f - 0.9f * i), 0.6f, false, BoxColors);
+        // One starts half way through, sliced at the doorway with its other half showing at the partner.
+        PhysicsObject(b, "HalfwayBox", new(9.9f, 0.4f, -0.05f), 0.8f, false, BoxColors);
 
         // Balls roll down the ramp into the turned doorway; Space drops another.
         Box(b, world, "Ramp", new(10, 0.75f, -6.5f), new(2.2f, 0.2f, 6), Trim).Turn(12, 0, 0);
-        var ball = b.Inactive(PhysicsObject(b, "Ball", new(0, -10, 0), 0.5f, true, BoxColors));
+        var ball = PhysicsObject(b, "Ball", Vector3.Zero, 0.5f, true, BoxColors, Templates(b));
         b.Object("Spawner").At(10, 3.2f, -8.6f).With<Spawner>(s => { s.spawnPrefab = ball; s.spawnAtStart = true; });
 
         // Obstacles swing across the yard south of the doorways.
@@ -68,7 +70,7 @@ public sealed class PortalLab : SceneDefinition
         Box(b, world, "MirrorWall", new(-8.3f, 1.5f, 4), new(0.4f, 3, 6), Wall);
         b.Object("Mirror").At(-8.05f, 1.5f, 4).Turn(0, 0, -90).Scale(2.6f, 1, 5.6f)
             .With<MeshRenderer>(r => { r.Mesh = Mesh.Plane; r.SharedMaterial = new Material(ShaderKind.Mirror); })
-            .With<MirrorReflection>();
+            .With<MirrorReflection>(m => { m.m_DisablePixelLights = false; m.m_TextureSize = 1024; });
         var spin = new Material(ShaderKind.Lit, Color.Hex(0xe0c040)) { Emission = Color.Hex(0x302000) };
         Box(b, world, "SpinningCube", new(-5.5f, 1.4f, 4), new(0.8f, 0.8f, 0.8f), spin, false)
             .With<rotateCube>(r => r.speed = new Vector3(0.4f, 1.2f, 0));
@@ -87,7 +89,7 @@ public sealed class PortalLab : SceneDefinition
     {
         var view = b.Object("SecurityView").Add<UIRawImage>(i =>
             i.Place(new(1, 0), new(1, 0), new(-336, 16), new(-16, 196)));
-        var cam = b.Object("SecurityCamera").At(15, 6, -6).Add<Camera>(c => { c.FieldOfView = 60; c.Depth = -1; });
+        var cam = b.Object("SecurityCamera").At(5, 2.5f, -7).Add<Camera>(c => { c.FieldOfView = 60; c.Depth = -1; });
         cam.GameObject.With<PortalCamera>(p =>
         {
             p.playerCamera = playerCamera;
