@@ -15,9 +15,9 @@ public class Portal : Component
     public float nearClipLimit = 0.2f;
 
     public RenderTexture? viewTexture;
-    public Camera portalCam = null!;
-    public Camera playerCam = null!;
-    public List<PortalTraveller> trackedTravellers = null!;
+    public Camera portalCam { get; private set; } = null!;
+    public Camera playerCam { get; private set; } = null!;
+    public List<PortalTraveller> trackedTravellers = new();
     public Mesh? screenMeshFilter;
 
     // Pose of each nested view, reused across frames; a new pair only when the limit changes.
@@ -32,7 +32,6 @@ public class Portal : Component
         playerCam = Camera.Main!;
         portalCam = GameObject.GetComponentInChildren<Camera>()!;
         portalCam.Enabled = false;
-        trackedTravellers = new List<PortalTraveller>();
         screenMeshFilter = screen.Mesh;
         screen.Material.SetInt("displayMask", 1);
     }
