@@ -1,4 +1,7 @@
-namespace Wendo.Game;
+namespace Wendo.Game.Portals;
+
+// Kept apart from the game's own movement controller, Kestrum.FPSController, so that code which sees both
+// namespaces never has to ask which one it means.
 
 /// <summary>
 /// A compact first-person walker for portal scenes. Its teleport turns its look angles and its velocity through

@@ -65,7 +65,7 @@ public static class LabKit
             .With<Camera>(c => { c.FieldOfView = 70; c.NearClipPlane = 0.05f; c.FarClipPlane = 200; })
             .With<AudioListener>()
             .With<MainCamera>();
-        walker.With<Wendo.Game.FPSController>(w => w.graphicsObject = model);
+        walker.With<Wendo.Game.Portals.FPSController>(w => w.graphicsObject = model);
         return walker;
     }
 
@@ -116,7 +116,7 @@ public sealed class WalkerAids(Engine engine) : ITestAids
 
     public void Look(float yaw, float pitch)
     {
-        var walker = engine.FindWithTag("Player")?.GetComponent<Wendo.Game.FPSController>();
+        var walker = engine.FindWithTag("Player")?.GetComponent<Wendo.Game.Portals.FPSController>();
         if (walker == null) { _fallback.Look(yaw, pitch); return; }
         walker.yaw = yaw;
         walker.pitch = pitch;

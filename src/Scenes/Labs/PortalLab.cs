@@ -1,4 +1,5 @@
 using Wendo.Game;
+using Wendo.Scenes.Prefabs;
 using static Wendo.Scenes.Labs.LabKit;
 
 namespace Wendo.Scenes.Labs;
@@ -79,9 +80,18 @@ public sealed class PortalLab : SceneDefinition
             .With<Billboard>();
         Lamp(b, "MirrorLamp", new(-5, 2.8f, 4), new Color(1f, 0.9f, 0.75f), 8);
 
-        var view = Walker(b, new(0, 1, 2), 0).Child("Main Camera");
+        GameObject view;
+        if (LabSwitch.UseGameController)
+        {
+            var player = PlayerPrefab.Create(b, new(0, 0.05f, 2), 0);
+            view = player.Child("CameraPivot/Main Camera");
+            view.With<MainCamera>();
+        }
+        else view = Walker(b, new(0, 1, 2), 0).Child("Main Camera");
+        b.Object("Switch").With<LabSwitch>();
         Security(b, view, turnA.GameObject, turnB.GameObject);
-        Help(b, "WASD walk, mouse look, Shift run, Space jump and drop a ball, C stop/start the car, O free the cursor");
+        Help(b, (LabSwitch.UseGameController ? "Game controller" : "Portal walker")
+                + ": WASD walk, mouse look, Shift run, Space jump and drop a ball, C stop/start the car, Tab switch controller");
     }
 
     // A camera over the turned pair, looking where the player looks, shown in the top-right corner.

@@ -1,3 +1,5 @@
+using Wendo.Game.Portals;
+
 namespace Wendo.Game.Tests.Portals;
 
 public class WalkerTests

@@ -53,9 +53,33 @@ public class PortalLabTests
         GameRandom.Seed(3);
         var engine = Load("maze");
         engine.RunFrames(30);
-        var walkers = engine.FindObjectsOfType<Wendo.Game.FPSController>();
+        var walkers = engine.FindObjectsOfType<Wendo.Game.Portals.FPSController>();
         var walker = Assert.Single(walkers);
         Assert.NotNull(Wendo.Platform.Rendering.Camera.Main);
         Assert.InRange(walker.Transform.Position.Y, 0.5f, 1.3f);
+    }
+
+    [Fact]
+    public void Tab_starts_the_lab_again_with_the_other_controller_seen_by_the_portals()
+    {
+        var engine = Load("portal-lab");
+        var input = new Wendo.Platform.Input.ScriptedInput();
+        engine.Input.AddSource(input);
+        try
+        {
+            engine.RunFrames(2);
+            input.TapKey(Wendo.Platform.Input.Key.Tab);
+            engine.RunFrames(3);
+
+            Assert.NotNull(engine.FindObjectOfType<Kestrum.FPSController>());
+            Assert.Null(engine.FindObjectOfType<Wendo.Game.Portals.FPSController>());
+            var main = Wendo.Platform.Rendering.Camera.Main;
+            Assert.All(engine.FindObjectsOfType<Portal>(), p => Assert.Same(main, p.playerCam));
+
+            input.TapKey(Wendo.Platform.Input.Key.Tab);
+            engine.RunFrames(3);
+            Assert.NotNull(engine.FindObjectOfType<Wendo.Game.Portals.FPSController>());
+        }
+        finally { Wendo.Scenes.Labs.LabSwitch.UseGameController = false; }
     }
 }
