@@ -56,6 +56,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     internal GpuResources Resources => _gpu;
 
+    /// <summary>Draws the development lines over the screen cameras' views (the debug overlay is on).</summary>
+    public bool ShowDebugLines { get; set; }
+
     /// <summary>Draws the glitch look softer and without strobing.</summary>
     public bool ReduceFlashing { get; set; }
 
@@ -193,6 +196,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             }
             Rlgl.DisableShader();
             Rlgl.DisableTexture();
+            if (ShowDebugLines && cam.TargetTexture == null) DrawLines(engine, view, cam.ProjectionMatrix);
             Rlgl.SetCullFace(1);
             Rlgl.DisableDepthTest();
             if (saved._boundFramebuffer != 0) Bind(saved._boundFramebuffer, saved._boundWidth, saved._boundHeight);
@@ -203,6 +207,36 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             _depth--;
             Camera.Current = previous;
         }
+    }
+
+    private static void DrawLines(Engine engine, Matrix4x4 view, Matrix4x4 projection)
+    {
+        var lines = RenderRegistry.Of(engine).Lines;
+        if (lines.Count == 0) return;
+        double now = engine.Clock.FrameTime;
+        // Row-vector storage is the column-major array GL wants for the column-vector form. The 2D matrices
+        // are put back by hand afterwards: rlgl's matrix stack is shared by both modes.
+        Rlgl.DrawRenderBatchActive();
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedModelview = Rlgl.GetMatrixModelview();
+        Load(MatrixMode.Projection, projection);
+        Load(MatrixMode.ModelView, view);
+        for (int i = 0; i < lines.Count; i++)
+        {
+            var l = lines[i];
+            if (l.Until < now) continue;
+            Raylib.DrawLine3D(l.From, l.To, new Raylib_cs.Color(ToByte(l.Color.R), ToByte(l.Color.G), ToByte(l.Color.B), ToByte(l.Color.A)));
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(savedProjection);
+        Load(MatrixMode.ModelView, Matrix4x4.Transpose(savedModelview));
+    }
+
+    private static void Load(MatrixMode mode, Matrix4x4 rowVector)
+    {
+        Rlgl.MatrixMode(mode);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf((float*)&rowVector);
     }
 
     private void Bind(uint framebuffer, int w, int h)

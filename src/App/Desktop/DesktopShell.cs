@@ -89,7 +89,7 @@ internal sealed class DesktopShell
         }
         else if (!_adShown && !AdSdk.Current.IsShowingAd && (Pressed(Key.Escape) || PadPressed(GamepadButton.Back)))
             Show(_page == Page.Settings ? Page.Pause : _page == Page.None ? Page.Pause : Page.None);
-        if (Pressed(Key.F3)) _overlay.Enabled = !_overlay.Enabled;
+        if (Pressed(Key.F3)) _renderer.ShowDebugLines = _overlay.Enabled = !_overlay.Enabled;
         ScreenshotWanted = Pressed(Key.F12);
         UpdateOverlay();
     }
