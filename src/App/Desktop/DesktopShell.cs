@@ -27,6 +27,7 @@ internal sealed class DesktopShell
     private readonly GameObject _root;
     private readonly List<UIElement> _pause = new(), _settings = new(), _note = new();
     private readonly UIText _overlay;
+    private readonly PathLines _paths;
     private readonly Settings _values = new();
     private float _savedTimeScale = 1f;
     private bool _adShown;
@@ -53,6 +54,8 @@ internal sealed class DesktopShell
             t.Place(new(0, 0), new(0, 0), new(12, 12), new(620, 700));
         });
         _overlay.Enabled = false;
+        _paths = _root.AddComponent<PathLines>();
+        _paths.Enabled = false;
         if (showNote) Show(Page.Note);
     }
 
@@ -89,7 +92,7 @@ internal sealed class DesktopShell
         }
         else if (!_adShown && !AdSdk.Current.IsShowingAd && (Pressed(Key.Escape) || PadPressed(GamepadButton.Back)))
             Show(_page == Page.Settings ? Page.Pause : _page == Page.None ? Page.Pause : Page.None);
-        if (Pressed(Key.F3)) _renderer.ShowDebugLines = _overlay.Enabled = !_overlay.Enabled;
+        if (Pressed(Key.F3)) _paths.Enabled = _renderer.ShowDebugLines = _overlay.Enabled = !_overlay.Enabled;
         ScreenshotWanted = Pressed(Key.F12);
         UpdateOverlay();
     }

@@ -18,9 +18,9 @@ public static class DebugDraw
         for (int i = 0; i < lines.Count; i++) if (lines[i].Until >= now) lines[kept++] = lines[i];
         lines.RemoveRange(kept, lines.Count - kept);
         if (lines.Count >= MaxLines) lines.RemoveAt(0);
-        lines.Add(new DebugLine(from, to, color, now + Math.Max(0f, duration)));
+        lines.Add(new DevelopmentLine(from, to, color, now + Math.Max(0f, duration)));
     }
 }
 
 /// <summary>A development line and the game time it lasts until.</summary>
-public readonly record struct DebugLine(Vector3 From, Vector3 To, Color Color, double Until);
+public readonly record struct DevelopmentLine(Vector3 From, Vector3 To, Color Color, double Until);

@@ -12,7 +12,7 @@ public sealed class RenderRegistry
     public List<MeshRenderer> Renderers { get; } = new(256);
     public List<Light> Lights { get; } = new();
     public List<ScreenLook> Looks { get; } = new();
-    public List<DebugLine> Lines { get; } = new();
+    public List<DevelopmentLine> Lines { get; } = new();
 
     internal static void Add<T>(List<T> list, T item) { if (!list.Contains(item)) list.Add(item); }
 
