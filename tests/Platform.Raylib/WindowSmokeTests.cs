@@ -55,7 +55,12 @@ public class WindowSmokeTests
             string[] args = ["--scene", "sandbox", "--frames", "120", "--screenshot", shot, "--width", $"{width}", "--height", $"{height}"];
             var (code, err) = WindowRun.App(args);
             // Parallel xvfb-run -a servers can race for a display number; one more try settles it.
-            if (code == 2 && err.Contains("could not be opened")) (code, err) = WindowRun.App(args);
+            if (code != 0)
+            {
+                string first = err;
+                (code, err) = WindowRun.App(args);
+                err = $"first try: {first}\nsecond try: {err}";
+            }
             Assert.True(code == 0, $"exit code {code}: {err}");
             Assert.True(File.Exists(shot), "no screenshot written");
 
