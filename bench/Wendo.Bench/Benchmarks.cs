@@ -11,6 +11,7 @@ public static class Benchmarks
         ["story"] = StoryBench.Run,
         ["world"] = WorldBench.Run,
         ["puzzles"] = PuzzleBench.Run,
+        ["player"] = PlayerBench.Run,
     };
 
     public static IEnumerable<string> Names => Table.Keys;

@@ -18,6 +18,9 @@ public class UnwalkableColliders : KestrumExtension
         Vector3 planned = data.currentMove * dt;
         var target = Ground(position + planned);
         if (target == null || !IsUnwalkable(target)) return;
+        // Already standing on such ground (dropped or jumped onto it): let every move through, or it is a trap.
+        var under = Ground(position);
+        if (under != null && IsUnwalkable(under)) return;
 
         // Sweep from -90 degrees: the first walkable turn to the positive side wins, else the last on the other.
         Vector3 best = position;

@@ -146,6 +146,7 @@ public class PlayerAddOnTests
     }
 
     // Tiles tagged unwalkable on a floor, probed two units ahead of a walker at the origin.
+    // A step angle below 1 counts as 1, so the search still ends.
     [Theory]
     [InlineData(-0.25f, 1.75f, 1.7f, 2.5f, 5, 20f)]
     [InlineData(-0.25f, 1.75f, 1.7f, 2.5f, 0, 18f)]
@@ -161,6 +162,8 @@ public class PlayerAddOnTests
         {
             PlayerRig.Floor(b);
             PlayerRig.Box(b, new Vector3(x, 0.03f, z), new Vector3(width, 0.05f, depth), tag: "Lava");
+            // The walker stands on a little walkable island.
+            PlayerRig.Box(b, new Vector3(0, 0.05f, 0), new Vector3(0.5f, 0.1f, 0.5f));
             walker = b.Object("Walker").Add<UnwalkableColliders>(u => { u.Unwalkable = ["Water", "Lava"]; u.collisionStepAngle = step; });
         }));
         engine.Frame(Dt);
@@ -175,15 +178,17 @@ public class PlayerAddOnTests
         Assert.Equal(turn, MathF.Atan2(data.currentMove.X, data.currentMove.Z) * Mathf.Rad2Deg, 2);
     }
 
-    [Fact]
-    public void A_move_onto_walkable_ground_is_left_alone()
+    [Theory]
+    [InlineData(-3f)]
+    [InlineData(1f)]
+    public void A_move_onto_walkable_ground_or_off_unwalkable_ground_underfoot_is_left_alone(float patchZ)
     {
         UnwalkableColliders walker = null!;
         var engine = new Engine();
         engine.Scenes.LoadNow(new LambdaScene("walkable", b =>
         {
             PlayerRig.Floor(b);
-            PlayerRig.Box(b, new Vector3(0, 0.03f, -3), new Vector3(2, 0.05f, 2), tag: "Lava");
+            PlayerRig.Box(b, new Vector3(0, 0.03f, patchZ), new Vector3(6, 0.05f, 6), tag: "Lava");
             walker = b.Object("Walker").Add<UnwalkableColliders>(u => u.Unwalkable = ["Lava"]);
         }));
         engine.Frame(Dt);
