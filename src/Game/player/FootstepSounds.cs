@@ -55,7 +55,12 @@ public class FootstepSounds : KestrumExtension
         {
             var ground = groundTypeCheck.Collider!.GameObject;
             Texture2D? texture = null;
-            if (ground.GetComponent<MeshRenderer>() is { } renderer) texture = renderer.SharedMaterial?.MainTexture as Texture2D;
+            if (ground.GetComponent<Terrain>() is { } terrain)
+            {
+                int dominant = terrain.DominantTextureAt(Transform.Position);
+                texture = dominant >= 0 && dominant < terrain.Textures.Length ? terrain.Textures[dominant] as Texture2D : null;
+            }
+            else if (ground.GetComponent<MeshRenderer>() is { } renderer) texture = renderer.SharedMaterial?.MainTexture as Texture2D;
             group = GroupFor(texture);
         }
         var sounds = group.footSounds;

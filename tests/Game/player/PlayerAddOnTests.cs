@@ -235,4 +235,39 @@ public class PlayerAddOnTests
         rig.Frame();
         Assert.Equal(clip, Assert.Single(rig.Audio.Started).Clip);
     }
+
+    [Theory]
+    [InlineData(-5f, "grass step")]
+    [InlineData(5f, "stone step")]
+    public void On_terrain_the_step_sound_follows_the_dominant_texture_under_the_player(float x, string clip)
+    {
+        var grass = new Wendo.Platform.Rendering.Texture2D(1, 1);
+        var stone = new Wendo.Platform.Rendering.Texture2D(1, 1);
+        var rig = PlayerRig.Create(b =>
+        {
+            b.Object("Terrain").At(-10, 0, -10).With<Terrain>(t =>
+            {
+                t.Size = new Vector2(20, 20);
+                t.Textures = [grass, stone];
+                t.Regions.Add(new TerrainRegion(1, new Vector2(12, 0), new Vector2(20, 20), 0.7f));
+            });
+        }, at: new Vector3(x, 0.08f, 0), setup: c => c.crouchHeadHitLayerMask = ~0, addOns: p =>
+        {
+            var foot = p.Add<AudioSource>(s => s.PlayOnAwake = false);
+            return [p.Add<FootstepSounds>(f =>
+            {
+                f.distanceBetweenFootsteps = 1f;
+                f.leftFoot = f.rightFoot = foot;
+                f.footsteps =
+                [
+                    new FootstepGroup { footSounds = [new SoundClip("stone step", new float[10])], textures = [stone] },
+                    new FootstepGroup { footSounds = [new SoundClip("grass step", new float[10])], textures = [grass] },
+                ];
+            })];
+        });
+        rig.Frames(5);
+        rig.Input.SetAxis("Vertical", 1);
+        rig.Frame();
+        Assert.Equal(clip, Assert.Single(rig.Audio.Started).Clip);
+    }
 }
