@@ -104,13 +104,13 @@ internal sealed class CapsuleMover
         cc.PoseVersion = t.Version;
         cc.CollisionFlags = _flags;
         cc.IsGrounded = (_flags & CollisionFlags.Below) != 0;
-        var clock = cc.GameObject.Engine.Clock;
+        var clock = _world.Clock;
         float dt = clock.InFixedStep ? clock.FixedDeltaTime : clock.DeltaTime;
         cc.Velocity = dt > 0 ? (end - start) / dt : Vector3.Zero;
         cc.HitCount = _contacts;
         var flags = _flags;
-        Report(cc);
         _cc = null!;
+        Report(cc);
         return flags;
     }
 

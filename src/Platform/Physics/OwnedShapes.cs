@@ -65,7 +65,6 @@ internal sealed class OwnedHull(Collider owner, ReadOnlySpan<JVector> points)
 
 internal static class ScaleMath
 {
-    public static Vector3 Abs(Vector3 s) => Vector3.Abs(s);
     /// <summary>Radius scale of a round shape: its largest axis, or the largest of x and z for an upright one.</summary>
     public static float Max(Vector3 s) => MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
     public static float MaxXZ(Vector3 s) => MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Z));

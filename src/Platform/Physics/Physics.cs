@@ -38,9 +38,6 @@ public static partial class Physics
     public static int OverlapBox(Vector3 centre, Vector3 halfExtents, Quaternion rotation, List<Collider> results,
         int layerMask = AllLayers, bool includeTriggers = false) =>
         Current.OverlapBox(centre, halfExtents, rotation, results, layerMask, includeTriggers);
-
-    public static bool CheckSphere(Vector3 centre, float radius, int layerMask = AllLayers) =>
-        Current.CheckSphere(centre, radius, layerMask);
 }
 
 /// <summary>What a cast hit.</summary>

@@ -39,6 +39,8 @@ public static partial class Physics
         private World? _simulation;
 
         // Made on first use: most engines in tools and tests never hold a collider.
+        internal Clock Clock => _engine.Clock;
+
         internal World World => _simulation ??= new World { BroadPhaseFilter = new NoTriggerContacts(), SubstepCount = 2 };
         internal Queries Queries { get; }
         internal CapsuleMover Mover { get; }

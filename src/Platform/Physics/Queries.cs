@@ -115,13 +115,6 @@ internal sealed class Queries
         return Overlap(box, Quaternion.Normalize(rotation), centre, extent, results, layerMask, triggers);
     }
 
-    public bool CheckSphere(Vector3 centre, float radius, int layerMask)
-    {
-        Prepare(layerMask, false, null);
-        var sphere = new SphereSupport(radius);
-        return FirstOverlap(sphere, JQuaternion.Identity, centre, new Vector3(radius)) != null;
-    }
-
     private int Overlap<T>(in T shape, JQuaternion orientation, Vector3 centre, Vector3 extent, List<Collider> results,
         int layerMask, bool triggers) where T : ISupportMappable
     {
@@ -140,24 +133,6 @@ internal sealed class Queries
         }
         _found.Clear();
         return results.Count;
-    }
-
-    private Collider? FirstOverlap<T>(in T shape, JQuaternion orientation, Vector3 centre, Vector3 extent)
-        where T : ISupportMappable
-    {
-        Gather(centre, extent);
-        JVector pos = centre;
-        Collider? result = null;
-        for (int i = 0; i < _found.Count && result == null; i++)
-        {
-            var proxy = _found[i];
-            if (!Accept(proxy) || proxy is not RigidBodyShape s) continue;
-            var body = s.RigidBody;
-            if (NarrowPhase.Overlap(shape, s, orientation, body.Orientation, pos, body.Position))
-                result = ((IOwnedShape)proxy).Owner;
-        }
-        _found.Clear();
-        return result;
     }
 
     /// <summary>Collects the tree's shapes whose boxes touch the box around centre (into a reused list).</summary>
