@@ -134,4 +134,30 @@ public class FPSControllerInputTests
         Assert.Equal(0.5f, rig.Data.yIn);
         Assert.True(rig.Data.jumping);
     }
+
+    [Theory]
+    [InlineData(false, 0.1f)]
+    [InlineData(true, 0.12f)]
+    public void A_jump_press_is_buffered_for_the_coyote_time_plus_the_physics_step_when_moving_in_physics_steps(bool fixedSteps, float buffer)
+    {
+        // On flat ground with jumping off, the buffer does not run down.
+        var rig = PlayerRig.Create(PlayerRig.FlatFloor, setup: c => { c.moveInFixedUpdate = fixedSteps; c.jumpEnabled = false; });
+        rig.Frames(5);
+        rig.Input.Tap("Jump");
+        rig.Engine.Frame(0.001f);
+        Assert.Equal(buffer, rig.Data.jumpPressed, 4);
+    }
+
+    [Fact]
+    public void Jump_values_follow_changed_heights_while_playing()
+    {
+        var rig = PlayerRig.Create(setup: c => c.definedByHeight = true);
+        rig.Frame();
+        Assert.Equal(8f, rig.Controller.jumpSpeed, 4);
+        Assert.Equal(32f / 15f, rig.Controller.postJumpGravityMult, 4);
+        rig.Controller.maxJumpHeight = 1f;
+        rig.Frame();
+        Assert.Equal(2f, rig.Controller.jumpSpeed, 4);
+        Assert.Equal(2f / 15f, rig.Controller.jumpGravityMult, 4);
+    }
 }

@@ -1,5 +1,6 @@
 using Kestrum;
 using Wendo.Platform.Audio;
+using Wendo.Platform.Rendering;
 using Wendo.Platform.UI;
 
 namespace Wendo.Game.Tests.Player;
@@ -269,5 +270,55 @@ public class PlayerAddOnTests
         rig.Input.SetAxis("Vertical", 1);
         rig.Frame();
         Assert.Equal(clip, Assert.Single(rig.Audio.Started).Clip);
+    }
+
+    [Fact]
+    public void Forced_look_turns_the_shorter_way_at_its_speed_and_can_take_the_players_look_away()
+    {
+        ForceLook look = null!;
+        var rig = PlayerRig.Create(PlayerRig.FlatFloor, yaw: 350, addOns: p =>
+        [
+            look = p.Add<ForceLook>(f =>
+            {
+                f.forceLook = true;
+                f.isAngle = true;
+                f.lookValue = new Vector3(30, 80, 0);
+                f.lookSpeed = 50;
+                f.disablePlayerLook = true;
+            }),
+        ]);
+        rig.Input.SetAxis("Mouse X", 5f);
+        rig.Frames(25);
+        Assert.Equal(15f, rig.Player.Transform.EulerAngles.Y, 1);
+        Assert.Equal(25f, rig.Cam.Transform.LocalEulerAngles.X, 1);
+        rig.Frames(70);
+        Assert.Equal(80f, rig.Player.Transform.EulerAngles.Y, 1);
+        Assert.Equal(30f, rig.Cam.Transform.LocalEulerAngles.X, 1);
+
+        look.forceLook = false;
+        rig.Frame();
+        Assert.True(rig.Controller.mouseLookEnabled);
+        Assert.Equal(130f, rig.Player.Transform.EulerAngles.Y, 1);
+    }
+
+    [Fact]
+    public void The_debug_trace_keeps_the_newest_positions_and_its_segments_fade()
+    {
+        DebugLine line = null!;
+        var rig = PlayerRig.Create(PlayerRig.FlatFloor, setup: c => c.momentumEnabled = false,
+            addOns: p => [line = p.Add<DebugLine>(d => { d.historyLength = 5; d.decayTime = 0.5f; })]);
+        rig.Frames(10);
+        int resting = line.pos.Count;
+        rig.Input.SetAxis("Vertical", 1);
+        rig.Frames(20);
+        Assert.Equal(5, line.pos.Count);
+        Assert.Equal(rig.Player.Transform.Position, line.pos[0]);
+        Assert.True(line.pos[0].Z > line.pos[1].Z);
+        Assert.InRange(line.Segments.Count, 20, 26);
+        Assert.All(line.Segments, seg => Assert.Equal(new Color(1, 0, 0, 1), seg.Color));
+        rig.Input.SetAxis("Vertical", 0);
+        rig.Frames(40);
+        Assert.Empty(line.Segments);
+        Assert.True(resting <= 3);
     }
 }
