@@ -124,6 +124,14 @@ internal sealed unsafe class GpuResources : IDisposable
         }
     }
 
+    /// <summary>Whether sampling the texture gives its own picture (a render texture must have been drawn into).</summary>
+    public bool HasPixels(WTexture? t) => t switch
+    {
+        WRenderTexture rt => rt.DeviceData is GpuTarget g && g.Resources == this && g.Loaded,
+        WTexture2D => true,
+        _ => false,
+    };
+
     public GpuTexture Texture(WTexture2D t)
     {
         if (t.DeviceData is GpuTexture g && g.Owner == this && g.Version == t.Version) return g;

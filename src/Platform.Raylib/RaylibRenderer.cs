@@ -281,7 +281,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         };
         if (mat.Shader == ShaderKind.PortalScreen)
         {
-            float mask = mat.HasFloat("displayMask") ? mat.GetFloat("displayMask") : 1f;
+            // A screen whose view was never drawn (its partner unseen so far) shows the fallback, not white.
+            float mask = !_gpu.HasPixels(texture) ? 0f : mat.HasFloat("displayMask") ? mat.GetFloat("displayMask") : 1f;
             Rlgl.SetUniform(prog.DisplayMask, &mask, (int)ShaderUniformDataType.Float, 1);
         }
         if (prog == _lit) SetLit(prog, r, mat, model, eye, settings, cull == 1 ? 1 : 0);
