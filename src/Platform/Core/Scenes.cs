@@ -44,9 +44,9 @@ public sealed class BuildTable
         return -1;
     }
 
-    /// <summary>Resolves a command-line scene argument: a build index or a name.</summary>
+    /// <summary>Resolves a command-line scene argument: a name ("001" is the garage's name), else a build index.</summary>
     public SceneDefinition? Resolve(string indexOrName) =>
-        int.TryParse(indexOrName, out int i) ? ByIndex(i) : ByName(indexOrName);
+        ByName(indexOrName) ?? (int.TryParse(indexOrName, out int i) ? ByIndex(i) : null);
 }
 
 /// <summary>Loads scenes by index or name; a load takes effect at the end of the frame that asked for it.</summary>

@@ -82,3 +82,22 @@ public class SceneLoadTests
         Assert.Contains(engine.LogLines, l => l.Level == LogLevel.Error && l.Text.Contains('9'));
     }
 }
+
+public class BuildTableTests
+{
+    [Theory]
+    [InlineData("001", "001")]
+    [InlineData("2", "001")]
+    [InlineData("1", "MainScreen")]
+    [InlineData("MainScreen", "MainScreen")]
+    [InlineData("portal-lab", "portal-lab")]
+    public void Scene_arguments_match_a_name_before_an_index(string argument, string expected)
+    {
+        var table = new BuildTable()
+            .Add(1, new LambdaScene("MainScreen", _ => { }))
+            .Add(2, new LambdaScene("001", _ => { }))
+            .AddExtra(new LambdaScene("portal-lab", _ => { }));
+        Assert.Equal(expected, table.Resolve(argument)?.Name);
+        Assert.Null(table.Resolve("9"));
+    }
+}
