@@ -160,4 +160,32 @@ public class FPSControllerInputTests
         Assert.Equal(2f, rig.Controller.jumpSpeed, 4);
         Assert.Equal(2f / 15f, rig.Controller.jumpGravityMult, 4);
     }
+
+    [Fact]
+    public void Third_person_steering_turns_the_body_toward_the_input_seen_from_the_camera_at_the_turn_speed()
+    {
+        GameObject orbit = null!;
+        var rig = PlayerRig.Create(b =>
+        {
+            PlayerRig.Floor(b);
+            orbit = b.Object("Orbit").Turn(0, 180, 0);
+        }, setup: c =>
+        {
+            c.thirdPersonMode = true;
+            c.cam = orbit;
+            c.momentumEnabled = false;
+        });
+        rig.Frames(3);
+        // Standing still the body faces the input at once: right of a camera looking along -z is -x.
+        rig.Input.SetAxis("Horizontal", 1);
+        rig.Frame();
+        Assert.Equal(270f, rig.Player.Transform.EulerAngles.Y, 1);
+        Assert.Equal(0f, rig.Player.Transform.EulerAngles.X, 1);
+        // Moving, it turns at 360 degrees a second toward the new heading.
+        rig.Frames(5);
+        rig.Input.SetAxis("Horizontal", 0);
+        rig.Input.SetAxis("Vertical", 1);
+        rig.Frame();
+        Assert.Equal(270f - 360f * PlayerRig.Dt, rig.Player.Transform.EulerAngles.Y, 1);
+    }
 }

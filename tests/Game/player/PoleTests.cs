@@ -75,4 +75,33 @@ public class PoleTests
         Assert.True(landing.ActiveSelf);
         Assert.False(down.ActiveSelf);
     }
+
+    [Fact]
+    public void The_jump_volumes_play_the_jump_clips_on_the_player_and_show_the_hint_while_inside()
+    {
+        GameObject player = null!, hint = null!, bubble = null!;
+        var engine = new Engine();
+        engine.Scenes.LoadNow(new LambdaScene("jump volumes", b =>
+        {
+            player = b.Object("Player").At(0, 0.08f, 0).Tagged("Player");
+            player.With<CharacterController>(c => c.Center = new Vector3(0, 1, 0));
+            player.With<ClipPlayer>(p => p.Add(Long("CanJump")).Add(Long("CannotJump")));
+            hint = b.Inactive(b.Object("JumpText"));
+            bubble = b.Object("TibbleSez");
+            b.Object("On").At(0, 1, 0)
+                .With<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(2, 2, 2); })
+                .With<JumpEnabled>(j => { j.player = player; j.jumpText = hint; j.tibbleSez = bubble; });
+            b.Object("Off").At(0, 1, 10)
+                .With<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(2, 2, 2); })
+                .With<JumpDisabled>(j => j.player = player);
+        }));
+        engine.Frame(0.02f);
+        Assert.True(Clips.IsPlaying(player, "CanJump"));
+        Assert.True(hint.ActiveSelf);
+        Assert.False(bubble.ActiveSelf);
+        player.Transform.Position = new Vector3(0, 0.08f, 10);
+        engine.Frame(0.02f);
+        Assert.True(Clips.IsPlaying(player, "CannotJump"));
+        Assert.False(hint.ActiveSelf);
+    }
 }
