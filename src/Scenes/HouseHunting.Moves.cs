@@ -10,7 +10,7 @@ namespace Wendo.Scenes;
 /// </summary>
 internal static class PlayerMoves
 {
-    private const string View = "CameraPivot/Main Camera";
+    private const string View = PlayerClips.ViewPath;
 
     /// <summary>Moves the body to position and turns it to yaw and the view to pitch over the given seconds.</summary>
     public static Clip MoveTo(string name, Vector3 position, float yaw, float pitch, float seconds, bool control)
@@ -24,19 +24,6 @@ internal static class PlayerMoves
                 o.Transform.Position = Vector3.Lerp(o.Transform.Position, position, t);
                 o.Transform.LocalRotation = Quaternion.Slerp(o.Transform.LocalRotation, body, t);
             }, (0f, 0f), (seconds, 1f))
-            .Curve(View, (o, t) => o.Transform.LocalRotation = Quaternion.Slerp(o.Transform.LocalRotation, view, t), (0f, 0f), (seconds, 1f));
-        if (control) clip.Field<FPSController>("", seconds, c => c.movementEnabled = true);
-        return clip;
-    }
-
-    /// <summary>Turns only the view (body yaw and view pitch) and holds the player still.</summary>
-    public static Clip LookTo(string name, float yaw, float pitch, float seconds, bool control = false)
-    {
-        var body = Mathf.Euler(0, yaw, 0);
-        var view = Mathf.Euler(pitch, 0, 0);
-        var clip = new Clip(name)
-            .Field<FPSController>("", 0f, c => c.movementEnabled = false)
-            .Curve("", (o, t) => o.Transform.LocalRotation = Quaternion.Slerp(o.Transform.LocalRotation, body, t), (0f, 0f), (seconds, 1f))
             .Curve(View, (o, t) => o.Transform.LocalRotation = Quaternion.Slerp(o.Transform.LocalRotation, view, t), (0f, 0f), (seconds, 1f));
         if (control) clip.Field<FPSController>("", seconds, c => c.movementEnabled = true);
         return clip;

@@ -122,11 +122,11 @@ public sealed partial class TheLine
         });
 
         PlayerMoves.Give(player,
-            PlayerMoves.MoveTo("KidRoom", RoomEntry + new Vector3(0, 0.08f, 0), 0, 0, 0.05f, control: true),
+            PlayerClips.Put("KidRoom", RoomEntry + new Vector3(0, 0.08f, 0), 0),
             PlayerMoves.MoveTo("HideBed", Bed + new Vector3(0, 0.08f, -0.1f), 180, 0, 1.2f, control: false)
                 .Curve("CameraPivot", (o, v) => o.Transform.LocalPosition = new Vector3(0, -1.45f * v, 0), (0f, 0f), (1.2f, 1f))
                 .Event(0f, _ => end.SetActive(true)),
-            PlayerMoves.LookTo("LookWendalBasement", -90, -14, 0.25f));
+            PlayerClips.Look("LookWendalBasement", 0.25f, -90, -14, controlAfter: false));
 
         var heart = b.Sound("Heart", SoundBank.Heartbeat, loop: true, volume: 0.9f);
         heart.Add<hide>(c => c.hidingSpots = hidingSpots);
