@@ -28,7 +28,7 @@ internal sealed class PlayerTestAids : ITestAids
     {
         var player = Player;
         if (player == null) { _fallback.Teleport(position); return; }
-        // A capsule rests a skin width above the ground; one put down touching it would start stuck.
+        // Put down where a move would leave it: a skin width above the ground.
         player.Transform.Position = position + new Vector3(0, player.GetComponent<CharacterController>()?.SkinWidth ?? 0f, 0);
     }
 
