@@ -51,7 +51,7 @@ internal static class DesktopRunner
             e.Input.AddSource(devices);
         });
         // The photosensitivity note comes once, before the title; runs started elsewhere or from a script skip it.
-        bool note = o.Scene == null && o.InputFile == null && o.Frames == null && o.Seconds == null;
+        bool note = o.Scene == null && o.InputFile == null;
         var shell = new DesktopShell(engine, window, renderer, devices!, table, run.Scene, note);
         int code = 0;
         try

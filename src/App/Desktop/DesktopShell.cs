@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using Wendo.Game;
 using Wendo.Platform;
 using Wendo.Platform.Ads;
 using Wendo.Platform.Input;
@@ -149,10 +150,13 @@ internal sealed class DesktopShell
         _settings.Add(Backdrop("SettingsBackdrop", 0.8f));
         _settings.Add(Label("SettingsTitle", "Settings", 40, new(0, -310)));
         float y = -250;
+        // The game's own volume setting does the work; the slider reads as loudness, the mixer takes decibels.
+        var volume = _root.AddComponent<SettingsMenu>();
+        volume.audioMixer = _engine.Audio.Mixer;
         Slider("Master volume", y, 0, 1, _values.Volume, v =>
         {
             _values.Volume = v;
-            _engine.Audio.Mixer.SetFloat("volume", v <= 0.0001f ? -80f : 20f * MathF.Log10(v));
+            volume.SetVolume(v <= 0.0001f ? -80f : Math.Max(-80f, 20f * MathF.Log10(v)));
         });
         y += 44;
         Slider("Mouse sensitivity", y, 0.1f, 3f, _devices.Bindings.MouseSensitivity, v => _devices.Bindings.MouseSensitivity = v);
@@ -266,7 +270,7 @@ internal sealed class DesktopShell
         "people with photosensitive epilepsy. Stop playing at once if you feel dizzy, your sight changes, or your " +
         "eyes or muscles twitch.\n\n" +
         "Settings (Escape) has a \"Reduce flashing\" switch that draws the glitches softer and without strobing.\n\n" +
-        "Press Return or click to continue.";
+        "Press Return or click Continue.";
 
     private void BuildNote()
     {
