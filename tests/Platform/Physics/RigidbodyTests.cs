@@ -28,6 +28,22 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void A_resting_box_falls_when_what_it_rests_on_is_switched_off()
+    {
+        var s = new PhysicsScene();
+        s.Floor(-5f);
+        var shelf = s.Box("Shelf", new Vector3(0, -0.5f, 0), new Vector3(4, 1, 4));
+        var rb = Crate(s, new Vector3(0, 1, 0));
+        s.Step(300); // settled, and asleep by now
+        Assert.InRange(rb.Transform.Position.Y, 0.45f, 0.55f);
+
+        shelf.Enabled = false;
+        s.Step(100);
+
+        Assert.InRange(rb.Transform.Position.Y, -4.55f, -4.45f);
+    }
+
+    [Fact]
     public void Velocity_set_moves_the_body_and_the_transform_follows_each_step()
     {
         var s = new PhysicsScene();
