@@ -185,7 +185,11 @@ public static partial class Physics
         private void SetTrigger(Collider c, bool on)
         {
             bool listed = _triggers.Contains(c);
-            if (on && !listed) _triggers.Add(c);
+            if (on && !listed)
+            {
+                _triggers.Add(c);
+                if (c.Inside.Capacity < 4) c.Inside.Capacity = 4; // room for a few bodies, so entering allocates nothing
+            }
             else if (!on && listed)
             {
                 _triggers.Remove(c);
