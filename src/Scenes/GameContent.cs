@@ -18,6 +18,7 @@ public static class GameContent
         yield return (0, new Title("Title"));
         yield return (1, new Title("MainScreen"));
         yield return (2, new Garage001());
+        yield return (3, new LasagnaTime());
         yield return (5, new TheLine());
         yield return (7, new TheDisc());
     }
