@@ -99,7 +99,7 @@ public sealed partial class LasagnaTime
                 r.Mesh = Mesh.Cube;
                 r.SharedMaterial = new Material(ShaderKind.PortalScreen, Palette.Void);
             });
-            var cam = B.Object("Camera", root).Add<Camera>();
+            B.Object("Camera", root).With<Camera>();
             root.With<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(2, 2.5f, 2); });
             var trim = Palette.Mat(frame, frame * 0.2f);
             foreach (var (part, pos, size) in new[]
@@ -111,11 +111,7 @@ public sealed partial class LasagnaTime
                 B.Object(part, root).At(pos).Scale(size.X, size.Y, size.Z)
                     .With<MeshRenderer>(r => { r.Mesh = Mesh.Cube; r.SharedMaterial = trim; })
                     .With<BoxCollider>();
-            var portal = root.Add<Portal>(p => p.screen = screen);
-            portal.portalCam = cam;
-            portal.playerCam = Player.Child(CameraPath).GetComponent<Camera>()!;
-            portal.trackedTravellers = new List<PortalTraveller>();
-            return portal;
+            return root.Add<Portal>(p => p.screen = screen);
         }
     }
 }

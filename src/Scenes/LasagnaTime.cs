@@ -50,7 +50,7 @@ public sealed partial class LasagnaTime : SceneDefinition
         private readonly SceneBuilder B = b;
         private Hud Hud = null!;
         private GameObject Player = null!;
-        private ClipPlayer PlayerClips = null!;
+        private ClipPlayer Moves = null!;
         private GameObject HeldShovel = null!, StaringWendo = null!;
 
         // Shared between the parts.
@@ -72,11 +72,9 @@ public sealed partial class LasagnaTime : SceneDefinition
         {
             Hud = Hud.Create(B);
             Player = PlayerPrefab.Create(B, Start, StartYaw);
-            PlayerClips = Player.GetComponent<ClipPlayer>()!;
+            Moves = Player.GetComponent<ClipPlayer>()!;
             // Jumping is the void's and the sky's; the house starts without it.
-            var controller = Player.GetComponent<FPSController>()!;
-            controller.jumpEnabled = false;
-            controller.cam = Player.Child(CameraPath);
+            Player.GetComponent<FPSController>()!.jumpEnabled = false;
             Player.Child(CameraPath).With<MainCamera>();
             var gauge = B.Object("FuelGauge", Hud.Root).Add<UIText>(t =>
             {
@@ -112,7 +110,7 @@ public sealed partial class LasagnaTime : SceneDefinition
         private GameObject Porch => Ground[5];
         private GameObject HouseLights => Ground[6];
 
-        public const string CameraPath = "CameraPivot/Main Camera";
+        public const string CameraPath = Kit.PlayerClips.ViewPath;
 
         // The chapter clock (top right) and the two lasagna clocks under it.
         private void Clock()
@@ -160,7 +158,7 @@ public sealed partial class LasagnaTime : SceneDefinition
             StaringWendo = B.Inactive(B.Wendo("StaringWendo", new Vector3(0, 0, 3.2f), 180f, Player));
 
             string shovel = CameraPath + "/HeldShovel";
-            PlayerClips
+            Moves
                 .Add(Place("OnCloud", SkyStart, 0f))
                 .Add(Place("StartPoint", SkyStart, 0f))
                 .Add(Place("VoidRestart", StoneTop(1), 0f))
@@ -180,15 +178,9 @@ public sealed partial class LasagnaTime : SceneDefinition
                     .Curve(CameraPath, LookDown(-12f), (0f, 0f), (0.5f, 1f)));
         }
 
-        /// <summary>A clip that sets the player down at a point, facing along yaw, with control.</summary>
+        /// <summary>Sets the player down at a point, resting a skin width above it, facing along yaw, with control.</summary>
         private static Clip Place(string name, Vector3 at, float yaw) =>
-            new Clip(name).Event(0f, o =>
-            {
-                o.Transform.Position = at + new Vector3(0, PlayerPrefab.SkinWidth, 0);
-                o.Transform.Rotation = Mathf.Euler(0, yaw, 0);
-                o.Child(CameraPath).Transform.LocalRotation = Quaternion.Identity;
-                o.GetComponent<FPSController>()!.movementEnabled = true;
-            });
+            Kit.PlayerClips.Put(name, at + new Vector3(0, PlayerPrefab.SkinWidth, 0), yaw);
 
         // Eases the view's pitch from wherever it is toward the angle.
         private static Action<GameObject, float> LookDown(float pitch)
