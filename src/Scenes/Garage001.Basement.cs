@@ -48,11 +48,10 @@ public sealed partial class Garage001
 
             var falling = Sfx("FallingWind", SoundBank.Wind, 0.9f);
             PlayerClips.Get("BasementFall")!.Event(0.45f, _ => falling.SetActive(true));
-            var land = B.Volume<Land1>("LandThud", Landing + new Vector3(0, 1, 0), new Vector3(2.2f, 2, 2.2f),
+            B.Volume<Land1>("LandThud", Landing + new Vector3(0, 1, 0), new Vector3(2.2f, 2, 2.2f),
                 l => { l.SFX = Sfx("LandSFX", SoundBank.DoorShut, 1f); l.Player = Player; }, Basement);
             B.Volume<grassLanding>("GrassLanding", Landing + new Vector3(0, 1, 0), new Vector3(2.2f, 2, 2.2f),
                 g => { g.SFX = Sfx("GrassSFX", SoundBank.StepGrass, 1f); g.thisFall = falling; }, Basement);
-            PlayerClips.Get("BasementFallB")!.Event(0.05f, _ => land.StartSequence("LookAway"));
 
             // Tibble waits beside the pen and watches the player.
             var tubble = B.Inactive(B.Tibble("Tubble", new Vector3(-8, -4, 4.2f), -90, parent: Basement));
@@ -99,16 +98,17 @@ public sealed partial class Garage001
         {
             var concrete = Palette.Concrete;
             Stairwell = Group("Stairwell", Basement, active: false);
-            B.Stairs("Steps", new Vector3(4.2f, -4, 2), 0, 16, 0.25f, 0.3f, 1.6f, Palette.Wood * 0.75f, Stairwell);
+            B.Stairs("Steps", new Vector3(4.2f, -3.98f, 2), 0, 16, 0.25f, 0.3f, 1.6f, Palette.Wood * 0.75f, Stairwell);
             B.Box("StairRail", new Vector3(3.3f, -2.5f, 4.5f), new Vector3(0.2f, 3, 5), concrete, Stairwell);
             // Up in the house the stairwell is boxed in, so nobody walks into the hole.
             B.Box("WellWest", new Vector3(3.3f, 1.5f, 4.45f), new Vector3(0.2f, 3, 5.1f), Palette.HouseWall, Stairwell);
             B.Box("WellEast", new Vector3(5.1f, 1.5f, 4.45f), new Vector3(0.2f, 3, 5.1f), Palette.HouseWall, Stairwell);
             B.Box("WellSouth", new Vector3(4.2f, 1.5f, 1.9f), new Vector3(2, 3, 0.2f), Palette.HouseWall, Stairwell);
-            B.Box("WellHead", new Vector3(4.2f, 2.6f, 7), new Vector3(2, 0.8f, 0.2f), Palette.HouseWall, Stairwell);
+            // High enough that stepping up off the last stair does not bump the head.
+            B.Box("WellHead", new Vector3(4.2f, 2.8f, 7), new Vector3(2, 0.4f, 0.2f), Palette.HouseWall, Stairwell);
             B.Lamp("StairLamp", new Vector3(4.2f, -1.4f, 3), Color.Hex(0xFFB070), 5f, Stairwell);
 
-            BasementDoor = B.Inactive(B.Door("BasementDoor", new Vector3(4.2f, 0.02f, 7), 0, Palette.Wood * 0.6f, 1.6f, 2.2f, Interior,
+            BasementDoor = B.Inactive(B.Door("BasementDoor", new Vector3(4.2f, 0.02f, 7), 0, Palette.Wood * 0.6f, 1.6f, 2.5f, Interior,
                 Props.Swing("Door2Open", "Hinge", 0, -100, 1.2f),
                 Props.Swing("Door2Close", "Hinge", -100, 0, 0.3f),
                 Props.Swing("DoorDefault", "Hinge", 0, 0, 0.01f)));

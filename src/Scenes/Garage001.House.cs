@@ -6,8 +6,8 @@ namespace Wendo.Scenes;
 public sealed partial class Garage001
 {
     public static readonly Vector3 UpstairsLanding = new(4.2f, 0, 8.2f);
-    public static readonly Vector3 KitchenTable = new(4, 0, 10.5f);
-    public static readonly Vector3 Couch = new(6.5f, 0, 2.2f);
+    public static readonly Vector3 KitchenTable = new(4.5f, 0, 10.9f);
+    public static readonly Vector3 Couch = new(0.7f, 0, 3);
     public static readonly Vector3 WalkieGate = new(0.8f, 0, 8);
     public static readonly Vector3 Sink = new(-1.5f, 0, 11.3f);
     public static readonly Vector3 Sigil1Front = new(-7, 0, 7.8f);
@@ -24,8 +24,8 @@ public sealed partial class Garage001
     /// <summary>Where the ten toys lie: living room, kitchen, hall, bedroom, bathroom, dark room.</summary>
     public static readonly Vector3[] ToySpots =
     [
-        new(1.5f, 0, 4.5f), new(6.8f, 0, 5.8f), new(1.5f, 0, 10.8f), new(5.5f, 0, 9.6f), new(-4.5f, 0, 8),
-        new(-7, 0, 5.5f), new(-5, 0, 3.5f), new(-2.3f, 0, 10.6f), new(-6.5f, 0, 11), new(-3.8f, 0, 10),
+        new(2.4f, 0, 5.2f), new(6.8f, 0, 5.8f), new(1.5f, 0, 10.8f), new(5.5f, 0, 9.6f), new(-4.5f, 0, 8),
+        new(-7, 0, 5.5f), new(-5, 0, 3.5f), new(-1.0f, 0, 10.3f), new(-6.5f, 0, 11), new(-3.8f, 0, 10),
     ];
 
     private sealed partial class Level
@@ -52,8 +52,7 @@ public sealed partial class Garage001
             tv.GetComponent<ClipPlayer>()!.Add(new Clip("TVBad").Event(0, "Glow", o => { var l = o.GetComponent<Light>()!; l.Color = Palette.Red; l.Intensity = 1.4f; }));
             var generator = Sfx("Generator", SoundBank.Hum, 0.4f, loop: true);
             var upstairsStart = Group("UpstairsStart", Interior, active: false);
-            var findRock = Mission("RockMission", "Find Tibble's silly rock in the kitchen");
-            findRock.Under(upstairsStart).SetActive(true);
+            var findRock = MissionUnder(upstairsStart, "RockMission", "Find Tibble's silly rock in the kitchen");
             var noWayBack = B.Inactive(B.Barrier("NoWayBack", new Vector3(4.2f, 1, 7.0f), new Vector3(1.7f, 2.2f, 0.3f), Interior));
             _bDoorTrigger.With<CloseBasementDoor>(c =>
             {
@@ -126,7 +125,7 @@ public sealed partial class Garage001
 
         private (GameObject WalkieStep, GameObject Says1, GameObject Says2, GameObject Mission) SillyRock(GameObject findRock)
         {
-            B.Box("Table", KitchenTable + new Vector3(0, 0.4f, 0), new Vector3(1.6f, 0.8f, 1), Palette.Wood, Interior);
+            B.Box("Table", KitchenTable + new Vector3(0, 0.4f, 0), new Vector3(1.6f, 0.8f, 0.8f), Palette.Wood, Interior);
             var rock = B.Item("SillyRock", KitchenTable + new Vector3(0, 0.95f, 0), Mesh.Sphere, new Vector3(0.3f, 0.24f, 0.28f), Palette.Concrete, Interior);
             B.Shape("EyeL", Mesh.Sphere, new Vector3(-0.2f, 0.2f, -0.4f), new Vector3(0.3f), Color.White, rock);
             B.Shape("EyeR", Mesh.Sphere, new Vector3(0.2f, 0.25f, -0.4f), new Vector3(0.25f), Color.White, rock);
@@ -136,8 +135,8 @@ public sealed partial class Garage001
             var says1 = Tibble("RockSays1", "(crackle) Psst! It's me. I'm in the walls now, don't ask. There's a walkie-talkie on the couch. Take it so we can talk like professionals.");
             var says2 = Tibble("RockSays2", "Also that rock is mine. Kidding! Keep it. Forever. It's yours now. No returns.");
             var walkieStep = Group("WalkieStep", Interior, active: false);
-            var takeWalkie = Mission("WalkieMission", "Get the walkie-talkie from the living room couch");
-            B.Volume<TakeSillyRock>("TakeSillyRock", KitchenTable + new Vector3(0, 1, -0.9f), new Vector3(2, 2, 1.4f), r =>
+            var takeWalkie = Mission("WalkieMission", "Get the walkie-talkie from the couch in the living room");
+            B.Volume<TakeSillyRock>("TakeSillyRock", KitchenTable + new Vector3(0, 1, -1.0f), new Vector3(2, 2, 1.2f), r =>
             {
                 r.Found = Prompt("RockFound", "take the silly rock"); r.sillyRock = rock;
                 r.rockSFX = Sfx("RockHum", SoundBank.Hum, 0.5f, loop: true); r.SFX = Sfx("WalkieCrackle", SoundBank.TvStatic, 0.3f);
@@ -158,13 +157,14 @@ public sealed partial class Garage001
 
         private (GameObject SprayStep, GameObject FindSpray) Walkie(GameObject walkieStep, GameObject walkieMission, GameObject rockSays1, GameObject rockSays2, GameObject hallLamp)
         {
-            B.Box("Couch", Couch + new Vector3(0, 0.25f, 0.3f), new Vector3(2.4f, 0.5f, 0.9f), Palette.Red * 0.6f, Interior);
-            B.Box("CouchBack", Couch + new Vector3(0, 0.7f, 0.7f), new Vector3(2.4f, 0.9f, 0.2f), Palette.Red * 0.5f, Interior);
-            var walkie = B.Item("WalkieTalkie", Couch + new Vector3(0.3f, 0.58f, 0.2f), Mesh.Cube, new Vector3(0.12f, 0.22f, 0.06f), Palette.DarkMetal, Interior);
-            var arrow = Arrow("WalkieArrow", Couch + new Vector3(0.3f, 1.6f, 0.2f), walkieStep, active: true);
+            // The couch stands against the hidden room's wall, facing the stairwell.
+            B.Box("Couch", Couch + new Vector3(-0.05f, 0.25f, 0), new Vector3(0.9f, 0.5f, 2.4f), Palette.Red * 0.6f, Interior);
+            B.Box("CouchBack", Couch + new Vector3(-0.45f, 0.7f, 0), new Vector3(0.2f, 0.9f, 2.4f), Palette.Red * 0.5f, Interior);
+            var walkie = B.Item("WalkieTalkie", Couch + new Vector3(0, 0.58f, 0.3f), Mesh.Cube, new Vector3(0.12f, 0.22f, 0.06f), Palette.DarkMetal, Interior);
+            var arrow = Arrow("WalkieArrow", Couch + new Vector3(0, 1.6f, 0.3f), walkieStep, active: true);
             var sprayStep = Group("SprayStep", Interior, active: false);
             var findSpray = Mission("SprayMission", "Find the spray paint under the bathroom sink");
-            B.Volume<TakeWalkie>("TakeWalkie", Couch + new Vector3(0, 1, -0.6f), new Vector3(2.4f, 2, 1.4f), w =>
+            B.Volume<TakeWalkie>("TakeWalkie", Couch + new Vector3(1.0f, 1, 0), new Vector3(1.4f, 2, 2.4f), w =>
             {
                 w.Found = Prompt("WalkieFound", "take the walkie-talkie"); w.otherText = rockSays2; w.Walkie = walkie;
                 w.Mission = walkieMission; w.SFX = Sfx("WalkieSFX", SoundBank.Click); w.Arrow = arrow; w.Paint = sprayStep; w.nextMission = findSpray;

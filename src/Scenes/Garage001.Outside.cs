@@ -24,7 +24,7 @@ public sealed partial class Garage001
             // Tibble waves from the driveway; walking up to him starts the greeting.
             var beckoning = B.Tibble("GBeckoning", TibbleSpot, 200, parent: Yard);
             B.Shape("WavingArm", Mesh.Cylinder, new Vector3(0.38f, 0.75f, 0), new Vector3(0.12f, 0.4f, 0.12f), Palette.TibbleBody, beckoning).Turn(0, 0, -35);
-            Mission("SayHiMission", "Say hi to the little guy in the driveway").Under(beckoning).SetActive(true);
+            MissionUnder(beckoning, "SayHiMission", "Say hi to the little guy in the driveway");
             var waiting = B.Inactive(B.Tibble("GWaiting", TibbleSpot, 200, parent: Yard));
             var running = B.Inactive(B.Tibble("TibbleRun", new Vector3(10.5f, 0, -3.5f), 30, parent: Yard));
             var no = B.Inactive(B.Tibble("TibbleNo", new Vector3(8.6f, 0, -2.2f), 160, parent: Yard));
@@ -44,8 +44,7 @@ public sealed partial class Garage001
             var opener = B.Inactive(B.Item("Opener", Bench + new Vector3(0.3f, 0.08f, 0.1f), Mesh.Cube, new Vector3(0.16f, 0.06f, 0.24f), Palette.Red, Yard));
 
             var garageStep = Group("GarageStep", Yard, active: false);
-            var findWayIn = Mission("FindWayInMission", "Find a way into the house");
-            findWayIn.Under(garageStep);
+            var findWayIn = MissionUnder(garageStep, "FindWayInMission", "Find a way into the house");
             MissionFindWayIn = findWayIn;
             var takeOpener = B.Volume<ActivateTrigger>("TakeOpener", Bench + new Vector3(0, 0.9f, -0.4f), new Vector3(2.4f, 1.8f, 1.8f), parent: Yard);
             var getOpener = B.Volume<GetOpener>("GetOpener", Bench + new Vector3(0, 0.9f, -0.4f), new Vector3(2.4f, 1.8f, 1.8f), parent: Yard);
@@ -192,7 +191,8 @@ public sealed partial class Garage001
         private void Cage()
         {
             var bars = Palette.Metal * 0.7f;
-            var cage = Group("Cage", Yard);
+            // Not part of the yard: the fall's sequence runs on here after the yard is switched off below ground.
+            var cage = Group("Cage");
             float cx = CellarDoors.X;
             // A free-standing cage of bars with a low gate in its south side.
             B.Box("CageWest", new Vector3(cx - 2, 1.2f, 4), new Vector3(0.08f, 2.4f, 4), bars, cage);
@@ -201,13 +201,14 @@ public sealed partial class Garage001
             B.Box("CageSouthW", new Vector3(cx - 1.3f, 1.2f, 2), new Vector3(1.4f, 2.4f, 0.08f), bars, cage);
             B.Box("CageSouthE", new Vector3(cx + 1.3f, 1.2f, 2), new Vector3(1.4f, 2.4f, 0.08f), bars, cage);
             B.Box("CageTop", new Vector3(cx, 2.44f, 4), new Vector3(4.1f, 0.08f, 4.1f), bars, cage, solid: false);
-            B.Box("CageLintel", new Vector3(cx, 1.9f, 2), new Vector3(1.2f, 1.0f, 0.08f), bars, cage);
+            // Low enough that one crouches under it; only a look, so the capsule passes.
+            B.Box("CageLintel", new Vector3(cx, 1.9f, 2), new Vector3(1.2f, 1.0f, 0.08f), bars, cage, solid: false);
             var gate = Group("CageGate", cage).At(new Vector3(cx - 0.6f, 0, 2));
             var hinge = Group("Hinge", gate);
             B.Box("GatePanel", new Vector3(0.6f, 0.7f, 0), new Vector3(1.2f, 1.4f, 0.06f), Palette.DarkMetal, hinge, solid: false);
             ClipsOn(gate, Props.Swing("CageOpen", "Hinge", 0, -110, 0.8f));
             var block = B.Barrier("CageBlock", new Vector3(cx, 1, 2), new Vector3(1.2f, 2, 0.2f), cage);
-            B.Volume<OpenCage>("OpenCage", CageGate + new Vector3(0, 1, 0), new Vector3(2, 2, 2.2f), o =>
+            B.Volume<OpenCage>("OpenCage", CageGate + new Vector3(0, 1, -0.2f), new Vector3(2, 2, 2), o =>
             {
                 o.Cage = gate; o.Open = Prompt("CageOpenText", "unlock the cage and crawl in");
                 o.Player = Player; o.Locked = Message("CageLocked", "A padlock. You need a key."); o.Block = block;
@@ -236,7 +237,8 @@ public sealed partial class Garage001
         // The fall: over the edge and down the shaft, a hard landing, and a slow getting up while Tibble talks.
         private void FallClips()
         {
-            var top = CellarDoors + new Vector3(0, 0.1f, -1.3f);
+            // The fall starts clear of the cage gate's volume, whose crouch would cut it short.
+            var top = CellarDoors + new Vector3(0, 0.1f, -0.8f);
             var over = CellarDoors + new Vector3(0, 0.35f, -0.1f);
             var floor = CellarDoors + new Vector3(0, -3.95f, 0);
             PlayerClips.Add(new Clip("BasementFall")

@@ -37,7 +37,7 @@ public sealed partial class Garage001
             var safeArrow = Arrow("SafeArrow", Safe + new Vector3(0, 1.8f, -0.2f), corner, active: true);
 
             var chime = Sfx("CorrectSFX", SoundBank.Chime, 0.7f);
-            var alarm = Sfx("Alarm", SoundBank.Alarm, 0.6f, loop: true);
+            var alarm = Sfx("Alarm", SoundBank.Alarm, 0.6f, loop: true, parent: Basement);
             ScaryDrone = Sfx("ScarySFX", SoundBank.DarkDrone, 0.6f, loop: true);
             var running = Group("RunningSFX", Interior).At(-4, 0.5f, 6);
             B.Inactive(B.Sound("Steps", SoundBank.StepWood, loop: true, volume: 1f, parent: running, at: Vector3.Zero));
@@ -87,11 +87,13 @@ public sealed partial class Garage001
             var takePrompt = Prompt("TakePrompt", "take the rune");
             var take = B.Inactive(B.Volume<TakeRune>("TakeRune", at, size, t => { t.takePrompt = takePrompt; t.Hinge = hinge; t.safeContents = contents; }, corner).GameObject);
 
-            _tobbleSafe = Tibble("TobbleSaysSafe", "You did it! Ooh, that's loud. He heard that. He's coming. Grab it and HIDE.");
-            _safeVoice = TibbleVoice("SafeVoice", "You did it ooh that's loud he heard that", 3f);
-            _tobbleWalkie = Tibble("TobbleSaysWalkie", "(crackle) The locker! HIDE!");
-            var hide = Mission("HideMission", "Take what's in the safe. Then hide in the locker.");
-            var stayHidden = Mission("StayHiddenMission", "Stay hidden until he gives up");
+            // What the basement's sequences show lives under the basement: leaving it takes them along, so
+            // nothing of a search cut short by going upstairs stays on screen.
+            _tobbleSafe = Tibble("TobbleSaysSafe", "You did it! Ooh, that's loud. He heard that. He's coming. Grab it and HIDE.").Under(Basement);
+            _safeVoice = TibbleVoice("SafeVoice", "You did it ooh that's loud he heard that", 3f).Under(Basement);
+            _tobbleWalkie = Tibble("TobbleSaysWalkie", "(crackle) The locker! HIDE!").Under(Basement);
+            var hide = Mission("HideMission", "Take what's in the safe. Then hide in the locker.").Under(Basement);
+            var stayHidden = Mission("StayHiddenMission", "Stay hidden until he gives up").Under(Basement);
             MissionUpStairs = Mission("UpStairsMission", "Sneak up the stairs. Bring the rune.");
 
             var (locker, openLocker, closeLocker, reopenLocker, doorOpen, closeText) = Locker(hide);
@@ -197,7 +199,7 @@ public sealed partial class Garage001
                 Walk("WendoGoesDownstairs", (0, new(4.2f, 0, 8.4f)), (0.6f, new(4.2f, 0, 7.0f)), (2.4f, new(4.2f, -4, 2.2f)), (2.9f, new(4.2f, -4, 1.5f)),
                     (3.5f, new(2.4f, -4, 1.5f)), (5.0f, new(2.5f, -4, 9.4f))),
                 Walk("WendalSearcheBasement", (0, new(2.5f, -4, 9.4f)), (2, new(3.0f, -4, 8.6f)), (5, new(-1, -4, 8.3f)), (8, new(-6, -4, 8.5f)),
-                    (10.5f, new(-8.2f, -4, 7.2f)), (13, new(-3, -4, 3.5f)), (15, SearchCrossing), (17.5f, new(2, -4, 8))),
+                    (10.5f, new(-8.2f, -4, 7.2f)), (13, new(-3, -4, 3.5f)), (15, SearchCrossing), (17.5f, new(-2, -4, 8))),
                 new Clip("SeePlayer").Rotation("WendalHumanBody", (0, Vector3.Zero), (0.15f, new Vector3(0, 20, 0)), (0.3f, new Vector3(0, -20, 0)), (0.45f, Vector3.Zero)));
         }
 

@@ -11,7 +11,7 @@ public sealed partial class Garage001
         {
             // The spray can sits under the bathroom sink; the player crouches to reach it.
             B.Box("SinkCabinet", Sink + new Vector3(0, 0.45f, 0.3f), new Vector3(1.2f, 0.9f, 0.5f), Palette.BathroomTile, Interior);
-            B.Box("Tub", new Vector3(-2.3f, 0.3f, 10.6f), new Vector3(1.2f, 0.6f, 2.4f), Color.White * 0.9f, Interior);
+            B.Box("Tub", new Vector3(-2.5f, 0.3f, 10.6f), new Vector3(0.9f, 0.6f, 2.4f), Color.White * 0.9f, Interior);
             var can = B.Item("Spraypaint", Sink + new Vector3(0.2f, 0.15f, -0.1f), Mesh.Cylinder, new Vector3(0.09f, 0.25f, 0.09f), Palette.Red, sprayStep);
 
             _lookTarget = Group("SigilLookTarget", Interior).At(-7, 1.5f, 7.1f);
@@ -57,7 +57,7 @@ public sealed partial class Garage001
             B.Box("BedroomDesk", BulbDesk + new Vector3(0, 0.55f, 0.4f), new Vector3(1.6f, 0.1f, 0.8f), Palette.Wood, Interior);
             B.Box("Bed", new Vector3(-6.8f, 0.3f, 2.2f), new Vector3(1.6f, 0.6f, 2.6f), Palette.KidWall, Interior);
             var bulb = B.Item("Lightbulb", BulbDesk + new Vector3(0, 0.1f, 0.4f), Mesh.Sphere, new Vector3(0.14f, 0.2f, 0.14f), Color.Hex(0xFFF4C0), Interior);
-            var bulbVol = B.Inactive(B.Volume<TakeLightbulb>("TakeLightbulb", BulbDesk + new Vector3(0, 0.9f, -0.5f), new Vector3(1.8f, 1.8f, 1.4f), t =>
+            var bulbVol = B.Inactive(B.Volume<TakeLightbulb>("TakeLightbulb", BulbDesk + new Vector3(0, 0.9f, 1.5f), new Vector3(1.8f, 1.8f, 1.4f), t =>
             {
                 t.Found = Prompt("BulbFound", "unscrew the light bulb"); t.Player = Player; t.Lightbulb = bulb;
                 t.LightbulbSFX = Sfx("BulbSFX", SoundBank.Click);

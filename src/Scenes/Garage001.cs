@@ -31,7 +31,7 @@ public sealed partial class Garage001 : SceneDefinition
     public const string SceneName = "001";
     public static readonly Vector3 Start = new(3, 0, -11);
     /// <summary>Where the capture puts the player back: the middle of the basement, facing the safe.</summary>
-    public static readonly Vector3 BasementRestart = new(-5, -4, 5);
+    public static readonly Vector3 BasementRestart = new(-11, -4, 9.5f);
     /// <summary>The safe's code, in the order the dial takes it.</summary>
     public static readonly Key[] SafeCode = [Key.Digit7, Key.Digit1, Key.Digit8, Key.Digit0, Key.Digit6];
 
@@ -128,6 +128,8 @@ public sealed partial class Garage001 : SceneDefinition
         // ---- small makers ----------------------------------------------------------------------------------
 
         private GameObject Mission(string name, string text) => Hud.Mission(name, text);
+        /// <summary>An objective shown while its parent is active (the step that brings it).</summary>
+        private GameObject MissionUnder(GameObject parent, string name, string text) => Hud.Mission(name, text, active: true).Under(parent);
         private GameObject Prompt(string name, string action) => Hud.Prompt(name, action);
         private GameObject Message(string name, string text) => Hud.Message(name, text);
         private GameObject Tibble(string name, string text) => Hud.Bubble(name, Speaker.Tibble, text);

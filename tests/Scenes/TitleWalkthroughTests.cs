@@ -1,0 +1,55 @@
+using Wendo.Platform.Input;
+using Wendo.Scenes;
+
+namespace ScenesTests;
+
+/// <summary>The title and the main screen: both starts, the hint, the walk to the door and the way into the garage.</summary>
+public class TitleWalkthroughTests
+{
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void Return_starts_the_walk_and_the_door_button_enters_the_garage(int index)
+    {
+        var w = new Walker(index);
+        w.Run(4.7);
+        Assert.True(w.Active("Title"));
+        Assert.True(w.Active("Updater"));
+        w.TapKey(Key.Return);
+        // The Return start brings up the key hints; the on-screen Start goes.
+        Assert.True(w.Active("JoystickHint") && w.Active("ActionHint"));
+        Assert.False(w.Active("StartButton"));
+        w.Run(7.2);
+        Assert.False(w.Active("Title"));
+        w.Shows("DoorMission");
+        Assert.True(w.Active("WalkHint"));
+
+        w.Walk(Title.FrontDoor);
+        Assert.False(w.Active("WalkHint"));
+        Assert.True(w.Active("EnterButton"));
+        w.TapKey(Key.Return);
+        Assert.Equal(Garage001.SceneName, w.Scene);
+        Assert.Empty(w.Errors());
+    }
+
+    [Fact]
+    public void The_on_screen_start_shows_no_key_hints_and_the_door_button_comes_and_goes()
+    {
+        var w = new Walker(0);
+        w.Run(4.7);
+        Assert.True(w.Engine.UI.ClickButton("StartButton"));
+        w.Frame();
+        Assert.False(w.Active("JoystickHint"));
+        Assert.True(w.Active("IntroductionScript"));
+        w.Run(7.2);
+        w.Walk(Title.FrontDoor);
+        Assert.True(w.Active("EnterButton"));
+        // Walking off hides the button; coming back shows it again, so the way in never closes.
+        w.Walk(Title.FrontDoor + new System.Numerics.Vector3(0, 0, -4));
+        Assert.False(w.Active("EnterButton"));
+        w.Walk(Title.FrontDoor);
+        Assert.True(w.Engine.UI.ClickButton("EnterButton"));
+        w.Frame();
+        Assert.Equal(Garage001.SceneName, w.Scene);
+    }
+}
