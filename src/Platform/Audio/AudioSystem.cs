@@ -23,6 +23,7 @@ public sealed class AudioMixer
 public sealed class AudioSystem
 {
     private readonly List<(AudioSource Source, AudioVoice Voice, float Volume)> _voices = new();
+    private readonly Stack<AudioVoice> _spare = new();
     private bool _saidSilent;
     private AudioListener? _listener;
 
@@ -42,7 +43,9 @@ public sealed class AudioSystem
             _saidSilent = true;
             Notice?.Invoke("No audio device: the game runs silent.");
         }
-        var v = new AudioVoice(clip, loop);
+        AudioVoice v;
+        if (_spare.Count > 0) { v = _spare.Pop(); v.Reuse(clip, loop); }
+        else v = new AudioVoice(clip, loop);
         _voices.Add((src, v, volume));
         var (gain, pan) = Mix(src, volume);
         Backend.Start(v, gain, pan, src.Pitch);
@@ -52,8 +55,13 @@ public sealed class AudioSystem
     internal void StopVoice(AudioVoice v)
     {
         for (int i = 0; i < _voices.Count; i++)
-            if (_voices[i].Voice == v) { _voices.RemoveAt(i); break; }
-        Backend.Stop(v);
+            if (_voices[i].Voice == v)
+            {
+                _voices.RemoveAt(i);
+                Backend.Stop(v);
+                _spare.Push(v);
+                return;
+            }
     }
 
     internal void Update(Engine engine)
@@ -70,6 +78,7 @@ public sealed class AudioSystem
                 if (src.Voice == v) src.Voice = null;
                 src.OneShots.Remove(v);
                 Backend.Stop(v);
+                _spare.Push(v);
                 continue;
             }
             var (gain, pan) = Mix(src, src.Voice == v ? src.Volume : volume);

@@ -23,8 +23,17 @@ public sealed class SoundClip
 public sealed class AudioVoice
 {
     internal AudioVoice(SoundClip clip, bool loop) { Clip = clip; Loop = loop; }
-    public SoundClip Clip { get; }
-    public bool Loop { get; }
+    public SoundClip Clip { get; private set; }
+    public bool Loop { get; private set; }
+
+    // Voices are reused once they fall silent, so footsteps and other one-shots allocate nothing.
+    internal void Reuse(SoundClip clip, bool loop)
+    {
+        Clip = clip;
+        Loop = loop;
+        Played = 0;
+        DeviceData = null;
+    }
     /// <summary>Seconds played so far, as the engine counts them (the device may run slightly ahead).</summary>
     public double Played { get; internal set; }
     public object? DeviceData { get; set; }

@@ -126,7 +126,8 @@ public static class Mathf
     {
         a %= 360f;
         if (a < 0f) a += 360f;
-        if (a >= 360f - 1e-4f && a < 360f) a = 0f;
+        // Rounding can land just below or exactly on 360; both read back as 0.
+        if (a >= 360f - 1e-4f) a = 0f;
         return a;
     }
 

@@ -77,3 +77,14 @@ public class TransformTests
         public List<GameObject>? List;
     }
 }
+
+public class AngleTests
+{
+    [Theory]
+    [InlineData(-1e-6f, 0f)]
+    [InlineData(360f, 0f)]
+    [InlineData(-90f, 270f)]
+    [InlineData(725f, 5f)]
+    public void Angles_wrap_into_0_to_360_never_reaching_360(float a, float expected) =>
+        Assert.Equal(expected, Wendo.Platform.Mathf.Wrap360(a), 3);
+}
