@@ -211,8 +211,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     private static void DrawLines(Engine engine, Matrix4x4 view, Matrix4x4 projection)
     {
-        var lines = RenderRegistry.Of(engine).Lines;
-        if (lines.Count == 0) return;
+        var registry = RenderRegistry.Of(engine);
+        var lines = registry.Lines;
+        if (lines.Count == 0 || registry.LinesLoad != engine.Scenes.LoadCount) return;
         double now = engine.Clock.FrameTime;
         // Row-vector storage is the column-major array GL wants for the column-vector form. The 2D matrices
         // are put back by hand afterwards: rlgl's matrix stack is shared by both modes.

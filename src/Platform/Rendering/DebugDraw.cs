@@ -12,8 +12,11 @@ public static class DebugDraw
     public static void Line(Vector3 from, Vector3 to, Color color, float duration = 0f)
     {
         var engine = Engine.Current;
-        var lines = RenderRegistry.Of(engine).Lines;
+        var registry = RenderRegistry.Of(engine);
+        var lines = registry.Lines;
         double now = engine.Clock.FrameTime;
+        // Lines belong to the scene that drew them.
+        if (registry.LinesLoad != engine.Scenes.LoadCount) { lines.Clear(); registry.LinesLoad = engine.Scenes.LoadCount; }
         int kept = 0;
         for (int i = 0; i < lines.Count; i++) if (lines[i].Until >= now) lines[kept++] = lines[i];
         lines.RemoveRange(kept, lines.Count - kept);

@@ -13,6 +13,7 @@ public sealed class RenderRegistry
     public List<Light> Lights { get; } = new();
     public List<ScreenLook> Looks { get; } = new();
     public List<DevelopmentLine> Lines { get; } = new();
+    internal int LinesLoad;
 
     internal static void Add<T>(List<T> list, T item) { if (!list.Contains(item)) list.Add(item); }
 

@@ -24,5 +24,9 @@ public class DebugDrawTests
         for (int i = 0; i < DebugDraw.MaxLines + 10; i++) DebugDraw.Line(Vector3.Zero, new Vector3(i, 0, 0), Color.Red, 100f);
         Assert.Equal(DebugDraw.MaxLines, lines.Count);
         Assert.Equal(new Vector3(DebugDraw.MaxLines + 9, 0, 0), lines[^1].To);
+
+        engine.Scenes.LoadNow(new LambdaScene("next", _ => { }));
+        DebugDraw.Line(Vector3.Zero, -Vector3.UnitX, Color.Red);
+        Assert.Equal([-Vector3.UnitX], lines.Select(l => l.To));
     }
 }
