@@ -23,7 +23,7 @@ public sealed partial class Garage001
     {
         private GameObject _wendalCube = null!, _realUpstairs = null!, _fakeUpstairs = null!, _barricade = null!;
         private GameObject _bDoorTrigger = null!, _runeReqText = null!, _tobbleSafe = null!, _safeVoice = null!, _tobbleWalkie = null!;
-        private GameObject _runeBlock = null!, _runeReq = null!;
+        private GameObject _runeBlock = null!, _runeReq = null!, _safePrompt = null!;
 
         private void BasementLevel()
         {
@@ -66,12 +66,15 @@ public sealed partial class Garage001
             Vector3[] lampAt = [new(-11, -1.4f, 9), new(-7, -1.4f, 3), new(-2, -1.4f, 10.5f), new(1, -1.4f, 4), new(4, -1.4f, 10.5f)];
             for (int i = 0; i < 5; i++) lamps[i] = B.Lamp("Lamp" + (i + 1), lampAt[i], Color.Hex(0xFF9A50), 6f, Basement);
 
+            _safePrompt = B.Volume("SafePrompt", SafeFront + new Vector3(0, 1, 0), new Vector3(1.6f, 2, 1.6f), Basement);
             Stairs();
             var stairwell = Stairwell;
             var bDoor = BasementDoor;
 
             Notebook(out var deskArrow, out var notebookStep, out var findSafe, out var safeHint);
-            var snoop = Mission("SnoopMission", "Snoop around. Start with the desk.");
+            // The basement's first two objectives live on the safe's prompt stage: dialling hides them, and once
+            // the safe is open they are gone, whichever of the notebook and the safe came first.
+            var snoop = Mission("SnoopMission", "Snoop around. Start with the desk.").Under(_safePrompt);
 
             var voice1 = TibbleVoice("TubbleVoice1", "Welcome to the basement Wendo doesn't like visitors", 7f);
             var voice2 = TibbleVoice("TubbleVoice2", "He keeps something in the safe something that's mine", 7f);
@@ -173,7 +176,7 @@ public sealed partial class Garage001
 
             safeHint = B.Volume<DoorStop>("SafeHint", SafeFront + new Vector3(0, 1, -0.2f), new Vector3(2, 2, 2.2f), parent: Basement).GameObject;
             safeHint.GetComponent<DoorStop>()!.choresText = Message("SafeHintText", "A dial safe. Five numbers... in what order?").Under(safeHint);
-            var safeMission = Mission("SafeMission", "Open the safe. The notebook knows the order.");
+            var safeMission = Mission("SafeMission", "Open the safe. The notebook knows the order.").Under(_safePrompt);
             var hintVolume = safeHint;
             findSafe = safeMission;
             notebookStep = B.Inactive(B.Volume<ActivateMission>("OpenNotebook", Desk + new Vector3(0, 1, -0.9f), new Vector3(2, 2, 1.6f), a =>

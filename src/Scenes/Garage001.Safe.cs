@@ -47,7 +47,7 @@ public sealed partial class Garage001
             // The dial: a prompt stage and five digit stages standing in the same place, in the notebook's order.
             var at = SafeFront + new Vector3(0, 1, 0);
             var size = new Vector3(1.6f, 2, 1.6f);
-            var prompt = B.Volume("SafePrompt", at, size, corner);
+            var prompt = _safePrompt;
             var seven = B.Inactive(B.Volume("Seven", at, size, corner));
             var one = B.Inactive(B.Volume("One", at, size, corner));
             var eight = B.Inactive(B.Volume("Eight", at, size, corner));

@@ -116,10 +116,7 @@ internal sealed class Walker : IInputSource
     /// <summary>The objectives on screen, for failure messages and checks.</summary>
     public string Missions()
     {
-        var shown = new List<string>();
-        foreach (var o in Engine.Objects)
-            if (o.ActiveInHierarchy && o.GetComponent<Wendo.Platform.UI.UIText>() is { } t && t.Text.StartsWith("Objective:", StringComparison.Ordinal))
-                shown.Add(o.Name);
+        var shown = ShownMissions();
         return "Objectives shown: " + (shown.Count == 0 ? "none" : string.Join(", ", shown));
     }
 
@@ -133,8 +130,12 @@ internal sealed class Walker : IInputSource
         return shown;
     }
 
-    public void Shows(string mission) =>
-        Xunit.Assert.True(Active(mission), $"{mission} should be on screen at {Now:0.00} s. {Missions()}");
+    /// <summary>The objective is on screen, and it is the only one.</summary>
+    public void Shows(string mission)
+    {
+        var shown = ShownMissions();
+        Xunit.Assert.True(shown.Count == 1 && shown[0] == mission, $"{mission} should be the objective at {Now:0.00} s. {Missions()}");
+    }
 
     public IEnumerable<string> Errors()
     {

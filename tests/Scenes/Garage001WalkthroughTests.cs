@@ -74,6 +74,8 @@ public class Garage001WalkthroughTests
         w.Walk(At(-8.5f, 0, 4.6f), At(-4, 0, 10.2f));
         w.Use();
         w.Until(() => w.Active("SafeMission"), 1, "opening the notebook points at the safe");
+        w.Run(0.5);
+        w.Shows("SafeMission");
         // The hand still on the button may already have turned the first page.
         w.Run(0.3);
         Assert.True(w.Active("PrevNext"));
@@ -99,6 +101,7 @@ public class Garage001WalkthroughTests
         foreach (var key in G.SafeCode) w.HoldKey(key, 0.12);
         w.Until(() => OpenSafe6.SafeOpened, 1, "the safe opens on the notebook's order");
         w.Until(() => w.Active("HideMission"), 7, "the alarm, then the order to hide");
+        w.Shows("HideMission");
     }
 
     internal static void TakeRune(Walker w)
@@ -121,7 +124,7 @@ public class Garage001WalkthroughTests
     {
         w.Until(() => w.Active("WendalCube"), 15, "Wendo comes down");
         w.Until(() => w.Active("UpStairsMission"), 30, "the search ends with the way up");
-        Assert.False(w.Active("StayHiddenMission"));
+        w.Shows("UpStairsMission");
     }
 
     internal static void UpTheStairs(Walker w)
@@ -130,6 +133,7 @@ public class Garage001WalkthroughTests
         w.Walk(At(4.2f, 0, 9.5f), At(3, 0, 7.6f), At(2.6f, 0, 2.8f), At(2.3f, 0, 1.5f), At(4.1f, 0, 1.5f), At(4.2f, 0, 3),
             At(4.2f, 0, 6.6f), G.UpstairsLanding);
         w.Until(() => w.Active("RockMission"), 2, "the basement door shuts behind and the house begins");
+        w.Shows("RockMission");
         Assert.False(w.Active("Basement"));
     }
 
@@ -138,6 +142,7 @@ public class Garage001WalkthroughTests
         w.Walk(At(4.5f, 0, 9.8f));
         w.Use();
         w.Until(() => w.Active("WalkieMission"), 14, "Tibble calls about the walkie");
+        w.Shows("WalkieMission");
         w.Walk(At(2.2f, 0, 8.3f), At(2.0f, 0, 6.0f), At(1.9f, 0, 3.3f));
         w.Use();
         Assert.True(GlobalInventory.hasWalkie);
@@ -160,6 +165,7 @@ public class Garage001WalkthroughTests
         w.Walk(At(-2.6f, 0, 8.2f));
         w.Use();
         w.Until(() => w.Active("LastSigilsMission"), 14, "the walkie call sends the player for a bulb");
+        w.Shows("LastSigilsMission");
     }
 
     internal static void Bulb(Walker w)
@@ -183,7 +189,7 @@ public class Garage001WalkthroughTests
         w.Walk(fourthFirst ? third : fourth);
         w.Use();
         w.Until(() => w.Active("LasagnaMission"), 8, "the stove event after the last sigil");
-        Assert.False(w.Active("LastSigilsMission"));
+        w.Shows("LasagnaMission");
     }
 
     internal static void Lasagna(Walker w)
@@ -191,6 +197,7 @@ public class Garage001WalkthroughTests
         w.Walk(G.DarkRoomDoor, At(-5.5f, 0, 8.3f), At(1.5f, 0, 8.3f), At(4.5f, 0, 8.3f), At(5.5f, 0, 9.5f), At(6.1f, 0, 10.9f));
         w.Use();
         w.Until(() => w.Active("ToyMission"), 15, "Tibble asks for the toys");
+        w.Shows("ToyMission");
         Assert.True(w.Active("LasagnaTimer"));
         w.Walk(At(5.5f, 0, 9.5f), At(4.5f, 0, 8.3f));
     }
@@ -232,6 +239,9 @@ public class Garage001WalkthroughTests
     internal static void Relic(Walker w)
     {
         w.Until(() => w.Active("RelicMission"), 5, "ten toys open the hidden room");
+        // The toy objective goes with the celebration, a moment after the hidden room's comes up.
+        w.Until(() => !w.Active("ToyMission"), 2, "the celebration clears the toy objective");
+        w.Shows("RelicMission");
         Assert.True(w.Active("DestroyRelic"));
         w.Walk(At(-2.2f, 0, 8.4f), At(-2.2f, 0, 6.0f), At(-1.5f, 0, 4.4f));
         w.Use();
