@@ -14,6 +14,10 @@ public class Jetpack : KestrumExtension
     public float soundFadeSpeed;
     private float fuelLeft;
     private bool jetting;
+    // What the read-out last showed, so a new text is built only when the shown figures change.
+    private readonly char[] shownLeft = new char[48];
+    private int shownLength;
+    private float shownFuel = float.NaN;
 
     public override void ExStart(ref KestrumData data, KestrumInfo info) => fuelLeft = fuel;
 
@@ -49,7 +53,24 @@ public class Jetpack : KestrumExtension
             else jetting = false;
         }
         if (!jetting) jetSound!.Volume = Mathf.MoveTowards(jetSound.Volume, 0f, soundFadeSpeed * dt);
-        fuelGuage!.Text = fuelLeft < fuel ? "FUEL: " + fuelLeft.ToString("F2") + " / " + fuel : "";
+        ShowFuel();
+    }
+
+    private void ShowFuel()
+    {
+        if (fuelLeft >= fuel)
+        {
+            fuelGuage!.Text = "";
+            shownLength = 0;
+            return;
+        }
+        Span<char> left = stackalloc char[shownLeft.Length];
+        _ = fuelLeft.TryFormat(left, out int length, "F2");
+        if (shownLength > 0 && fuel.Equals(shownFuel) && left[..length].SequenceEqual(shownLeft.AsSpan(0, shownLength))) return;
+        left[..length].CopyTo(shownLeft);
+        shownLength = length;
+        shownFuel = fuel;
+        fuelGuage!.Text = "FUEL: " + fuelLeft.ToString("F2") + " / " + fuel;
     }
 
     private void Refill(float dt) => fuelLeft = Mathf.MoveTowards(fuelLeft, fuel, fuelRegain * dt);

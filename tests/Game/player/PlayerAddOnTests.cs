@@ -10,7 +10,7 @@ public class PlayerAddOnTests
     private const float Dt = PlayerRig.Dt;
     private static readonly SoundClip Click = new("click", new float[100]);
 
-    private static (PlayerRig Rig, Jetpack Pack, UIText Gauge) WithJetpack(float fuel)
+    private static (PlayerRig Rig, Jetpack Pack, UIText Gauge) WithJetpack(float fuel, float regain = 1f)
     {
         Jetpack pack = null!;
         UIText gauge = null!;
@@ -26,7 +26,7 @@ public class PlayerAddOnTests
                 j.jetPower = 4f;
                 j.limitFuel = true;
                 j.fuel = fuel;
-                j.fuelRegain = 1f;
+                j.fuelRegain = regain;
                 j.fuelGuage = gauge;
                 j.jetSound = jet;
                 j.soundFadeSpeed = 2f;
@@ -69,6 +69,30 @@ public class PlayerAddOnTests
         Assert.False(rig.Data.jumping);
         Assert.True(rig.Data.yVel < 0f);
         Assert.Equal("", gauge.Text);
+    }
+
+    [Fact]
+    public void The_fuel_read_out_is_built_anew_only_when_its_shown_value_changes()
+    {
+        var (rig, _, gauge) = WithJetpack(fuel: 2.5f, regain: 0.1f);
+        rig.Frames(5);
+        rig.Input.Hold("Jump");
+        rig.FramesUntil(() => !rig.Data.jumping && !rig.Data.grounded);
+        rig.Frames(10);
+        rig.Input.Release("Jump");
+        rig.FramesUntil(() => rig.Data.grounded);
+        // Refilling 0.002 a step moves the shown hundredths every fifth step or so.
+        int changes = 0;
+        string shown = gauge.Text;
+        for (int i = 0; i < 50; i++)
+        {
+            rig.Frame();
+            if (gauge.Text == shown) Assert.Same(shown, gauge.Text);
+            else changes++;
+            shown = gauge.Text;
+        }
+        Assert.InRange(changes, 9, 11);
+        Assert.StartsWith("FUEL: ", shown);
     }
 
     private static PlayerRig Walker(float distance, out AudioSource left, out AudioSource right)
