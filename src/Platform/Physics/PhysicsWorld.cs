@@ -38,10 +38,15 @@ public static partial class Physics
 
         private World? _simulation;
 
-        // Made on first use: most engines in tools and tests never hold a collider.
         internal Clock Clock => _engine.Clock;
 
-        internal World World => _simulation ??= new World { BroadPhaseFilter = new NoTriggerContacts(), SubstepCount = 2 };
+        // Made on first use: most engines in tools and tests never hold a collider.
+        internal World World => _simulation ??= new World
+        {
+            BroadPhaseFilter = new NoTriggerContacts(),
+            SubstepCount = 2,
+            SolveMode = SolveMode.Deterministic, // replays and tests see the same bounces every run
+        };
         internal Queries Queries { get; }
         internal CapsuleMover Mover { get; }
     

@@ -15,7 +15,7 @@ internal sealed class Queries
     private readonly DynamicTree.RayCastFilterPost _rayPost;
     private readonly DynamicTree.SweepCastFilterPre _sweepPre;
     private readonly DynamicTree.SweepCastFilterPost _sweepPost;
-    private readonly List<IDynamicTreeProxy> _found = new();
+    private readonly List<IDynamicTreeProxy> _found = new(64);
     private int _mask;
     private bool _triggers;
     private Collider? _ignore;
