@@ -40,6 +40,8 @@ public static class Program
             catch (FormatException e) { stderr.WriteLine($"wendo: {e.Message}"); return 2; }
         }
 
+        // A recording is of the keyboard, mouse and gamepad, which only a window reads.
+        if (o.Headless && o.RecordFile != null) { stderr.WriteLine("wendo: --record needs the window (it records the devices), not --headless"); return 2; }
         if (!o.Headless)
         {
             var problem = DesktopRunner.Check(o);
