@@ -12,6 +12,7 @@ public static class Benchmarks
         ["world"] = WorldBench.Run,
         ["puzzles"] = PuzzleBench.Run,
         ["player"] = PlayerBench.Run,
+        ["portals"] = PortalBench.Run,
     };
 
     public static IEnumerable<string> Names => Table.Keys;
