@@ -19,7 +19,9 @@ public static class GameContent
         yield return (1, new Title("MainScreen"));
         yield return (2, new Garage001());
         yield return (3, new LasagnaTime());
+        yield return (4, new HouseHunting());
         yield return (5, new TheLine());
+        yield return (6, new Caught());
         yield return (7, new TheDisc());
     }
 

@@ -32,7 +32,7 @@ public sealed partial class HouseHunting
 
         // Wendo: at the door, stumbling in, and standing behind the player where only the mirror shows him.
         var wendoBox = b.Inactive(b.Wendo("WendoBox", new Vector3(-1.7f, 0, 9), -90, bath));
-        Dressing.Blocker(b, "Body", new Vector3(0, 1.1f, 0), new Vector3(0.7f, 2.2f, 0.7f), wendoBox);
+        Dressing.Blocker(b, "Block", new Vector3(0, 1.1f, 0), new Vector3(0.7f, 2.2f, 0.7f), wendoBox);
         var stumble = b.Inactive(b.Wendo("WendoStumble", new Vector3(-2.4f, 0, 8.6f), -60, bath));
         stumble.Transform.LocalRotation = Mathf.Euler(0, -60, 18);
         var humble = b.Inactive(b.Wendo("WendoHumble", new Vector3(-3.4f, 0, 9), -90, bath));
@@ -150,7 +150,8 @@ public sealed partial class HouseHunting
     {
         var hud = s.Hud;
         var convo = b.Inactive(b.Object("Argument"));
-        b.Object("Gripes").With<GlobalGripes>(c => { c.argument = convo; c.gG = c.GameObject; });
+        var gripes = b.Object("Gripes");
+        gripes.Add<GlobalGripes>(c => { c.argument = convo; c.gG = gripes; });
         convo.Add<HeatedDiscussion>(c =>
         {
             c.wendoSez1 = hud.Bubble("ArgWendo1", Speaker.Wendo, "I said touch nothing. You touched everything.");

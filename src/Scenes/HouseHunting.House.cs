@@ -37,16 +37,17 @@ public sealed partial class HouseHunting
         b.Lamp("LivingLamp", new Vector3(-4, 2.55f, 3), Palette.Paper, 7f, house);
         b.Lamp("KitchenLamp", new Vector3(4, 2.55f, 3), Palette.Paper, 7f, house);
 
-        Items(b, s, house);
-        Doors(b, s, house);
-        Garage(b, s);
-        Views(b, s, house);
-
         var tibble = b.Tibble("Tibble", new Vector3(-0.2f, 0, 7.5f), 180);
         s.Tibble = tibble.Child("Head");
         s.Wendo = b.Wendo("Wendo", new Vector3(2.3f, 0, 2.6f), -90);
         s.Tibble.Add<LookFollow>(c => c.lookTarget = s.Player.Child(PlayerClips.ViewPath).Transform);
         s.Tibble.Add<LookFollowB>(c => { c.lookTarget = s.Wendo.Child("Head").Transform; c.Enabled = false; });
+
+        Items(b, s, house);
+        Doors(b, s, house);
+        Garage(b, s);
+        Views(b, s, house);
+
     }
 
     // A wall along z at x from z0 to z1 with doorway gaps (centre z, width), 2.1 high with a lintel above.
@@ -119,7 +120,8 @@ public sealed partial class HouseHunting
         b.Volume<LockedDoor2>("BedroomLock", new Vector3(0.3f, 1, 9), new Vector3(0.9f, 2, 1.2f), c => { c.LockedText = locked2; c.Noise = rattle2; });
         var counter2 = b.Volume("BedroomCounter", new Vector3(0.3f, 1, 9), new Vector3(0.9f, 2, 1.2f));
         counter2.Add<LockCounter>(c => c.lockedCounter = counter2);
-        b.Object("Doors").With<GlobalDoors>(c => c.gD = c.GameObject);
+        var doors = b.Object("Doors");
+        doors.Add<GlobalDoors>(c => c.gD = doors);
 
         s.BathroomDoor = b.Door("BathroomDoor", BathroomDoorAt, -90, Palette.BathroomTile * 0.8f, 1f, 2.1f, house,
             Props.Swing("BathroomOpen", "Hinge", 0, -100, 1.2f), Props.Swing("BathroomDoorClose", "Hinge", -100, 0, 0.3f));
