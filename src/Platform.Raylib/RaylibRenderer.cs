@@ -329,7 +329,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rlgl.SetUniform(p.SliceNormal, &n3, (int)ShaderUniformDataType.Vec3, 1);
         Rlgl.SetUniform(p.SliceOffset, &off, (int)ShaderUniformDataType.Float, 1);
 
-        int count = ChooseLights(r.Bounds, settings);
+        int count = ChooseLights(r.Bounds);
         int pixel = Math.Min(count, settings.PixelLightCount);
         Rlgl.SetUniform(p.LightCount, &count, (int)ShaderUniformDataType.Int, 1);
         Rlgl.SetUniform(p.PixelLights, &pixel, (int)ShaderUniformDataType.Int, 1);
@@ -343,32 +343,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     }
 
     /// <summary>The eight strongest lights at an object, strongest first, written to the light arrays.</summary>
-    private int ChooseLights(Bounds b, RenderSettings settings)
+    private int ChooseLights(Bounds b)
     {
-        var lights = RenderRegistry.Of(_engine!).Lights;
-        int n = 0;
-        float radius = b.Extents.Length();
-        for (int i = 0; i < lights.Count; i++)
-        {
-            var l = lights[i];
-            float score;
-            if (l.Kind == LightKind.Directional) score = 1e9f + l.Intensity;
-            else
-            {
-                float d = Math.Max(0f, Vector3.Distance(l.Transform.Position, b.Center) - radius);
-                if (d >= l.Range) continue;
-                float t = d / l.Range;
-                score = l.Intensity * (1f - t * t) / (1f + 4f * t * t);
-            }
-            int at = n < Shaders.MaxLights ? n++ : Shaders.MaxLights;
-            if (at == Shaders.MaxLights)
-            {
-                if (score <= _scores[Shaders.MaxLights - 1]) continue;
-                at = Shaders.MaxLights - 1;
-            }
-            while (at > 0 && _scores[at - 1] < score) { _scores[at] = _scores[at - 1]; _chosen[at] = _chosen[at - 1]; at--; }
-            _scores[at] = score; _chosen[at] = l;
-        }
+        int n = LightPicker.Pick(RenderRegistry.Of(_engine!).Lights, b, _chosen, _scores);
         for (int i = 0; i < n; i++)
         {
             var l = _chosen[i]!;
