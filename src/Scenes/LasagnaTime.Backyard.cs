@@ -39,9 +39,9 @@ public sealed partial class LasagnaTime
             B.Box("BoxC", new Vector3(5, 2.1f, 0.1f), new Vector3(1.2f, 0.6f, 0.6f), Palette.Wood, boxes);
 
             var doorA = Group("BackDoorShut", HouseShell);
-            B.Box("Panel", new Vector3(5, 1.1f, 2.1f), new Vector3(1.2f, 2.2f, 0.08f), Palette.Wood * 0.7f, doorA);
+            B.Box("Panel", new Vector3(5, 1.25f, 2.1f), new Vector3(1.2f, 2.5f, 0.08f), Palette.Wood * 0.7f, doorA);
             BackDoorOpen = B.Inactive(Group("BackDoorOpen", HouseShell));
-            B.Box("Panel", new Vector3(4.4f, 1.1f, 2.7f), new Vector3(0.08f, 2.2f, 1.2f), Palette.Wood * 0.7f, BackDoorOpen);
+            B.Box("Panel", new Vector3(4.4f, 1.25f, 2.7f), new Vector3(0.08f, 2.5f, 1.2f), Palette.Wood * 0.7f, BackDoorOpen);
 
             var takeText = Prompt("TakeShovel", "take the shovel");
             var shovelSfx = Sfx("ShovelSFX", SoundBank.Chime, 0.7f);
@@ -102,8 +102,8 @@ public sealed partial class LasagnaTime
                 t.FontSize = 64; t.Align = TextAlign.Center; t.Color = Palette.Red;
             });
             var shut = B.Inactive(Group("BackDoorSlammed", HouseShell));
-            B.Box("Panel", new Vector3(5, 1.1f, 2.1f), new Vector3(1.2f, 2.2f, 0.08f), Palette.Red * 0.6f, shut);
-            var block = B.Inactive(Invisible("DoorBlock", new Vector3(5, 1.1f, 2.4f), new Vector3(1.4f, 2.2f, 0.4f), HouseShell));
+            B.Box("Panel", new Vector3(5, 1.25f, 2.1f), new Vector3(1.2f, 2.5f, 0.08f), Palette.Red * 0.6f, shut);
+            var block = B.Inactive(Invisible("DoorBlock", new Vector3(5, 1.25f, 2.4f), new Vector3(1.4f, 2.5f, 0.4f), HouseShell));
 
             var ball = Hud.Caption("ballText", "A ball. Wuggle's favourite.");
             var bone = Hud.Caption("boneText", "A bone. Much too big for a dog.");

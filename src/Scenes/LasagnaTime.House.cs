@@ -44,21 +44,21 @@ public sealed partial class LasagnaTime
             var ceiling = Palette.HouseCeiling;
             B.Room("Hall", new Vector3(0, 0, 2), new Vector3(3, 3, 16), wall, floor, ceiling, parent: HouseShell, openings:
             [
-                new Opening(Side.South, 0, 1.4f, 2.2f),
+                new Opening(Side.South, 0, 1.4f, 2.5f),
                 new Opening(Side.North, 0, 3f, 3f),
                 new Opening(Side.East, 3, 1.4f, 1.2f, 0.9f),
-                new Opening(Side.East, -5, 1.6f, 2.2f),
-                new Opening(Side.West, 4, 1.4f, 2.2f),
+                new Opening(Side.East, -5, 1.6f, 2.5f),
+                new Opening(Side.West, 4, 1.4f, 2.5f),
             ]);
             B.Room("KitchenRoom", new Vector3(4.85f, 0, -3), new Vector3(6.3f, 3, 6), Palette.Kitchen, Palette.HouseFloor * 0.9f, ceiling, parent: HouseShell, openings:
             [
                 new Opening(Side.West, 0, 6.4f, 3f),
-                new Opening(Side.North, 0.15f, 1.2f, 2.2f),
+                new Opening(Side.North, 0.15f, 1.2f, 2.5f),
             ]);
             B.Room("Mudroom", new Vector3(5, 0, 1.1f), new Vector3(1.8f, 3, 1.8f), Palette.HouseWall * 0.85f, Palette.HouseFloor, ceiling, parent: HouseShell, openings:
             [
                 new Opening(Side.South, 0, 2.2f, 3f),
-                new Opening(Side.North, 0, 1.2f, 2.2f),
+                new Opening(Side.North, 0, 1.2f, 2.5f),
             ]);
             B.Room("GarageRoom", new Vector3(-5.6f, 0, 6), new Vector3(8, 3, 8), Palette.Garage, Palette.Concrete, Palette.ConcreteDark, parent: HouseShell, openings:
             [
@@ -135,7 +135,7 @@ public sealed partial class LasagnaTime
             B.Box("HedgeS", new Vector3(0, 0.9f, -13.2f), new Vector3(7, 1.8f, 0.4f), Palette.Leaves, Porch);
             B.Box("HedgeE", new Vector3(3.7f, 0.9f, -9.5f), new Vector3(0.4f, 1.8f, 7.4f), Palette.Leaves, Porch);
             B.Box("HedgeW", new Vector3(-3.7f, 0.9f, -9.5f), new Vector3(0.4f, 1.8f, 7.4f), Palette.Leaves, Porch);
-            B.Door("OpenFrontDoor", new Vector3(0, 0, -6.1f), -100f, Palette.Wood * 0.7f, 1.3f, 2.1f, Porch);
+            B.Box("OpenFrontDoor", new Vector3(0.78f, 1.25f, -6.9f), new Vector3(0.08f, 2.5f, 1.3f), Palette.Wood * 0.7f, Porch, solid: false);
 
             var tvStatic = Sfx("Static", SoundBank.TvStatic, 0.25f, loop: true, parent: HallProps, at: new Vector3(-1, 1, -4));
             tvStatic.SetActive(true);
@@ -170,10 +170,10 @@ public sealed partial class LasagnaTime
 
             // The closed door and its two volumes; the key swaps it for the open one.
             LockedGarageDoor = Group("LockedGarageDoor", GarageGroup);
-            B.Box("Panel", new Vector3(-1.6f, 1.1f, 6), new Vector3(0.1f, 2.2f, 1.4f), Palette.Wood * 0.6f, LockedGarageDoor);
+            B.Box("Panel", new Vector3(-1.6f, 1.25f, 6), new Vector3(0.1f, 2.5f, 1.4f), Palette.Wood * 0.6f, LockedGarageDoor);
             B.Shape("Handle", Mesh.Sphere, new Vector3(-1.5f, 1.05f, 5.55f), new Vector3(0.08f), Palette.Gold, LockedGarageDoor);
             OpenGarageDoor = B.Inactive(Group("OpenGarageDoor", GarageGroup));
-            B.Box("Panel", new Vector3(-2.3f, 1.1f, 6.75f), new Vector3(1.4f, 2.2f, 0.08f), Palette.Wood * 0.6f, OpenGarageDoor);
+            B.Box("Panel", new Vector3(-2.3f, 1.25f, 6.75f), new Vector3(1.4f, 2.5f, 0.08f), Palette.Wood * 0.6f, OpenGarageDoor);
             GarageBoundary = Invisible("GarageBoundary", new Vector3(-1.6f, 1.5f, 6), new Vector3(0.3f, 3f, 1.5f), GarageGroup);
 
             var rattle = Sfx("Rattle", SoundBank.Rattle, 0.8f);
@@ -195,8 +195,9 @@ public sealed partial class LasagnaTime
             // The void is built after the house.
             B.AfterBuild(() => { garage.hallWall = HallWall; garage.theVoid = TheVoid; garage.Jumping = Jumping; });
 
-            // Back from the sky, Jumping is over.
-            B.Volume<JumpDisabled>("NoJumping", HallKeyPoint + new Vector3(0, 1, 0), new Vector3(3, 2, 2), j => j.player = Player);
+            // Back from the sky, jumping is over: in the garage doorway, clear of where the key sets the player
+            // down, so its clip is not cut short by this one.
+            B.Volume<JumpDisabled>("NoJumping", new Vector3(-2.6f, 1, 6), new Vector3(1.5f, 2, 1.6f), j => j.player = Player);
         }
 
         private void TheHallWall()

@@ -134,7 +134,8 @@ public sealed partial class LasagnaTime : SceneDefinition
             B.Object("Label", o).With<UIText>(t =>
             {
                 t.Text = "Lasagna ready in";
-                t.Place(new Vector2(1, 0), new Vector2(1, 0), new Vector2(-420, 78), new Vector2(-190, 108));
+                // Laid out against the clock's own text, to its left.
+                t.Place(new Vector2(0, 0), new Vector2(0, 1), new Vector2(-250, 4), new Vector2(-10, 0));
                 t.FontSize = 22; t.Align = TextAlign.Right; t.Color = Color.Hex(0xF3E9C6);
             });
             var text = o.Add<UIText>(t =>

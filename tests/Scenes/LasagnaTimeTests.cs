@@ -1,0 +1,279 @@
+using System.Numerics;
+using Kestrum;
+using Wendo.Game;
+using Wendo.Platform;
+using Wendo.Platform.Audio;
+using Wendo.Platform.Input;
+using Wendo.Platform.UI;
+using Wendo.Scenes;
+
+namespace ScenesTests;
+
+/// <summary>
+/// Lasagna Time played on the headless loop: walked with the scripted input, turned toward each waypoint, from
+/// the kitchen through the void, the clouds and the backyard to the load of build index 4; and the two other ways
+/// the chapter ends, the clock running out and the front door.
+/// </summary>
+public class LasagnaTimeTests
+{
+    private const float Dt = 1f / 60f;
+
+    [Fact]
+    public void The_chapter_is_walked_from_the_kitchen_to_the_fourth_dig()
+    {
+        var g = new Walker();
+        g.Run(1.5f);
+        Assert.True(g.Active("HUD/Missions/ShovelMission"));
+        Assert.True(g.Active("HUD/LasagnaClock"));
+
+        // The garage is locked, and trying it opens the hall's end wall.
+        g.WalkTo(new Vector3(2.6f, 0, -3), 0.5f);
+        g.WalkTo(new Vector3(0, 0, -3), 0.5f);
+        g.WalkTo(new Vector3(0, 0, 5), 0.5f);
+        g.WalkTo(LasagnaTime.GarageDoorFront, 0.35f);
+        g.Use(() => !g.Active("HallWall"));
+        g.Run(1.5f);
+        Assert.True(g.Active("HUD/Missions/KeyMission"));
+        Assert.False(g.Active("HUD/Missions/ShovelMission"));
+        Assert.True(g.Active("TheVoid"));
+
+        // Through the doorway: the player walks out of the far one, in the void.
+        g.WalkTo(new Vector3(0, 0, 9.5f), 0.4f);
+        g.WalkTo(new Vector3(0, 0, 13), 0.4f, until: () => g.PlayerPosition.X > 90);
+        Assert.InRange(g.PlayerPosition.X, 98, 102);
+        g.WalkTo(new Vector3(100, 0, 1.8f), 0.5f);
+        Assert.False(g.Active("HUD/LasagnaClock"));
+        Assert.True(g.Active("HUD/Missions/VoidMission"));
+        Assert.False(g.Active("HUD/Missions/KeyMission"));
+        g.Run(1.1f);
+        Assert.True(g.Active("HallBlock"));
+
+        // Two stones, then a fall: the path resets to its first stone and the player is put back on it.
+        g.Hop(LasagnaTime.StoneTop(1));
+        g.Hop(LasagnaTime.StoneTop(2));
+        Assert.True(g.Active("TheVoid/Stone3"));
+        Assert.False(g.Active("TheVoid/Stone1"));
+        g.WalkTo(LasagnaTime.StoneTop(2) + new Vector3(8, 0, 0), 0.5f, until: () => g.PlayerPosition.Y < -9);
+        g.Idle();
+        g.Run(0.5f);
+        Assert.True(Vector3.Distance(g.PlayerPosition, LasagnaTime.StoneTop(1)) < 0.5f, $"put back at {g.PlayerPosition}");
+        g.Run(0.2f);
+        Assert.True(g.Active("TheVoid/Stone1"));
+        Assert.True(g.Active("TheVoid/Stone2"));
+        Assert.False(g.Active("TheVoid/Stone3"));
+
+        for (int k = 2; k <= LasagnaTime.Stones; k++) g.Hop(LasagnaTime.StoneTop(k));
+        Assert.True(g.Active("TheVoid/Lift"));
+        g.Hop(LasagnaTime.LiftPoint, until: () => g.PlayerPosition.X < -100);
+        g.Idle();
+        g.Run(1.2f);
+        Assert.True(g.Active("Clouds"));
+        Assert.False(g.Active("HUD/Missions/VoidMission"));
+        Assert.True(g.Active("Clouds/SkyMission"));
+        Assert.False(g.Active("HouseShell"));
+        Assert.True(Vector3.Distance(g.PlayerPosition, LasagnaTime.SkyStart) < 3f, $"lifted to {g.PlayerPosition}");
+
+        // A walk off the clouds: 3 s later the player is back at the start, to the laugh track.
+        g.WalkTo(LasagnaTime.SkyStart + new Vector3(-12, 0, 1), 0.5f, until: () => g.PlayerPosition.Y < 49);
+        g.Idle();
+        g.RunUntil(() => g.Active("HUD/Laughtrack"), 4f);
+        g.Run(0.1f);
+        Assert.True(Vector3.Distance(g.PlayerPosition, LasagnaTime.SkyStart) < 1f, $"put back at {g.PlayerPosition}");
+
+        // Cloud to cloud: two of them drift in to bridge the gaps; the key is on the highest.
+        g.Hop(LasagnaTime.CloudPath[1].Top, jumpAt: 6.2f);
+        g.Idle();
+        g.Run(3.2f);
+        g.Hop(LasagnaTime.BridgeTo, jumpAt: 5.8f);
+        g.Hop(LasagnaTime.CloudPath[2].Top, jumpAt: 6.3f);
+        g.Idle();
+        g.Run(3.2f);
+        g.Hop(LasagnaTime.StepTo, jumpAt: 4.8f, hold: 0.5f);
+        g.Hop(LasagnaTime.KeyPoint + new Vector3(0, 0, 0.5f), until: () => g.PlayerPosition.X > -20, jumpAt: 5.3f, hold: 1f);
+        g.Idle();
+        g.Run(0.3f);
+        Assert.True(Vector3.Distance(g.PlayerPosition, LasagnaTime.HallKeyPoint) < 1f, $"brought back to {g.PlayerPosition}");
+        Assert.False(g.Active("Clouds"));
+        Assert.True(g.Active("HallWall"));
+        g.Run(3.5f);
+        Assert.True(g.Active("HUD/Missions/ShovelMission"));
+        Assert.True(g.Active("HUD/LasagnaClock2"));
+        Assert.False(g.Active("Garage/LockedGarageDoor"));
+
+        // The shovel, then the mudroom's boxes are gone and Tibble sends the player out.
+        g.WalkTo(new Vector3(-3, 0, 6), 0.5f);
+        g.WalkTo(LasagnaTime.ShovelSpot, 0.4f);
+        g.Use(() => GlobalInventory.hasShovel);
+        g.Run(3f);
+        Assert.True(g.Active("HUD/Missions/DigMission"));
+        Assert.False(g.Active("Kitchen/FrontBlock"));
+        g.WalkTo(new Vector3(-3, 0, 6), 0.5f);
+        g.WalkTo(new Vector3(0, 0, 5), 0.5f);
+        g.WalkTo(new Vector3(0, 0, -3), 0.5f);
+        g.WalkTo(new Vector3(3, 0, -3), 0.5f);
+        g.WalkTo(new Vector3(5, 0, -1), 0.4f);
+        g.WalkTo(LasagnaTime.BackDoor, 0.4f);
+        g.Idle();
+        g.Run(11.2f);
+        Assert.True(g.Active("HouseShell/BackDoorOpen"));
+
+        // Four digs in a shuffled order: a ball, a bone, a paper, then the dog and the next chapter.
+        g.WalkTo(LasagnaTime.BackDoor + new Vector3(0, 0, 2.5f), 0.5f);
+        int[] order = [2, 0, 3, 1];
+        for (int i = 0; i < order.Length; i++)
+        {
+            var spot = LasagnaTime.DigSpots[order[i]];
+            g.WalkTo(spot, 0.5f);
+            g.Use(() => Clips.IsPlaying(g.Player, "ShovelDig"));
+            if (i < 3)
+            {
+                g.Run(5f);
+                Assert.Equal(i + 1, GlobalBuried.digCount);
+                Assert.False(g.Active($"Backyard/DigSpot{order[i] + 1}"));
+            }
+        }
+        g.Run(8.5f);
+        Assert.True(g.Active("EvilTibble"));
+        Assert.True(g.Active("StaringWendo"));
+        g.RunUntil(() => g.Engine.Scenes.ActiveIndex == 4, 10f);
+        Assert.Equal(4, GlobalBuried.digCount);
+        Assert.Empty(g.Errors);
+    }
+
+    [Fact]
+    public void The_chapter_clock_running_out_plays_the_death_sound_and_goes_to_the_main_screen()
+    {
+        var g = new Walker();
+        g.Run(304.9f);
+        Assert.Equal(LasagnaTime.BuildIndex, g.Engine.Scenes.ActiveIndex);
+        Assert.Equal("0:00", g.Obj("ChapterClock").GetComponent<UIText>()!.Text);
+        g.Run(0.2f);
+        Assert.True(g.Obj("DieSound").GetComponent<AudioSource>()!.IsPlaying);
+        g.Run(4.7f);
+        Assert.Equal(LasagnaTime.BuildIndex, g.Engine.Scenes.ActiveIndex);
+        g.Run(0.2f);
+        Assert.Equal(1, g.Engine.Scenes.ActiveIndex);
+    }
+
+    [Fact]
+    public void Walking_out_of_the_front_door_cuts_to_black_and_ends_in_the_main_screen()
+    {
+        var g = new Walker();
+        g.Run(1.5f);
+        g.WalkTo(new Vector3(2.6f, 0, -3), 0.5f);
+        g.WalkTo(new Vector3(0, 0, -3), 0.5f);
+        g.WalkTo(LasagnaTime.FrontDoorOut, 0.5f, until: () => g.Active("HUD/BlackScreen"));
+        Assert.False(g.Player.GetComponent<FPSController>()!.movementEnabled);
+        double cut = g.Engine.Clock.Now;
+        g.Idle();
+        g.RunUntil(() => g.Engine.Scenes.ActiveIndex == 1, 10f);
+        Assert.InRange(g.Engine.Clock.Now - cut, 2.5, 10);
+    }
+
+    /// <summary>The chapter on a fresh engine, and a steering helper that turns toward a point and walks.</summary>
+    private sealed class Walker
+    {
+        private readonly ScriptedInput _input = new();
+        private double _jumpUntil;
+
+        public Walker()
+        {
+            WorldStateFields.ResetAll();
+            var table = GameContent.BuildTable();
+            // The chapter after this one may not be in the build yet; a stub stands in for its load.
+            if (table.ByIndex(4) == null) table.Add(4, new LambdaScene("Next", static _ => { }));
+            Engine = new Engine(table);
+            Engine.Input.AddSource(_input);
+            Engine.Scenes.LoadNow(table.ByIndex(LasagnaTime.BuildIndex)!);
+            Player = Engine.FindWithTag("Player")!;
+        }
+
+        public Engine Engine { get; }
+        public GameObject Player { get; }
+        public Vector3 PlayerPosition => Player.Transform.Position;
+
+        public IEnumerable<string> Errors
+        {
+            get { foreach (var l in Engine.LogLines) if (l.Level == LogLevel.Error) yield return l.Text; }
+        }
+
+        public GameObject Obj(string path) => Engine.FindAny(path) ?? throw new ArgumentException($"No object '{path}'.");
+        public bool Active(string path) => Obj(path).ActiveInHierarchy;
+
+        public void Frame()
+        {
+            if (Engine.Clock.Now >= _jumpUntil) _input.Release("Jump");
+            Engine.Frame(Dt);
+        }
+
+        public void Run(float seconds)
+        {
+            for (float t = 0; t < seconds; t += Dt) Frame();
+        }
+
+        public void RunUntil(Func<bool> done, float seconds)
+        {
+            for (float t = 0; t < seconds && !done(); t += Dt) Frame();
+            Assert.True(done(), $"not reached within {seconds} s; the player is at {PlayerPosition}");
+        }
+
+        /// <summary>Stands still and stops turning.</summary>
+        public void Idle()
+        {
+            _input.SetAxis("Vertical", 0);
+            _input.SetAxis("Mouse X", 0);
+            _input.Release("Jump");
+        }
+
+        /// <summary>Holds "Action" where the player stands until the use shows.</summary>
+        public void Use(Func<bool> used)
+        {
+            Idle();
+            _input.Hold(Act.UseButton);
+            RunUntil(used, 2f);
+            _input.Release(Act.UseButton);
+        }
+
+        /// <summary>Walks toward a point on the level of the player (height ignored) until within reach.</summary>
+        public void WalkTo(Vector3 target, float reach, Func<bool>? until = null, float jumpAt = 0f, float hold = 0.3f, float seconds = 20f)
+        {
+            for (float t = 0; t < seconds; t += Dt)
+            {
+                if (until?.Invoke() ?? Flat(target - PlayerPosition).Length() < reach) { Idle(); return; }
+                Steer(target, jumpAt, hold);
+                Frame();
+            }
+            Assert.Fail($"did not reach {target} within {seconds} s; the player is at {PlayerPosition}, "
+                + $"control {Player.GetComponent<FPSController>()!.movementEnabled}, clip {Player.GetComponent<ClipPlayer>()!.PlayingName}");
+        }
+
+        /// <summary>Jumps over to a stone or cloud and stands on it: the jump starts jumpAt from its centre, held for hold seconds.</summary>
+        public void Hop(Vector3 top, Func<bool>? until = null, float jumpAt = 3.2f, float hold = 0.3f)
+        {
+            WalkTo(top, 0.35f, until ?? (() => Grounded && Flat(top - PlayerPosition).Length() < 0.35f && MathF.Abs(PlayerPosition.Y - top.Y) < 0.3f),
+                jumpAt, hold);
+            Idle();
+            Run(0.15f);
+        }
+
+        private bool Grounded => Player.GetComponent<CharacterController>()!.IsGrounded;
+
+        private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
+
+        private void Steer(Vector3 target, float jumpAt, float hold)
+        {
+            var to = Flat(target - PlayerPosition);
+            float dist = to.Length();
+            float want = MathF.Atan2(to.X, to.Z) * Mathf.Rad2Deg;
+            float delta = Mathf.DeltaAngle(Player.Transform.EulerAngles.Y, want);
+            _input.SetAxis("Mouse X", Math.Clamp(delta / 10f, -1.5f, 1.5f));
+            _input.SetAxis("Vertical", MathF.Abs(delta) > 45 ? 0 : Math.Clamp(dist / 1.5f, 0.35f, 1f));
+            // A jump once the edge is near: upward at once, and held a moment for height.
+            if (Grounded && dist < jumpAt && dist > 1f && Engine.Clock.Now >= _jumpUntil + 0.3)
+            {
+                _input.Hold("Jump");
+                _jumpUntil = Engine.Clock.Now + hold;
+            }
+        }
+    }
+}
