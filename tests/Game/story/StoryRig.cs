@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Reflection;
-using System.Text.Json;
 
 namespace Wendo.Game.Tests.Story;
 
@@ -22,7 +21,6 @@ internal sealed class StoryRig
 {
     public const float Dt = 0.0025f;
 
-    private readonly StringWriter _trace = new();
     private readonly Dictionary<string, GameObject> _objects = new(StringComparer.Ordinal);
     private readonly string[] _clips;
 
@@ -38,11 +36,12 @@ internal sealed class StoryRig
         Player.AddComponent<TestVolume>();
         Enemy = new GameObject(Engine, "enemy") { Tag = "Enemy" };
         Enemy.AddComponent<TestVolume>();
-        Engine.Trace = new TraceWriter(_trace, Engine);
+        Record = new Recorder(Engine);
     }
 
     public Engine Engine { get; }
     public ScriptedInput Input { get; } = new();
+    public Recorder Record { get; }
     public GameObject Player { get; }
     public GameObject Enemy { get; }
     public Collider PlayerBody => Player.GetComponent<Collider>()!;
@@ -103,26 +102,14 @@ internal sealed class StoryRig
         throw new Xunit.Sdk.XunitException($"condition not met within {maxSeconds} s");
     }
 
-    public IReadOnlyList<Seen> Trace()
-    {
-        var seen = new List<Seen>();
-        foreach (var line in _trace.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries))
+    public IReadOnlyList<Seen> Trace() =>
+        Record.Events.Select(e => e.Kind switch
         {
-            using var doc = JsonDocument.Parse(line);
-            var r = doc.RootElement;
-            double t = r.GetProperty("t").GetDouble();
-            string evt = r.GetProperty("event").GetString()!;
-            seen.Add(evt switch
-            {
-                "active" => new Seen(t, evt, r.GetProperty("object").GetString()!, r.GetProperty("value").GetBoolean() ? "on" : "off"),
-                "clip" => new Seen(t, evt, r.GetProperty("object").GetString()!, r.GetProperty("clip").GetString()!),
-                "load" => new Seen(t, evt, r.GetProperty("target").GetString()!, ""),
-                "log" => new Seen(t, evt, r.GetProperty("text").GetString()!, ""),
-                _ => new Seen(t, evt, "", ""),
-            });
-        }
-        return seen;
-    }
+            "active" => new Seen(e.T, e.Kind, e.Object, e.Value ? "on" : "off"),
+            "clip" => new Seen(e.T, e.Kind, e.Object, e.Name),
+            "load" or "log" => new Seen(e.T, e.Kind, e.Name, ""),
+            _ => new Seen(e.T, e.Kind, "", ""),
+        }).ToList();
 
     public IEnumerable<double> TimesOf(string evt, string subject, string detail = "") =>
         Trace().Where(s => s.Event == evt && s.Subject == subject && s.Detail == detail).Select(s => s.T);
