@@ -46,27 +46,35 @@ public class Portal : Component
         {
             var traveller = trackedTravellers[i];
             var travellerT = traveller.Transform;
-            var m = travellerT.LocalToWorldMatrix * Transform.WorldToLocalMatrix * linkedPortal.Transform.LocalToWorldMatrix;
-            Matrix4x4.Decompose(m, out _, out var rot, out var pos);
+            var through = Transform.WorldToLocalMatrix * linkedPortal.Transform.LocalToWorldMatrix;
+            Matrix4x4.Decompose(travellerT.LocalToWorldMatrix * through, out _, out var rot, out var pos);
 
             var offset = travellerT.Position - Transform.Position;
             int side = MathF.Sign(Vector3.Dot(offset, Transform.Forward));
             int old = MathF.Sign(Vector3.Dot(traveller.previousOffsetFromPortal, Transform.Forward));
             // Reaching the plane counts as crossing; leaving it does not, or a traveller set down exactly on
             // the partner's plane would be sent straight back by its next step.
+            // The clone stands where the model stands relative to the doorways, so a model set off its
+            // traveller's origin (a body above the feet) keeps that offset in its clone.
+            var model = traveller.graphicsObject!.Transform;
+            var clone = traveller.graphicsClone?.Transform;
             if (side != old && old != 0)
             {
-                var oldPos = travellerT.Position;
-                var oldRot = travellerT.Rotation;
+                var oldPos = model.Position;
+                var oldRot = model.Rotation;
                 traveller.Teleport(Transform, linkedPortal.Transform, pos, rot);
-                traveller.graphicsClone?.Transform.SetPositionAndRotation(oldPos, oldRot);
+                clone?.SetPositionAndRotation(oldPos, oldRot);
                 linkedPortal.OnTravellerEnterPortal(traveller);
                 trackedTravellers.RemoveAt(i);
                 i--;
             }
             else
             {
-                traveller.graphicsClone?.Transform.SetPositionAndRotation(pos, rot);
+                if (clone != null)
+                {
+                    Matrix4x4.Decompose(model.LocalToWorldMatrix * through, out _, out var cloneRot, out var clonePos);
+                    clone.SetPositionAndRotation(clonePos, cloneRot);
+                }
                 traveller.previousOffsetFromPortal = offset;
             }
         }

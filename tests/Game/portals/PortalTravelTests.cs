@@ -22,7 +22,9 @@ public class PortalTravelTests
     {
         var obj = new GameObject(rig.Engine, "Box");
         obj.Transform.Position = at;
+        // The model stands a unit above the traveller's origin, as a body stands above its feet.
         var model = new GameObject(rig.Engine, "Model", obj.Transform);
+        model.Transform.LocalPosition = new Vector3(0, 1, 0);
         var renderer = model.AddComponent<MeshRenderer>();
         renderer.Mesh = Mesh.Cube;
         var traveller = obj.AddComponent<PortalTraveller>();
@@ -44,7 +46,7 @@ public class PortalTravelTests
         mover.Next = new Vector3(0.5f, 0, -0.1f);
         rig.Frame();
 
-        Assert.Equal(new Vector3(0.5f, 0, 9.9f), t.graphicsClone!.Transform.Position, new ApproxComparer());
+        Assert.Equal(new Vector3(0.5f, 1, 9.9f), t.graphicsClone!.Transform.Position, new ApproxComparer());
         var model = t.originalMaterials.Single();
         Assert.Equal(new Vector4(0, 0, 1, 0), model.GetVector("sliceNormal"));
         Assert.Equal(new Vector4(0, 0, -1, 0), t.cloneMaterials.Single().GetVector("sliceNormal"));
@@ -54,7 +56,7 @@ public class PortalTravelTests
         rig.Frame();
 
         Assert.Equal(new Vector3(0.5f, 0, 10 + crossedTo), t.Transform.Position, new ApproxComparer());
-        Assert.Equal(new Vector3(0.5f, 0, crossedTo), t.graphicsClone.Transform.Position, new ApproxComparer());
+        Assert.Equal(new Vector3(0.5f, 1, crossedTo), t.graphicsClone.Transform.Position, new ApproxComparer());
         Assert.Empty(rig.A.trackedTravellers);
         Assert.Same(t, Assert.Single(rig.B.trackedTravellers));
         Assert.Equal(new Vector3(0.5f, 0, crossedTo), t.previousOffsetFromPortal, new ApproxComparer());
