@@ -284,7 +284,12 @@ public sealed class Engine
         float scaled = dt * clock.TimeScale;
         clock.DeltaTime = scaled;
         clock.FrameTime += scaled;
+        // Input of this frame (and a timeline's probes) is stamped with this frame's time; Starts still see
+        // the time the scene loaded at, so sequences begun by them count from the scene's start.
+        double before = clock.Now;
+        clock.Now = clock.FrameTime;
         Input.BeginFrame(dt, clock.FrameTime);
+        clock.Now = before;
 
         // 1. Physics steps due.
         RunStarts();

@@ -67,7 +67,12 @@ public sealed class TraceWriter(TextWriter output, Engine engine)
     private void Str(string key, string value) { _sb.Append(','); Quote(key); _sb.Append(':'); Quote(value); }
     private void Num(string key, int value) { _sb.Append(','); Quote(key); _sb.Append(':').Append(value.ToString(CultureInfo.InvariantCulture)); }
     private void Bool(string key, bool value) { _sb.Append(','); Quote(key); _sb.Append(':').Append(value ? "true" : "false"); }
-    private void F(float v) => _sb.Append(Math.Round(v, 4).ToString("0.####", CultureInfo.InvariantCulture));
+    private void F(float v)
+    {
+        double r = Math.Round(v, 4);
+        if (r == 0) r = 0; // no "-0"
+        _sb.Append(r.ToString("0.####", CultureInfo.InvariantCulture));
+    }
     private void Vec(Vector3 v) { _sb.Append('['); F(v.X); _sb.Append(','); F(v.Y); _sb.Append(','); F(v.Z); _sb.Append(']'); }
 
     private void Quote(string s)
