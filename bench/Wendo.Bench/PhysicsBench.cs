@@ -79,7 +79,7 @@ public static class PhysicsBench
         }
 
         engine.Frame(dt);
-        for (int i = 0; i < 1500; i++) Step();
+        for (int i = 0; i < 3000; i++) Step(); // a minute of play: the simulation's own pools have grown by then
 
         const int steps = 1000;
         var samples = new double[5];

@@ -28,6 +28,7 @@ public abstract class Collider : Component
     internal bool Moved;                 // has moved since it was built: counts as a kinematic body
     internal bool IsBody;                // listed among the bodies that enter trigger volumes
     internal List<Collider> Inside = new(); // bodies inside this trigger volume
+    internal Jitter2.LinearMath.JBoundingBox StepBounds; // a body's box, taken once per step for the volumes
 
     public override void OnEnable() => GameObject.Engine.Physics.Register(this);
     public override void OnDisable() => GameObject.Engine.Physics.Unregister(this);

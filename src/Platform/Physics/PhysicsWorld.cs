@@ -256,14 +256,16 @@ public static partial class Physics
         {
             int triggers = Snapshot(_triggers, ref _triggerSnapshot);
             int bodies = Snapshot(_bodies, ref _bodySnapshot);
+            for (int j = 0; j < bodies; j++) _bodySnapshot[j].StepBounds = BoundsOf(_bodySnapshot[j]);
             for (int i = 0; i < triggers; i++)
             {
                 var volume = _triggerSnapshot[i];
+                var volumeBounds = BoundsOf(volume);
                 for (int j = 0; j < bodies && volume.Registered; j++)
                 {
                     var body = _bodySnapshot[j];
                     if (!body.IsBody || body.GameObject == volume.GameObject) continue;
-                    bool inside = Overlaps(volume, body);
+                    bool inside = Touch(volumeBounds, body.StepBounds) && Overlaps(volume, body);
                     bool wasInside = volume.Inside.Contains(body);
                     if (inside)
                     {
@@ -323,6 +325,15 @@ public static partial class Physics
                 }
             }
             return false;
+        }
+
+        /// <summary>The box around all of a collider's shapes (empty far away when it has none).</summary>
+        private static JBoundingBox BoundsOf(Collider c)
+        {
+            if (c.Shapes.Count == 0) return new JBoundingBox(new JVector(float.MaxValue), new JVector(float.MaxValue));
+            var box = c.Shapes[0].WorldBoundingBox;
+            for (int i = 1; i < c.Shapes.Count; i++) JBoundingBox.CreateMerged(box, c.Shapes[i].WorldBoundingBox, out box);
+            return box;
         }
 
         internal static bool Touch(in JBoundingBox a, in JBoundingBox b) =>
