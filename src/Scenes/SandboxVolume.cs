@@ -1,27 +1,19 @@
 namespace Wendo.Scenes;
 
 /// <summary>
-/// The sandbox's use pad: shows its prompt while the player's body is in its trigger volume. Without a player in
-/// the scene (the plain fly camera) it shows the prompt while the main camera stands inside the volume. Its edges
-/// are drawn as development lines (seen with the debug overlay).
+/// The sandbox's use pad: shows its prompt while the player's body is in its trigger volume. Its edges are drawn
+/// as development lines (seen with the debug overlay).
 /// </summary>
 public sealed class SandboxVolume : Component
 {
     public GameObject? Prompt;
-    private bool _playerInside;
 
-    public override void OnTriggerEnter(Collider other) { if (other.CompareTag("Player")) _playerInside = true; }
-    public override void OnTriggerExit(Collider other) { if (other.CompareTag("Player")) _playerInside = false; }
+    public override void OnTriggerEnter(Collider other) { if (other.CompareTag("Player")) Prompt?.SetActive(true); }
+    public override void OnTriggerExit(Collider other) { if (other.CompareTag("Player")) Prompt?.SetActive(false); }
 
     public override void Update()
     {
-        var box = GetComponent<BoxCollider>();
-        if (Prompt == null || box == null) return;
-        var bounds = new Bounds(Transform.Position + box.Center, box.Size);
-        DrawEdges(bounds);
-        bool inside = _playerInside;
-        if (GameObject.FindWithTag("Player") == null && Camera.Main is { } cam) inside = bounds.Contains(cam.Transform.Position);
-        if (inside != Prompt.ActiveSelf) Prompt.SetActive(inside);
+        if (GetComponent<BoxCollider>() is { } box) DrawEdges(new Bounds(Transform.Position + box.Center, box.Size));
     }
 
     private static void DrawEdges(Bounds b)
