@@ -16,9 +16,9 @@ public sealed partial class LasagnaTime
         private void Backyard()
         {
             var yard = BackyardGroup;
-            B.Box("Grass", new Vector3(8.85f, -0.1f, 9.1f), new Vector3(14.3f, 0.2f, 13.8f), Palette.NightGrass, yard);
-            B.Box("GrassE", new Vector3(11.05f, -0.1f, 1.2f), new Vector3(9.9f, 0.2f, 2f), Palette.NightGrass, yard);
-            B.Box("GrassW", new Vector3(2.8f, -0.1f, 1.2f), new Vector3(2.2f, 0.2f, 2f), Palette.NightGrass, yard);
+            B.Box("Grass", new Vector3(8.85f, -0.1f, 9.1f), new Vector3(14.3f, 0.2f, 13.8f), Palette.Grass * 0.8f, yard);
+            B.Box("GrassE", new Vector3(11.05f, -0.1f, 1.2f), new Vector3(9.9f, 0.2f, 2f), Palette.Grass * 0.8f, yard);
+            B.Box("GrassW", new Vector3(2.8f, -0.1f, 1.2f), new Vector3(2.2f, 0.2f, 2f), Palette.Grass * 0.8f, yard);
             B.Box("FenceN", new Vector3(8.85f, 0.9f, 16.1f), new Vector3(14.5f, 1.8f, 0.2f), Palette.Wood * 0.6f, yard);
             B.Box("FenceE", new Vector3(16.1f, 0.9f, 8), new Vector3(0.2f, 1.8f, 16.4f), Palette.Wood * 0.6f, yard);
             B.Box("FenceW", new Vector3(1.6f, 0.9f, 13.1f), new Vector3(0.2f, 1.8f, 6.2f), Palette.Wood * 0.6f, yard);
@@ -123,6 +123,9 @@ public sealed partial class LasagnaTime
             int n = i + 1;
             var spot = Group($"Spot{n}", BackyardGroup).At(DigSpots[i]);
             var pile = B.DigPile("Pile", Vector3.Zero, spot);
+            // A lantern on a stake by each spot, so the four read from across the yard.
+            B.Box("Stake", new Vector3(-1.1f, 0.6f, -0.6f), new Vector3(0.08f, 1.2f, 0.08f), Palette.Wood, spot);
+            B.Lamp("Lantern", new Vector3(-1.1f, 1.3f, -0.6f), Color.Hex(0xFFC070), 6f, spot);
             var dug = B.Inactive(Group("DugPile", spot));
             B.Shape("Hole", Mesh.Cylinder, new Vector3(0, 0.01f, 0), new Vector3(1.2f, 0.02f, 1.2f), Color.Hex(0x1A120A), dug);
             B.Shape("Heap", Mesh.Sphere, new Vector3(1f, 0.1f, 0), new Vector3(0.8f, 0.4f, 0.8f), Palette.Dirt, dug);

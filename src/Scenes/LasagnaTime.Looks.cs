@@ -39,7 +39,7 @@ public sealed partial class LasagnaTime
 
 /// <summary>
 /// Sets the look of the area the camera is in: the house at night, the black void (east, past x 50) and the
-/// bright sky (west, past x -60). Changes the settings only when the area changes.
+/// bright sky (west, past x -60): light, fog and the camera's background. Changes them only when the area changes.
 /// </summary>
 public sealed class AreaLooks : Component
 {
@@ -58,14 +58,17 @@ public sealed class AreaLooks : Component
             case 0:
                 rs.Ambient = Color.Hex(0x3A3648); rs.Sky = Palette.NightSky; rs.Fog = true;
                 rs.FogColor = Color.Hex(0x10121C); rs.FogDensity = 0.035f;
+                Camera.Background = rs.FogColor;
                 break;
             case 1:
                 rs.Ambient = Color.Hex(0x2A2040); rs.Sky = Palette.Void; rs.Fog = true;
                 rs.FogColor = Palette.Void; rs.FogDensity = 0.045f;
+                Camera.Background = Palette.Void;
                 break;
             default:
                 rs.Ambient = Color.Hex(0xB8C4DC); rs.Sky = Palette.SkyBlue; rs.Fog = true;
                 rs.FogColor = Color.Hex(0xC9DDF2); rs.FogDensity = 0.008f;
+                Camera.Background = Palette.SkyBlue;
                 break;
         }
     }

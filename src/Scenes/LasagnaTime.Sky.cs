@@ -25,7 +25,7 @@ public sealed partial class LasagnaTime
         private void Sky()
         {
             Clouds = Group("Clouds", active: false);
-            var skyMission = Mission("SkyMission", "Find the garage key somewhere in the clouds");
+            var skyMission = SecondMission("SkyMission", "Climb the clouds to the key");
             skyMission.Under(Clouds).SetActive(true);
             B.Object("SkySun", Clouds).Turn(40, 30, 0).With<Light>(l => { l.Kind = LightKind.Directional; l.Color = Color.Hex(0xFFF4E0); l.Intensity = 0.9f; });
 
@@ -77,11 +77,11 @@ public sealed partial class LasagnaTime
         private void SkyCreature()
         {
             var templates = B.Inactive(B.Object("SkyTemplates"));
-            var segment = B.Shape("Segment", Mesh.Sphere, new Vector3(-135, 76, 30), new Vector3(1.6f), Color.Hex(0x5A1A6A), templates, Color.Hex(0x2A0A30));
+            var segment = B.Shape("Segment", Mesh.Sphere, new Vector3(-135, 76, 30), new Vector3(3.2f), Color.Hex(0x5A1A6A), templates, Color.Hex(0x2A0A30));
             var head = Group("SkyBeast", Clouds).At(-135, 76, 30);
-            B.Shape("Skull", Mesh.Sphere, Vector3.Zero, new Vector3(2.2f, 1.8f, 2.6f), Color.Hex(0x6A1A7A), head, Color.Hex(0x300A38));
-            B.Shape("EyeL", Mesh.Sphere, new Vector3(-0.6f, 0.4f, 1.1f), new Vector3(0.45f), Color.White, head, Color.Hex(0xFFE040));
-            B.Shape("EyeR", Mesh.Sphere, new Vector3(0.6f, 0.4f, 1.1f), new Vector3(0.45f), Color.White, head, Color.Hex(0xFFE040));
+            B.Shape("Skull", Mesh.Sphere, Vector3.Zero, new Vector3(4.4f, 3.6f, 5.2f), Color.Hex(0x6A1A7A), head, Color.Hex(0x300A38));
+            B.Shape("EyeL", Mesh.Sphere, new Vector3(-1.2f, 0.8f, 2.2f), new Vector3(0.9f), Color.White, head, Color.Hex(0xFFE040));
+            B.Shape("EyeR", Mesh.Sphere, new Vector3(1.2f, 0.8f, 2.2f), new Vector3(0.9f), Color.White, head, Color.Hex(0xFFE040));
             head.With<SkyBeast>(s => { s.MoveSpeed = 5f; s.BodySpeed = 5f; s.Gap = 10; s.SegmentTemplate = segment; });
             head.With<Circling>(c => c.DegreesPerSecond = 20f);
         }

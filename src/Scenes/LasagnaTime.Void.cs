@@ -25,7 +25,7 @@ public sealed partial class LasagnaTime
             B.PointLight("PlatformGlow", new Vector3(100, 2.5f, 1.5f), Color.Hex(0x8A60D0), 0.8f, 7f, platform);
 
             // The void's arrival: its drone and the objective while the path lasts.
-            VoidArrival = Mission("VoidMission", "Follow the stones across the void");
+            VoidArrival = SecondMission("VoidMission", "Follow the stones across the void");
             VoidArrival.With<AudioSource>(s => { s.Clip = SoundBank.DarkDrone; s.Loop = true; s.Volume = 0.5f; s.PlayOnAwake = true; });
             B.Volume("VoidArea", new Vector3(100, 1, 1.6f), new Vector3(3.2f, 2, 1.4f), TheVoid).With<VoidArea>(v =>
             {
@@ -45,6 +45,8 @@ public sealed partial class LasagnaTime
                 var stone = Group($"Stone{k}", TheVoid, active: k == 1).At(StoneTop(k));
                 B.Box("Rock", new Vector3(0, -0.2f, 0), new Vector3(1.8f, 0.4f, 1.8f), Palette.VoidStone, stone);
                 B.Shape("Glow", Mesh.Cube, new Vector3(0, 0.01f, 0), new Vector3(1.2f, 0.02f, 1.2f), Palette.Rune, stone, Palette.Rune * 0.6f);
+                // Only the stones showing are lit, two at a time.
+                B.PointLight("Light", new Vector3(0, 1.2f, 0), Color.Hex(0x7FD8FF), 0.9f, 5f, stone);
                 stones[k] = stone;
             }
             var lift = Group("Lift", TheVoid, active: false).At(LiftPoint);

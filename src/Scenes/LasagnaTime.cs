@@ -193,6 +193,14 @@ public sealed partial class LasagnaTime : SceneDefinition
         // ---- small makers ----------------------------------------------------------------------------------
 
         private GameObject Mission(string name, string text) => Hud.Mission(name, text);
+
+        /// <summary>An objective on the second line, for the void and the sky, where the key's may still be showing.</summary>
+        private GameObject SecondMission(string name, string text)
+        {
+            var o = Hud.Mission(name, text);
+            o.GetComponent<UIText>()!.Place(Vector2.Zero, Vector2.Zero, new Vector2(24, 74), new Vector2(700, 126));
+            return o;
+        }
         private GameObject Prompt(string name, string action) => Hud.Prompt(name, action);
         private GameObject Message(string name, string text) => Hud.Message(name, text);
         private GameObject TibbleSays(string name, string text) => Hud.Bubble(name, Speaker.Tibble, text);
