@@ -110,15 +110,3 @@ internal sealed class SpyExtension : KestrumExtension
     public override void ExPostMove(ref KestrumData data, KestrumInfo info) => Record(ExtFunc.PostMove, ref data, info);
     public override void ExPostInput(ref KestrumData data, KestrumInfo info) => Record(ExtFunc.PostInput, ref data, info);
 }
-
-/// <summary>No device; remembers the gain of every sound started, in order.</summary>
-internal sealed class RecordingAudio : IAudioBackend
-{
-    public readonly List<(string Clip, float Gain)> Started = new();
-    public bool Available => false;
-    public void Start(AudioVoice voice, float gain, float pan, float pitch) => Started.Add((voice.Clip.Name, gain));
-    public void Update(AudioVoice voice, float gain, float pan, float pitch) { }
-    public void Stop(AudioVoice voice) { }
-    public bool IsPlaying(AudioVoice voice) => voice.Loop || voice.Played < voice.Clip.Length;
-    public void Pump() { }
-}

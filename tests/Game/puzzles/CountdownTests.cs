@@ -6,7 +6,7 @@ namespace Wendo.Game.Tests.Puzzles;
 public class CountdownTests
 {
     private readonly Engine _engine;
-    private readonly CountingAudio _audio = new();
+    private readonly RecordingAudio _audio = new();
 
     public CountdownTests()
     {

@@ -1,5 +1,3 @@
-using Wendo.Platform.Audio;
-
 namespace Wendo.Game.Tests.Puzzles;
 
 /// <summary>
@@ -84,16 +82,4 @@ internal sealed class PuzzleRig
     }
 
     public int Logged(string line) => Engine.LogLines.Count(l => l.Text == line);
-}
-
-/// <summary>An audio device that counts the sounds started, so a sound started twice shows.</summary>
-internal sealed class CountingAudio : IAudioBackend
-{
-    public int Starts;
-    public bool Available => true;
-    public void Start(AudioVoice voice, float gain, float pan, float pitch) => Starts++;
-    public void Update(AudioVoice voice, float gain, float pan, float pitch) { }
-    public void Stop(AudioVoice voice) { }
-    public bool IsPlaying(AudioVoice voice) => voice.Played < voice.Clip.Length;
-    public void Pump() { }
 }

@@ -262,7 +262,7 @@ public class KeypadTests
     private readonly PuzzleRig _rig = new();
     private readonly GameObject _panel;
     private readonly UIText _display;
-    private readonly CountingAudio _audio = new();
+    private readonly RecordingAudio _audio = new();
     private keypad _pad = null!;
 
     public KeypadTests()
