@@ -13,6 +13,7 @@ public static class Benchmarks
         ["puzzles"] = PuzzleBench.Run,
         ["player"] = PlayerBench.Run,
         ["portals"] = PortalBench.Run,
+        ["garage"] = GarageBench.Run,
     };
 
     public static IEnumerable<string> Names => Table.Keys;

@@ -79,7 +79,7 @@ public sealed partial class Garage001
         {
             // The lawn has a hole where the cellar shaft goes down; the shaft itself is lined below.
             float x0 = CellarDoors.X - 1, x1 = CellarDoors.X + 1, z0 = CellarDoors.Z - 1, z1 = CellarDoors.Z + 1;
-            var grass = Palette.Grass * 0.55f;
+            var grass = Palette.Grass * 0.8f;
             B.Box("LawnWest", new Vector3((-30 + x0) / 2, -0.1f, 10), new Vector3(x0 + 30, 0.2f, 40), grass, Yard);
             B.Box("LawnEast", new Vector3((x1 + 30) / 2, -0.1f, 10), new Vector3(30 - x1, 0.2f, 40), grass, Yard);
             B.Box("LawnSouth", new Vector3(CellarDoors.X, -0.1f, (-10 + z0) / 2), new Vector3(2, 0.2f, z0 + 10), grass, Yard);

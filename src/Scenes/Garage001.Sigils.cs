@@ -31,6 +31,9 @@ public sealed partial class Garage001
             // A Tibble figure watches the painting spots and hides once the second one starts.
             var watcher = B.Tibble("TibbleBody", new Vector3(-4.2f, 0, 8.2f), 180, parent: Interior);
             watcher.Child("Head").With<LookFollowB>(l => l.lookTarget = _lookTarget.Transform);
+            // The pointer to the second sigil hangs on the watcher, so it goes when he hides as the painting starts.
+            var arrow2 = Arrow("Sigil2Arrow", sigilAt[1] + new Vector3(0, 1.0f, -0.5f), Interior);
+            arrow2.Transform.SetParent(watcher.Transform, true);
 
             var paintText = Prompt("PaintText", "paint the sigil");
             var sigil1Step = Group("Sigil1Step", Interior, active: false);
@@ -43,7 +46,7 @@ public sealed partial class Garage001
             }, sprayStep);
 
             var sigil2Vol = B.Inactive(B.Volume("Sigil2Volume", Sigil2Front + new Vector3(0, 1, 0), new Vector3(1.2f, 2, 1.4f), Interior));
-            var arrow2 = Arrow("Sigil2Arrow", sigilAt[1] + new Vector3(0, 1.0f, -0.5f), Interior);
+
             var paintSecond = Mission("Sigil2Mission", "Paint the next sigil, by the bathroom door");
             B.Volume<PaintSigil>("Sigil1Volume", Sigil1Front + new Vector3(0, 1, 0), new Vector3(1.6f, 2, 1.4f), p =>
             {

@@ -62,10 +62,10 @@ public sealed partial class Garage001 : SceneDefinition
             B.AfterBuild(() =>
             {
                 var rs = B.Engine.RenderSettings;
-                rs.Ambient = Color.Hex(0x2E2A3A);
-                rs.Sky = Palette.DuskSky;
+                rs.Ambient = Color.Hex(0x4A4460);
+                rs.Sky = Color.Hex(0x4A3A5E);
                 rs.Fog = true;
-                rs.FogColor = Color.Hex(0x221C2C);
+                rs.FogColor = Color.Hex(0x3A3050);
                 rs.FogDensity = 0.03f;
             });
 
@@ -81,7 +81,7 @@ public sealed partial class Garage001 : SceneDefinition
             Catcher.With<BoxCollider>(c => { c.IsTrigger = true; c.Center = new Vector3(0, 1, 0); c.Size = new Vector3(1.5f, 2, 1.5f); c.Enabled = false; });
 
             Sun = B.Object("TheSunItself").Turn(20, -40, 0)
-                .With<Light>(l => { l.Kind = LightKind.Directional; l.Color = Color.Hex(0xFF9A5C); l.Intensity = 0.6f; });
+                .With<Light>(l => { l.Kind = LightKind.Directional; l.Color = Color.Hex(0xFF9A5C); l.Intensity = 0.9f; });
             IntroMusic = B.Sound("Music", SoundBank.Drone, loop: true, volume: 0.4f);
 
             B.Object("Inventory").With<GlobalInventory>();

@@ -31,10 +31,10 @@ public sealed class Title(string name) : SceneDefinition
         b.AfterBuild(() =>
         {
             var rs = b.Engine.RenderSettings;
-            rs.Ambient = Color.Hex(0x3A3048);
-            rs.Sky = Palette.DuskSky;
+            rs.Ambient = Color.Hex(0x4A4060);
+            rs.Sky = Color.Hex(0x4A3A5E);
             rs.Fog = true;
-            rs.FogColor = Color.Hex(0x2A2236);
+            rs.FogColor = Color.Hex(0x3A3050);
             rs.FogDensity = 0.035f;
         });
 

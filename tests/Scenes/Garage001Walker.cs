@@ -45,8 +45,23 @@ internal sealed class Walker : IInputSource
         if (_click) { state.SetPointerButton(true); _click = false; }
     }
 
-    public void Run(double seconds) => Engine.RunSeconds(seconds, Dt);
-    public void Frame() => Engine.Frame(Dt);
+    public void Run(double seconds)
+    {
+        int frames = (int)Math.Ceiling(seconds / Dt - 1e-6);
+        for (int i = 0; i < frames; i++) Frame();
+    }
+
+    public void Frame()
+    {
+        Recording?.Write(this);
+        Engine.Frame(Dt);
+    }
+
+    /// <summary>When set, the walk is written as an input timeline the window can replay (for pictures).</summary>
+    public TimelineRecording? Recording { get; set; }
+
+    internal IReadOnlyCollection<string> Buttons => _buttons;
+    internal IReadOnlyCollection<Key> Keys => _keys;
 
     /// <summary>Runs until the condition holds, failing with the reason after the given time.</summary>
     public void Until(Func<bool> condition, double timeout, string what)
@@ -141,5 +156,30 @@ internal sealed class Walker : IInputSource
     {
         foreach (var line in Engine.LogLines)
             if (line.Level == LogLevel.Error) yield return $"{line.Time:0.00} s: {line.Text}";
+    }
+}
+
+/// <summary>Writes a walk as an input timeline: the pose each frame, and the buttons and keys as they change.</summary>
+internal sealed class TimelineRecording(TextWriter output)
+{
+    private readonly HashSet<string> _buttons = new();
+    private readonly HashSet<Key> _keys = new();
+    private static readonly System.Globalization.CultureInfo Inv = System.Globalization.CultureInfo.InvariantCulture;
+
+    public void Write(Walker w)
+    {
+        string t = w.Now.ToString("0.0000", Inv);
+        if (w.Engine.FindWithTag("Player") is { } player)
+        {
+            var p = player.Transform.Position;
+            float pitch = player.Transform.Find("CameraPivot/Main Camera")!.LocalEulerAngles.X;
+            if (pitch > 180) pitch -= 360;
+            output.WriteLine(string.Create(Inv, $"{t} teleport {p.X:0.###} {p.Y:0.###} {p.Z:0.###}"));
+            output.WriteLine(string.Create(Inv, $"{t} look {player.Transform.EulerAngles.Y:0.##} {pitch:0.##}"));
+        }
+        foreach (var b in w.Buttons) if (_buttons.Add(b)) output.WriteLine($"{t} hold {b}");
+        foreach (var b in _buttons.Where(b => !w.Buttons.Contains(b)).ToList()) { _buttons.Remove(b); output.WriteLine($"{t} release {b}"); }
+        foreach (var k in w.Keys) if (_keys.Add(k)) output.WriteLine($"{t} key {k} hold");
+        foreach (var k in _keys.Where(k => !w.Keys.Contains(k)).ToList()) { _keys.Remove(k); output.WriteLine($"{t} key {k} release"); }
     }
 }

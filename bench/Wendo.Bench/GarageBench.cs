@@ -1,0 +1,116 @@
+using System.Diagnostics;
+using Wendo.Platform;
+using Wendo.Platform.Input;
+using Wendo.Platform.Raylib;
+using Wendo.Scenes;
+
+namespace Wendo.Bench;
+
+/// <summary>
+/// The garage chapter: its headless frame (updates, sequences and physics, with the player walking a circle in
+/// the yard) in median, spread and bytes a frame; then, at 1280x720, its window frame time beside the sandbox's,
+/// the two scenes alternating in blocks in one window.
+/// </summary>
+public static class GarageBench
+{
+    private const float Dt = 1f / 60f;
+
+    /// <summary>Walks forward and turns a little every frame, so movement, footsteps and volumes all run.</summary>
+    private sealed class Circling : IInputSource
+    {
+        private bool _clicked;
+
+        public void Feed(InputState state, double now)
+        {
+            state.SetAxis("Vertical", 1f);
+            state.SetAxis("Mouse X", 0.15f);
+            if (!_clicked) { state.SetPointerButton(true); _clicked = true; }
+        }
+    }
+
+    public static void Run()
+    {
+        Headless();
+        Window();
+    }
+
+    private static Engine Load(string name, Action<Engine>? setup = null)
+    {
+        Wendo.Game.WorldStateFields.ResetAll();
+        var table = GameContent.BuildTable();
+        var engine = new Engine(table);
+        setup?.Invoke(engine);
+        engine.Input.AddSource(new Circling());
+        engine.Scenes.LoadNow(table.ByName(name)!);
+        return engine;
+    }
+
+    private static void Headless()
+    {
+        var engine = Load(Garage001.SceneName);
+        engine.RunFrames(300, Dt);
+        const int frames = 1000;
+        var samples = new double[7];
+        long bytes = 0;
+        for (int r = 0; r < samples.Length; r++)
+        {
+            var sw = new Stopwatch();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            sw.Start();
+            for (int i = 0; i < frames; i++) engine.Frame(Dt);
+            sw.Stop();
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            samples[r] = sw.Elapsed.TotalMilliseconds / frames;
+        }
+        Array.Sort(samples);
+        Console.WriteLine($"garage headless: {engine.Objects.Count} objects, {engine.Physics.Colliders.Count} colliders; " +
+                          $"median {samples[samples.Length / 2]:0.000} ms/frame (min {samples[0]:0.000}, max {samples[^1]:0.000}), " +
+                          $"{bytes / (double)(frames * samples.Length):0.##} bytes/frame");
+    }
+
+    private const int Block = 60, Rounds = 16;
+
+    private static void Window()
+    {
+        var problem = DesktopWindow.DisplayProblem();
+        if (problem != null) { Console.WriteLine($"garage window: skipped ({problem}; run under xvfb-run)"); return; }
+        using var window = DesktopWindow.Open(1280, 720, false, vsync: false, "Wendo bench");
+        window.LimitFrameRate(0);
+        using var renderer = new RaylibRenderer(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans.ttf"));
+        var sandbox = Load("sandbox", e => e.Renderer = renderer);
+        var garage = Load(Garage001.SceneName, e => e.Renderer = renderer);
+        sandbox.Clock.TargetFrameRate = -1;
+        garage.Clock.TargetFrameRate = -1;
+        Frames(Block, window, sandbox);
+        Frames(Block, window, garage);
+        var ours = new List<double>();
+        var theirs = new List<double>();
+        for (int r = 0; r < Rounds; r++)
+        {
+            ours.Add(Frames(Block, window, garage));
+            theirs.Add(Frames(Block, window, sandbox));
+        }
+        var ratios = ours.Zip(theirs, (o, t) => o / t).Order().ToList();
+        Console.WriteLine($"garage window 1280x720: garage {Ms(ours)}, sandbox {Ms(theirs)}; ratio median {ratios[Rounds / 2]:0.00} " +
+                          $"(quartiles {ratios[Rounds / 4]:0.00}..{ratios[3 * Rounds / 4]:0.00}, rounds {ratios[0]:0.00}..{ratios[^1]:0.00})");
+    }
+
+    /// <summary>Seconds a frame over n frames of one engine in the window.</summary>
+    private static double Frames(int n, DesktopWindow window, Engine engine)
+    {
+        var sw = Stopwatch.StartNew();
+        for (int i = 0; i < n; i++)
+        {
+            window.BeginFrame(engine);
+            engine.Frame(Dt);
+            window.EndFrame();
+        }
+        return sw.Elapsed.TotalSeconds / n;
+    }
+
+    private static string Ms(List<double> seconds)
+    {
+        var sorted = seconds.Order().ToList();
+        return $"{sorted[sorted.Count / 2] * 1000:0.00} ms median ({sorted[0] * 1000:0.00}..{sorted[^1] * 1000:0.00})";
+    }
+}
