@@ -6,9 +6,9 @@ using Jitter2.LinearMath;
 
 namespace Wendo.Platform;
 
+// The engine's physics world lives beside the scene queries, as Physics.PhysicsWorld.
 public static partial class Physics
 {
-
     /// <summary>
     /// The physics world of one engine: colliders, rigid bodies, the step and the trigger callbacks.
     ///
@@ -28,6 +28,7 @@ public static partial class Physics
         private readonly List<Rigidbody> _pendingRigidbodies = new();
         private Collider[] _triggerSnapshot = new Collider[64];
         private Collider[] _bodySnapshot = new Collider[64];
+        private World? _simulation;
 
         internal PhysicsWorld(Engine engine)
         {
@@ -35,8 +36,6 @@ public static partial class Physics
             Queries = new Queries(this);
             Mover = new CapsuleMover(this);
         }
-
-        private World? _simulation;
 
         internal Clock Clock => _engine.Clock;
 
@@ -49,7 +48,7 @@ public static partial class Physics
         };
         internal Queries Queries { get; }
         internal CapsuleMover Mover { get; }
-    
+
         public IReadOnlyList<Collider> Colliders => _colliders;
 
         /// <summary>Trigger volumes that are active and enabled.</summary>
