@@ -38,6 +38,8 @@ public sealed class TheDisc : SceneDefinition
         b.SpotLight("Flash", new Vector3(0, 1.8f, 0), new Vector3(8, 0, 0), Palette.Paper, 30, 1.4f, 18);
 
         var player = PlayerPrefab.Create(b, Vector3.Zero, 0);
+
+        player.Child(PlayerClips.ViewPath).GetComponent<Camera>()!.Background = Palette.NightSky;
         player.Child("CameraPivot/Main Camera").Turn(6, 0, 0);
         PlayerMoves.Give(player, PlayerMoves.SlowMo());
 

@@ -90,7 +90,8 @@ public sealed partial class TheLine
         }, hidingSpots);
 
         var scream = b.Sound("Scream", SoundBank.Scream, volume: 1f);
-        b.Volume<closeCloset>("CloseCloset", Closet - Room + new Vector3(0, 1, 0), new Vector3(0.7f, 2f, 0.9f), c =>
+        // Outside the interior: its sequence switches the interior off on the way to the load.
+        b.Volume<closeCloset>("CloseCloset", Closet + new Vector3(0, 1, 0), new Vector3(0.7f, 2f, 0.9f), c =>
         {
             c.closeText = hud.Prompt("CloseText", "close the closet door");
             c.door = closet;
@@ -104,7 +105,7 @@ public sealed partial class TheLine
             c.feedback = b.Sound("Feedback", SoundBank.Glitch, loop: true, volume: 0.8f);
             c.player = player;
             c.footsteps = b.Sound("Footsteps", SoundBank.StepWood, loop: true, volume: 0.9f, at: Room + new Vector3(0, 0, -4));
-        }, interior);
+        });
 
         var end = b.Inactive(b.Object("EndOfDemo"));
         end.Add<EndOfDemo>(c =>

@@ -1,0 +1,111 @@
+using System.Numerics;
+using Wendo.Game;
+using Wendo.Platform.Input;
+using L = Wendo.Scenes.TheLine;
+
+namespace ScenesTests;
+
+/// <summary>The night at the house played through: the pole, the dog either way, the back door, and each hiding spot to its load.</summary>
+public class TheLineWalkthroughTests
+{
+    private static Vector3 At(float x, float z) => new(x, 0, z);
+
+    private static Walker Begin(bool meat, bool disc)
+    {
+        var w = new Walker(5);
+        GlobalInventory.hasMeat = meat;
+        GlobalInventory.hasDisc = disc;
+        Assert.Equal("The Line", w.Scene);
+        w.Run(0.5);
+        w.Shows("PhoneMission");
+        return w;
+    }
+
+    private static void ClimbAndCut(Walker w)
+    {
+        w.Walk(At(-9f, -4f), At(-9.2f, -2f));
+        // Space pressed between two physics steps is not seen by the pole; a player presses again.
+        w.Until(() =>
+        {
+            if (!climbPole.Climbing) w.TapKey(Key.Space);
+            return climbPole.Climbing;
+        }, 3, "Space at the foot of the pole starts the climb");
+        w.HoldKey(Key.Space, 3);
+        Assert.True(w.Position.Y > 5.5f, $"the climb ends at the top of the pole, not at {w.Position}");
+        Assert.True(w.Active("Landing"), "letting go of Space at the top puts the platform under the player");
+        w.Shows("PhoneMission");
+        w.Use();
+        w.Until(() => w.Active("DogMission"), 5, "cutting the line sets the dog as the objective");
+        Assert.False(w.Active("PhoneLine"));
+        Assert.True(w.Active("Dog"));
+        Assert.True(w.Position.Y < 0.5f, $"the climb down ends on the ground, not at {w.Position}");
+    }
+
+    private static void PastTheDog(Walker w, bool meat)
+    {
+        w.Walk(At(-9, -4), At(8, -3), At(10.8f, 3.6f));
+        Assert.True(w.Active(meat ? "GoodText" : "BadText"), "the dog's prompt says what the player can do");
+        w.Use();
+        bool sawDeadDog = false;
+        w.Until(() => { sawDeadDog |= w.Active("DeadDog"); return w.Active("EnterMission"); }, 3, "the dog is dealt with");
+        Assert.Equal(!meat, sawDeadDog);
+        Assert.False(w.Active("Dog"));
+        w.Shows("EnterMission");
+    }
+
+    private static void InByTheBackDoor(Walker w)
+    {
+        w.Walk(At(10.8f, 5), At(10.8f, 8), At(8, 12.6f), At(0.5f, 12.1f));
+        w.Use();
+        w.Until(() => w.Active("HideMission"), 6, "inside, the hiding spots open");
+        Assert.True(w.Position.X > 55, $"the walk in ends in the kid's room, not at {w.Position}");
+        Assert.True(w.Active("PatioLight") == false && w.Active("Forest") == false);
+    }
+
+    [Theory]
+    [InlineData(false, false, "bed", "MainScreen")]
+    [InlineData(true, true, "bed", "The Disc")]
+    [InlineData(true, false, "closet", "Caught")]
+    public void The_night_ends_where_the_hiding_spot_leads(bool meat, bool disc, string spot, string next)
+    {
+        var w = Begin(meat, disc);
+        ClimbAndCut(w);
+        PastTheDog(w, meat);
+        InByTheBackDoor(w);
+        double inside = w.Now;
+        if (spot == "bed")
+        {
+            w.Walk(At(L.Bed.X + 1.1f, L.Bed.Z - 0.3f));
+            w.Use();
+            Assert.True(w.Active("EndOfDemo"));
+            Assert.False(w.Active("HideMission"));
+            w.Until(() => w.Active("EndText1"), 1, "the first caption");
+            w.Until(() => w.Active("EndText15"), 36, "the last caption");
+        }
+        else
+        {
+            w.Walk(At(L.Closet.X - 1.1f, L.Closet.Z));
+            w.Use();
+            w.Run(1);
+            w.Walk(At(L.Closet.X - 0.5f, L.Closet.Z), At(L.Closet.X + 0.05f, L.Closet.Z));
+            w.Use();
+            w.Until(() => w.Active("Wendo"), 10, "Wendo opens the closet");
+        }
+        w.Until(() => w.Scene == next, 40, "the night's ending loads " + next);
+        Assert.True(w.Now - inside < 60);
+        Assert.Empty(w.Errors());
+    }
+
+    [Fact]
+    public void The_disc_shown_after_the_end_returns_to_the_main_screen()
+    {
+        var w = Begin(meat: true, disc: true);
+        ClimbAndCut(w);
+        PastTheDog(w, meat: true);
+        InByTheBackDoor(w);
+        w.Walk(At(L.Bed.X + 1.1f, L.Bed.Z - 0.3f));
+        w.Use();
+        w.Until(() => w.Scene == "The Disc", 36, "the end of the demo shows the disc");
+        w.Until(() => w.Scene == "MainScreen", 4, "the disc returns to the main screen");
+    }
+}
