@@ -9,7 +9,6 @@ public sealed partial class HouseHunting
     public static readonly Vector3 AtMirror = new(-5.9f, 0.08f, 9);
     public static readonly Vector3 Clothes = new(-2.4f, 0, 7.1f);
     public static readonly Vector3 Wirecutters = new(-3.2f, 0.62f, 11.4f);
-    public static readonly Vector3 GetawayCar = new(-2, 0, -21);
 
     private static void Bathroom(SceneBuilder b, Shared s)
     {
@@ -53,8 +52,10 @@ public sealed partial class HouseHunting
         var cutterMission = hud.Mission("CutterMission", "Find the wire cutters", active: true).Under(cutters);
         cutterMission.GetComponent<UIText>()!.Place(Vector2.Zero, Vector2.Zero, new Vector2(24, 92), new Vector2(700, 144));
         var carMission = hud.Mission("CarMission", "Get back to the car");
-        var getawayCar = b.Inactive(b.Vehicle("GetawayCar", GetawayCar, 90, Palette.Red * 0.8f));
-        b.Volume<driveAway>("DriveAway", new Vector3(0, 1, 0), new Vector3(4f, 2f, 5.5f), c =>
+        // The way out is the car they came in: a marker over it and the volume at its doors.
+        var getawayCar = b.Inactive(b.Object("GetawayCar").At(CarParked));
+        Dressing.Arrow(b, "CarArrow", new Vector3(0, 2.8f, 0), getawayCar, active: true);
+        b.Volume<driveAway>("DriveAway", new Vector3(0, 1, 0), new Vector3(5.2f, 2f, 4.6f), c =>
         {
             c.player = s.Player;
             c.blackScreen = hud.BlackScreen;

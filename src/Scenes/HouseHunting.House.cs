@@ -22,8 +22,8 @@ public sealed partial class HouseHunting
         var house = b.Object("House");
         var wall = Palette.HouseWall;
         b.Room("Shell", new Vector3(0, 0, 6), new Vector3(14, 2.8f, 12), wall, Palette.HouseFloor, Palette.HouseCeiling, 0.2f, house,
-            new Opening(Side.South, 0, 1.4f, 2.3f), new Opening(Side.South, -4, 1.6f, 1.1f, 0.9f), new Opening(Side.South, 4, 1.6f, 1.1f, 0.9f),
-            new Opening(Side.West, -3, 1.6f, 1.1f, 0.9f), new Opening(Side.East, -3, 1f, 2.1f), new Opening(Side.West, 3, 1f, 0.6f, 1.5f));
+            new Opening(Side.South, 0, 1.4f, 2.5f), new Opening(Side.South, -4, 1.6f, 1.1f, 0.9f), new Opening(Side.South, 4, 1.6f, 1.1f, 0.9f),
+            new Opening(Side.West, -3, 1.6f, 1.1f, 0.9f), new Opening(Side.East, -3, 1f, 2.4f), new Opening(Side.West, 3, 1f, 0.6f, 1.5f));
         b.Box("RoofSlab", new Vector3(0, 3.3f, 6), new Vector3(15, 0.6f, 13), Palette.DarkMetal, house);
         // Inner walls: the hall between living room and kitchen, with doorways, and the rooms at the back.
         Partition(b, house, "HallWest", -1, 0, 12, [(3, 1.2f), (9, 1f)], wall);
@@ -50,7 +50,7 @@ public sealed partial class HouseHunting
 
     }
 
-    // A wall along z at x from z0 to z1 with doorway gaps (centre z, width), 2.1 high with a lintel above.
+    // A wall along z at x from z0 to z1 with doorway gaps (centre z, width), 2.4 high with a lintel above.
     private static void Partition(SceneBuilder b, GameObject parent, string name, float x, float z0, float z1, (float Z, float W)[] gaps, Color color)
     {
         float at = z0;
@@ -59,7 +59,7 @@ public sealed partial class HouseHunting
         {
             float end = Math.Min(gz - gw / 2, z1);
             if (end > at) b.Box($"{name}{i++}", new Vector3(x, 1.4f, (at + end) / 2), new Vector3(0.15f, 2.8f, end - at), color, parent);
-            if (gw > 0) b.Box($"{name}{i++}", new Vector3(x, 2.45f, gz), new Vector3(0.15f, 0.7f, gw), color, parent);
+            if (gw > 0) b.Box($"{name}{i++}", new Vector3(x, 2.6f, gz), new Vector3(0.15f, 0.4f, gw), color, parent);
             at = gz + gw / 2;
         }
     }
@@ -139,7 +139,7 @@ public sealed partial class HouseHunting
         var hud = s.Hud;
         var garage = b.Object("Garage");
         b.Room("GarageRoom", new Vector3(10.1f, 0, 4), new Vector3(5.8f, 2.8f, 8), Palette.Garage, Palette.Concrete, Palette.ConcreteDark, 0.2f, garage,
-            new Opening(Side.South, 0, 4f, 2.4f), new Opening(Side.West, -1f, 1f, 2.1f));
+            new Opening(Side.South, 0, 4f, 2.4f), new Opening(Side.West, -1f, 1f, 2.4f));
         b.Lamp("GarageLamp", new Vector3(10, 2.55f, 4), Palette.Paper, 8f, garage);
         b.Box("Workbench", new Vector3(12.4f, 0.45f, 7.2f), new Vector3(1.2f, 0.9f, 1.4f), Palette.Wood * 0.8f, garage);
         // The code, scrawled where only the monitor's camera can read it.

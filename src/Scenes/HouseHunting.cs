@@ -84,15 +84,22 @@ public sealed partial class HouseHunting : SceneDefinition
     {
         var truck = b.Object("Truck").At(TruckBack);
         b.Box("Cab", new Vector3(0, 1.1f, 4.3f), new Vector3(2.2f, 2f, 1.8f), Palette.DarkMetal, truck);
-        b.Shape("Windshield", Mesh.Cube, new Vector3(0, 1.6f, 5.22f), new Vector3(1.9f, 0.7f, 0.04f), Palette.Glass);
+        b.Shape("Windshield", Mesh.Cube, new Vector3(0, 1.6f, 5.22f), new Vector3(1.9f, 0.7f, 0.04f), Palette.Glass, truck);
         b.Box("CargoFloor", new Vector3(0, 0.5f, 1.7f), new Vector3(2.2f, 0.2f, 3.4f), Palette.DarkMetal * 0.8f, truck);
         b.Box("CargoL", new Vector3(-1.05f, 1.3f, 1.7f), new Vector3(0.1f, 1.4f, 3.4f), Palette.Metal, truck);
         b.Box("CargoR", new Vector3(1.05f, 1.3f, 1.7f), new Vector3(0.1f, 1.4f, 3.4f), Palette.Metal, truck);
         b.Box("CargoRoof", new Vector3(0, 2.05f, 1.7f), new Vector3(2.2f, 0.1f, 3.4f), Palette.Metal, truck);
         foreach (var (n, x, z) in new[] { ("WheelA", -1.1f, 0.8f), ("WheelB", 1.1f, 0.8f), ("WheelC", -1.1f, 4.3f), ("WheelD", 1.1f, 4.3f) })
             b.Shape(n, Mesh.Cylinder, new Vector3(x, 0.4f, z), new Vector3(0.8f, 0.3f, 0.8f), Color.Hex(0x1A1A1A), truck).Turn(0, 0, 90);
-        var tailgate = b.Door("Tailgate", new Vector3(0, 0.6f, 0), 180, Palette.Metal * 0.9f, 2.1f, 1.4f, truck,
-            Props.Swing("TruckOpen", "Hinge", 0, -100, 1f), Props.Swing("TruckClose", "Hinge", -100, 0, 0.8f));
+        // Two leaves opening outwards from the middle, so neither sweeps over someone standing at the back.
+        var tailgate = b.Object("Tailgate", truck).At(0, 0.6f, 0);
+        var leafL = b.Object("HingeL", tailgate).At(-1.05f, 0, 0);
+        b.Box("Leaf", new Vector3(0.525f, 0.7f, 0), new Vector3(1.05f, 1.4f, 0.06f), Palette.Metal * 0.9f, leafL);
+        var leafR = b.Object("HingeR", tailgate).At(1.05f, 0, 0);
+        b.Box("Leaf", new Vector3(-0.525f, 0.7f, 0), new Vector3(1.05f, 1.4f, 0.06f), Palette.Metal * 0.9f, leafR);
+        tailgate.Add<ClipPlayer>()
+            .Add(new Clip("TruckOpen").Rotation("HingeL", (0, Vector3.Zero), (1f, new Vector3(0, 100, 0))).Rotation("HingeR", (0, Vector3.Zero), (1f, new Vector3(0, -100, 0))))
+            .Add(new Clip("TruckClose").Rotation("HingeL", (0, new Vector3(0, 100, 0)), (0.8f, Vector3.Zero)).Rotation("HingeR", (0, new Vector3(0, -100, 0)), (0.8f, Vector3.Zero)));
 
         var cargo = b.Inactive(b.Object("Cargo", truck));
         var meat = b.Object("Meat", cargo).At(-0.5f, 0.7f, 0.6f);

@@ -1,0 +1,114 @@
+using System.Numerics;
+using Wendo.Game;
+using Wendo.Platform.UI;
+using H = Wendo.Scenes.HouseHunting;
+
+namespace ScenesTests;
+
+/// <summary>The house-hunting day played through: the ride, the truck, the house, the argument, the mirror, the getaway.</summary>
+public class HouseHuntingWalkthroughTests
+{
+    private static Vector3 At(float x, float z) => new(x, 0, z);
+
+    private static Walker Arrive()
+    {
+        var w = new Walker(4);
+        Assert.Equal("House Hunting", w.Scene);
+        w.Run(5);
+        Assert.True(w.Active("CarInside") && !w.Active("Car"), "the ride is seen from inside the car");
+        Assert.Empty(w.ShownMissions());
+        w.Run(17.5);
+        w.Shows("LookMission");
+        Assert.True(Vector3.Distance(w.Position, H.OutOfCar) < 0.3f, $"the ride ends beside the car, not at {w.Position}");
+        Assert.True(w.Active("Car") && !w.Active("CarInside"));
+        return w;
+    }
+
+    private static void RaidTheTruck(Walker w)
+    {
+        w.Walk(At(4, -17), At(10, -14.5f));
+        w.Use(0.2);
+        w.Until(() => w.Active("Cargo"), 2, "the truck opens on its cargo");
+        w.Use(0.3);
+        w.Run(0.3);
+        Assert.True(GlobalInventory.hasMeat && GlobalInventory.hasGun);
+        Assert.False(w.Active("Meat") || w.Active("Gun"));
+    }
+
+    private static void TakeFourThings(Walker w)
+    {
+        void Take(string item, params Vector3[] path)
+        {
+            w.Walk(path);
+            w.Use(0.2);
+            w.Until(() => !w.Active(item), 1, "taking " + item);
+        }
+        w.Walk(At(10, -16), At(6, -16), At(0, -3), At(0, 1.8f), At(0, 3));
+        Take("Candlestick", At(-2, 3), At(-5.5f, 2.6f), At(-5.6f, 1.1f));
+        Take("MusicBox", At(-5.6f, 4.8f));
+        Take("CookieJar", At(-2, 3), At(2, 3), At(5.2f, 5.2f));
+        Assert.Equal(3, GlobalItems.itemCount);
+        Assert.Equal(3, GlobalGripes.gripeCount);
+        Assert.False(w.Active("Argument"));
+
+        // Into the garage by the keypad: the code is read off the monitor.
+        w.Walk(At(5.6f, 3));
+        w.Use(0.2);
+        Assert.True(w.Active("KeypadPanel"));
+        void Press(char key) { w.Engine.FindAny("Key" + key)!.GetComponent<UIButton>()!.Click(); w.Frame(); }
+        foreach (char d in "11111") Press(d);
+        Assert.False(w.Active("OpenInnerDoor"), "a wrong code keeps the door shut");
+        Assert.Equal("", w.Engine.FindObjectOfType<keypad>()!.displayText.Text);
+        foreach (char d in H.Code) Press(d);
+        Press('Q');
+        Assert.False(w.Active("KeypadPanel"));
+        Assert.True(w.Active("OpenInnerDoor"), "the right code lets the inner door open");
+        w.Use(0.2);
+        w.Run(1.2);
+        Take("Radio", At(8.5f, 3), At(10, 6.5f), At(11.4f, 7.2f));
+        Assert.Equal(4, GlobalItems.itemCount);
+        Assert.Equal(4, GlobalGripes.gripeCount);
+    }
+
+    private static void ArgueAndScare(Walker w)
+    {
+        w.Until(() => w.Active("Argument"), 1, "four things and four gripes start the argument");
+        w.Until(() => w.Active("BathroomScare"), 20, "the argument ends with the bathroom open");
+        w.Shows("BathroomMission");
+        w.Walk(At(8.5f, 3), At(6, 3), At(1.6f, 3), At(0, 5), At(0, 9.1f), At(-2.6f, 9.1f));
+        w.Until(() => w.Active("WendoHumble"), 4, "Wendo stands behind the player");
+        Assert.True(w.Active("Mirror"));
+        w.Run(0.7);
+        Assert.True(w.Active("WendoHumble"));
+        Assert.True(Vector3.Distance(w.Position, H.AtMirror) < 0.3f, $"the player is at the mirror, not at {w.Position}");
+        w.Until(() => w.Active("BrokenMirror"), 6, "the mirror breaks");
+        Assert.False(w.Active("Mirror") || w.Active("WendoHumble"));
+        w.Until(() => w.Active("BathroomMissions"), 25, "Tibble sets the next things to do");
+        Assert.Equal(["DressMission", "CutterMission"], w.ShownMissions());
+    }
+
+    private static void DressAndGo(Walker w, bool cuttersFirst)
+    {
+        void Clothes() { w.Walk(At(-2.3f, 7.6f)); w.Use(0.2); w.Run(2.5); Assert.True(GlobalInventory.hasClothes); }
+        void Cutters() { w.Walk(At(-3.2f, 10.2f)); w.Use(0.2); w.Run(1); Assert.True(GlobalInventory.hasWirecutters); }
+        if (cuttersFirst) { Cutters(); Assert.Equal(["DressMission"], w.ShownMissions()); Clothes(); }
+        else { Clothes(); Assert.Equal(["CutterMission"], w.ShownMissions()); Cutters(); }
+        w.Until(() => w.Active("CarMission"), 3, "both done, the car is the objective");
+        w.Shows("CarMission");
+        w.Walk(At(-2.5f, 9.1f), At(0, 9.1f), At(0, 5), At(0, 1), At(0, -2), At(-6, -19.2f));
+        w.Until(() => w.Scene == "The Line", 2, "the car leaves for the night at the house");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_day_runs_from_the_ride_to_the_getaway(bool cuttersFirst)
+    {
+        var w = Arrive();
+        RaidTheTruck(w);
+        TakeFourThings(w);
+        ArgueAndScare(w);
+        DressAndGo(w, cuttersFirst);
+        Assert.Empty(w.Errors());
+    }
+}
