@@ -217,6 +217,26 @@ public class TriggerTests
     }
 
     [Fact]
+    public void A_solid_box_turned_into_a_volume_reports_bodies_and_stops_blocking()
+    {
+        var w = new World();
+        var box = w.Scene.Box("Box", new Vector3(0, 0, 10), new Vector3(2, 2, 2));
+        box.GameObject.AddComponent<Recorder>().Log = w.Log;
+        w.Put(new Vector3(0, 0, 10));
+        Assert.Equal("", w.Step());
+        Assert.True(Physics.Raycast(new Vector3(0, 0, 5), Vector3.UnitZ, out var hit));
+        Assert.Same(box, hit.Collider);
+
+        box.IsTrigger = true;
+        Assert.Equal("Box.enter:Body Box.stay:Body", w.Step());
+        Assert.True(Physics.Raycast(new Vector3(0, 0, 5), Vector3.UnitZ, out hit));
+        Assert.Equal("Body", hit.Collider.Name); // the ray passes the volume to the body inside
+
+        box.IsTrigger = false;
+        Assert.Equal("", w.Step());
+    }
+
+    [Fact]
     public void A_volume_that_disables_itself_in_its_stay_callback_gets_nothing_more()
     {
         var w = new World();
