@@ -14,6 +14,7 @@ public static class Benchmarks
         ["player"] = PlayerBench.Run,
         ["portals"] = PortalBench.Run,
         ["garage"] = GarageBench.Run,
+        ["lasagna"] = LasagnaBench.Run,
     };
 
     public static IEnumerable<string> Names => Table.Keys;
