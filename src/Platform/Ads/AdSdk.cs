@@ -157,11 +157,14 @@ public abstract class AdSdk
         if (_queue.Count == 0) return;
         // Events posted by the handlers raised here wait for the next frame.
         _due.Clear();
+        int kept = 0;
         for (int i = 0; i < _queue.Count; i++)
+        {
             if (_queue[i].Due <= Now + 1e-9) _due.Add(_queue[i]);
+            else _queue[kept++] = _queue[i];
+        }
         if (_due.Count == 0) return;
-        double now = Now;
-        _queue.RemoveAll(e => e.Due <= now + 1e-9);
+        _queue.RemoveRange(kept, _queue.Count - kept);
         _due.Sort(static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Order.CompareTo(b.Order));
         foreach (var e in _due)
         {

@@ -100,6 +100,20 @@ public class AdSdkTests
     }
 
     [Fact]
+    public void An_idle_sdk_and_a_loaded_ad_waiting_to_be_shown_cost_nothing_a_frame()
+    {
+        var engine = MakeEngine();
+        var sdk = Initialised(engine, new ScriptedAdSdk { LoadSeconds = 0.1f });
+        sdk.Interstitial.Load("u");
+        engine.RunSeconds(0.5, 0.05f);
+        Assert.True(sdk.Interstitial.IsReady("u"));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        engine.RunFrames(100, 0.05f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void Loads_before_initialisation_or_without_a_unit_fail_and_a_show_without_an_ad_fails_to_display()
     {
         var engine = MakeEngine();
