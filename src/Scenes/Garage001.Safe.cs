@@ -92,7 +92,9 @@ public sealed partial class Garage001
             _tobbleSafe = Tibble("TobbleSaysSafe", "You did it! Ooh, that's loud. He heard that. He's coming. Grab it and HIDE.").Under(Basement);
             _safeVoice = TibbleVoice("SafeVoice", "You did it ooh that's loud he heard that", 3f).Under(Basement);
             _tobbleWalkie = Tibble("TobbleSaysWalkie", "(crackle) The locker! HIDE!").Under(Basement);
-            var hide = Mission("HideMission", "Take what's in the safe. Then hide in the locker.").Under(Basement);
+            // The order to hide hangs on the stairs that lead nowhere: when he starts searching it gives way to
+            // the next objective, whether or not the player made it into the locker.
+            var hide = Mission("HideMission", "Take what's in the safe. Then hide in the locker.").Under(_fakeUpstairs);
             var stayHidden = Mission("StayHiddenMission", "Stay hidden until he gives up").Under(Basement);
             MissionUpStairs = Mission("UpStairsMission", "Sneak up the stairs. Bring the rune.");
 

@@ -30,6 +30,9 @@ public class Garage001BranchTests
         P.DialSafe(w);
         P.TakeRune(w);
         w.Walk(At(1.5f, 0, 9), G.SearchCrossing);
+        // Out in the open the order to hide gives way to the search's objective; they never stack up.
+        w.Until(() => w.Active("StayHiddenMission"), 30, "the search is on");
+        w.Shows("StayHiddenMission");
         w.Until(() => w.Engine.LogLines.Any(l => l.Text == "bazinga! bazinga!"), 40, "Wendo catches the player standing in his way");
         Assert.False(GlobalInventory.hasRune);
         Assert.False(OpenSafe6.SafeOpened);
