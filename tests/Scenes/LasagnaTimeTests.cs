@@ -124,10 +124,15 @@ public class LasagnaTimeTests
         {
             var spot = LasagnaTime.DigSpots[order[i]];
             g.WalkTo(spot, 0.5f);
-            g.Use(() => Clips.IsPlaying(g.Player, "ShovelDig"));
+            // The mouse still moving as the dig begins: the view holds still all the same.
+            g.Use(() => Clips.IsPlaying(g.Player, "ShovelDig"), mouse: 0.4f);
+            float yaw = g.Player.Transform.EulerAngles.Y;
+            g.Run(2f);
+            Assert.Equal(yaw, g.Player.Transform.EulerAngles.Y, 0.5f);
+            g.Idle();
             if (i < 3)
             {
-                g.Run(5f);
+                g.Run(3f);
                 Assert.Equal(i + 1, GlobalBuried.digCount);
                 Assert.False(g.Active($"Backyard/DigSpot{order[i] + 1}"));
             }
@@ -226,9 +231,10 @@ public class LasagnaTimeTests
         }
 
         /// <summary>Holds "Action" where the player stands until the use shows.</summary>
-        public void Use(Func<bool> used)
+        public void Use(Func<bool> used, float mouse = 0f)
         {
             Idle();
+            _input.SetAxis("Mouse X", mouse);
             _input.Hold(Act.UseButton);
             RunUntil(used, 2f);
             _input.Release(Act.UseButton);
