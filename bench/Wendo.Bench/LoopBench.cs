@@ -49,22 +49,7 @@ public static class LoopBench
         const float dt = 1f / 60f;
         engine.RunFrames(300, dt);
 
-        const int frames = 1000;
-        var samples = new double[5];
-        long bytes = 0;
-        for (int r = 0; r < samples.Length; r++)
-        {
-            var sw = new Stopwatch();
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            sw.Start();
-            for (int i = 0; i < frames; i++) engine.Frame(dt);
-            sw.Stop();
-            bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            samples[r] = sw.Elapsed.TotalMilliseconds / frames;
-        }
-        Array.Sort(samples);
-        Console.WriteLine($"loop: {engine.Sequences.RunningCount} sequences, median {samples[2]:0.000} ms/frame " +
-                          $"(min {samples[0]:0.000}, max {samples[^1]:0.000}), {1000 / samples[2]:0} frames/s, " +
-                          $"{bytes / (double)frames:0.##} bytes/frame");
+        var stats = FrameSampler.Measure(engine, dt, 1000);
+        Console.WriteLine($"loop: {engine.Sequences.RunningCount} sequences, {1000 / stats.MedianMs:0} frames/s, {stats}");
     }
 }

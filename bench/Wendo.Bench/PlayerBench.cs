@@ -65,23 +65,6 @@ public static class PlayerBench
         const float dt = 1f / 60f;
         engine.RunFrames(600, dt);
 
-        const int frames = 1000;
-        var samples = new double[5];
-        var bytes = new long[5];
-        for (int r = 0; r < samples.Length; r++)
-        {
-            var sw = new Stopwatch();
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            sw.Start();
-            for (int i = 0; i < frames; i++) engine.Frame(dt);
-            sw.Stop();
-            bytes[r] = GC.GetAllocatedBytesForCurrentThread() - before;
-            samples[r] = sw.Elapsed.TotalMilliseconds / frames;
-        }
-        Array.Sort(samples);
-        Array.Sort(bytes);
-        Console.WriteLine($"player: median {samples[2]:0.000} ms/frame (min {samples[0]:0.000}, max {samples[^1]:0.000}), " +
-                          $"{bytes[2] / (double)frames:0.##} bytes/frame (min {bytes[0] / (double)frames:0.##}, " +
-                          $"max {bytes[^1] / (double)frames:0.##}) over {frames} frames");
+        Console.WriteLine($"player: {FrameSampler.Measure(engine, dt, 1000)} over 1000 frames");
     }
 }

@@ -42,22 +42,6 @@ public static class StoryBench
 
         // Past the first steps, then measure 5 runs of 200 frames (about 17 s of the 21.8 s arrival).
         engine.RunFrames(30, dt);
-        const int frames = 200;
-        var samples = new double[5];
-        var bytes = new long[samples.Length];
-        for (int r = 0; r < samples.Length; r++)
-        {
-            var sw = new Stopwatch();
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            sw.Start();
-            for (int i = 0; i < frames; i++) engine.Frame(dt);
-            sw.Stop();
-            bytes[r] = GC.GetAllocatedBytesForCurrentThread() - before;
-            samples[r] = sw.Elapsed.TotalMilliseconds / frames;
-        }
-        Array.Sort(samples);
-        Array.Sort(bytes);
-        Console.WriteLine($"story: {engine.Sequences.RunningCount} sequences, 500 heads, median {samples[2]:0.000} ms/frame " +
-                          $"(min {samples[0]:0.000}, max {samples[^1]:0.000}), bytes per {frames} frames min {bytes[0]}, max {bytes[^1]}");
+        Console.WriteLine($"story: {engine.Sequences.RunningCount} sequences, 500 heads, {FrameSampler.Measure(engine, dt, 200)}");
     }
 }

@@ -50,22 +50,6 @@ public static class WorldBench
         // Ten seconds first, so the measured frames see neither first-use compilation nor growing lists.
         engine.RunFrames(600, dt);
 
-        const int frames = 300;
-        var samples = new double[5];
-        var bytes = new long[samples.Length];
-        for (int r = 0; r < samples.Length; r++)
-        {
-            var sw = new Stopwatch();
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            sw.Start();
-            for (int i = 0; i < frames; i++) engine.Frame(dt);
-            sw.Stop();
-            bytes[r] = GC.GetAllocatedBytesForCurrentThread() - before;
-            samples[r] = sw.Elapsed.TotalMilliseconds / frames;
-        }
-        Array.Sort(samples);
-        Array.Sort(bytes);
-        Console.WriteLine($"world: 200 volumes held in, median {samples[2]:0.000} ms/frame " +
-                          $"(min {samples[0]:0.000}, max {samples[^1]:0.000}), bytes per {frames} frames min {bytes[0]}, max {bytes[^1]}");
+        Console.WriteLine($"world: 200 volumes held in, {FrameSampler.Measure(engine, dt, 300)}");
     }
 }
