@@ -49,8 +49,9 @@ internal sealed class CapsuleMover
 
     private DynamicTree Tree => _world.World.DynamicTree;
 
+    // What the capsule carries (colliders on its object or below it) never blocks it.
     private bool Solid(IDynamicTreeProxy proxy) =>
-        proxy is IOwnedShape { Owner: var c } && c != _cc && !c.BuiltTrigger && c.Registered;
+        proxy is IOwnedShape { Owner: var c } && !c.BuiltTrigger && c.Registered && !c.Transform.IsChildOf(_cc.Transform);
 
     public CollisionFlags Move(CharacterController cc, Vector3 motion)
     {

@@ -238,6 +238,23 @@ public class CharacterControllerTests
     }
 
     [Fact]
+    public void Colliders_the_capsule_carries_do_not_block_it()
+    {
+        var s = new PhysicsScene();
+        s.Floor();
+        var cc = s.Capsule(new Vector3(0, 0.05f, 0));
+        var held = new GameObject(s.Engine, "Held", cc.Transform);
+        held.Transform.LocalPosition = new Vector3(0, 1, 0.6f);
+        held.AddComponent<BoxCollider>();
+        cc.Move(new Vector3(0, -0.1f, 0));
+
+        var flags = cc.Move(new Vector3(0, -0.05f, 1f));
+
+        Assert.Equal(CollisionFlags.Below, flags);
+        Assert.Equal(1f, cc.Transform.Position.Z, 3);
+    }
+
+    [Fact]
     public void Velocity_is_the_achieved_displacement_over_the_frame_time()
     {
         var s = new PhysicsScene();
