@@ -157,6 +157,13 @@ public class FPSController : PortalTraveller
             RecalculateAndRemember();
         ExecuteExtension(ExtFunc.PreUpdate);
         if (movementEnabled) UpdateInput();
+        else
+        {
+            // Look input is a movement of this frame; a frame that reads none has none, so a held player does
+            // not keep turning by the last movement read before it was held.
+            xMouse = 0f;
+            yMouse = 0f;
+        }
         UpdateMouseLock();
         ExecuteExtension(ExtFunc.PostInput);
         if (thirdPersonMode && movementEnabled) ThirdPersonSteering();

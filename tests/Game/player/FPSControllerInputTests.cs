@@ -89,6 +89,19 @@ public class FPSControllerInputTests
     }
 
     [Fact]
+    public void A_held_player_does_not_keep_turning_by_the_last_look_movement()
+    {
+        var rig = PlayerRig.Create();
+        rig.Input.SetAxis("Mouse X", 3f);
+        rig.Frame();
+        Assert.Equal(30f, rig.Player.Transform.EulerAngles.Y, 2);
+        rig.Controller.movementEnabled = false;
+        rig.Input.SetAxis("Mouse X", 0f);
+        rig.Frames(10);
+        Assert.Equal(30f, rig.Player.Transform.EulerAngles.Y, 2);
+    }
+
+    [Fact]
     public void While_time_is_stopped_the_lock_holds_but_the_cursor_is_still_set_and_look_follows_input()
     {
         var rig = PlayerRig.Create();
