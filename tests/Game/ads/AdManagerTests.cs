@@ -4,27 +4,15 @@ namespace Wendo.Game.Tests.Ads;
 
 public sealed class AdManagerTests : IDisposable
 {
-    private const string Inter = "inter-unit", Reward = "rewarded-unit";
-    private static readonly string Key = string.Concat(Enumerable.Repeat("k3Y_", 22))[..AdSdk.KeyLength];
+    private const string Inter = ScriptedAds.InterstitialUnit, Reward = ScriptedAds.RewardedUnit;
 
-    private readonly AdSdk _previousSdk = AdSdk.Current;
-    private readonly AdSettings _previousSettings = AdSettings.Current;
-    private readonly ScriptedAdSdk _sdk = new();
+    private readonly ScriptedAds _ads = new();
+    private readonly ScriptedAdSdk _sdk;
     private readonly Engine _engine = new();
 
-    public AdManagerTests()
-    {
-        AdSdk.Current = _sdk;
-        AdSettings.Current = new AdSettings(Key, Inter, Reward);
-        AdManager.Instance = null;
-    }
+    public AdManagerTests() => _sdk = _ads.Sdk;
 
-    public void Dispose()
-    {
-        AdSdk.Current = _previousSdk;
-        AdSettings.Current = _previousSettings;
-        AdManager.Instance = null;
-    }
+    public void Dispose() => _ads.Dispose();
 
     private static AdManager Spawn() => new GameObject("Ads").AddComponent<AdManager>();
 

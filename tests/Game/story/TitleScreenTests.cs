@@ -5,25 +5,11 @@ namespace Wendo.Game.Tests.Story;
 [Collection(WorldStateCollection.Name)]
 public sealed class TitleScreenTests : IDisposable
 {
-    private readonly AdSdk _previousSdk = AdSdk.Current;
-    private readonly AdSettings _previousSettings = AdSettings.Current;
-    private readonly ScriptedAdSdk _ads = new();
+    private readonly ScriptedAds _ads = new();
 
-    public TitleScreenTests()
-    {
-        AdSdk.Current = _ads;
-        AdSettings.Current = new AdSettings(new string('k', AdSdk.KeyLength), "inter-unit", "rewarded-unit");
-        AdManager.Instance = null;
-    }
+    public void Dispose() => _ads.Dispose();
 
-    public void Dispose()
-    {
-        AdSdk.Current = _previousSdk;
-        AdSettings.Current = _previousSettings;
-        AdManager.Instance = null;
-    }
-
-    private int RewardedShows => _ads.CallsOf(AdKind.Rewarded, "show").Count();
+    private int RewardedShows => _ads.Sdk.CallsOf(AdKind.Rewarded, "show").Count();
 
     /// <summary>
     /// The title scene as it is wired: the ad manager, IntroB, the start listener on Updater, and IntroB2 on the
