@@ -167,7 +167,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
             var saved = (_boundFramebuffer, _boundWidth, _boundHeight);
             Bind(framebuffer, width, height);
-            var bg = cam.Background;
+            var bg = cam.Background ?? engine.RenderSettings.Sky;
             Rlgl.ClearColor(ToByte(bg.R), ToByte(bg.G), ToByte(bg.B), 255);
             if (cam.ClearDepthOnly) Rlgl.ColorMask(false, false, false, false);
             Rlgl.ClearScreenBuffers();

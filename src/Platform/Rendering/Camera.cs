@@ -15,7 +15,8 @@ public sealed class Camera : Component
     public float FarClipPlane = 500f;
     public int CullingMask = ~0;
     public float Depth;
-    public Color Background = new(0.02f, 0.02f, 0.03f);
+    /// <summary>The colour the view is cleared to; unset, the scene's sky colour.</summary>
+    public Color? Background;
     public bool ClearDepthOnly;
     public RenderTexture? TargetTexture;
     /// <summary>Draw with reversed winding (mirrors flip the picture).</summary>
