@@ -45,8 +45,9 @@ public sealed partial class LasagnaTime
                 var stone = Group($"Stone{k}", TheVoid, active: k == 1).At(StoneTop(k));
                 B.Box("Rock", new Vector3(0, -0.2f, 0), new Vector3(1.8f, 0.4f, 1.8f), Palette.VoidStone, stone);
                 B.Shape("Glow", Mesh.Cube, new Vector3(0, 0.01f, 0), new Vector3(1.2f, 0.02f, 1.2f), Palette.Rune, stone, Palette.Rune * 0.6f);
-                // Only the stones showing are lit, two at a time.
+                // Only the stones showing are lit, two at a time; each one sounds as it appears.
                 B.PointLight("Light", new Vector3(0, 1.2f, 0), Color.Hex(0x7FD8FF), 0.9f, 5f, stone);
+                stone.With<AudioSource>(a => { a.Clip = SoundBank.Stone; a.PlayOnAwake = true; a.Volume = 0.7f; a.SpatialBlend = 1; a.MaxDistance = 25; });
                 stones[k] = stone;
             }
             var lift = Group("Lift", TheVoid, active: false).At(LiftPoint);
