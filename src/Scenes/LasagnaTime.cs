@@ -164,38 +164,19 @@ public sealed partial class LasagnaTime : SceneDefinition
                 .Add(Place("StartPoint", SkyStart, 0f))
                 .Add(Place("VoidRestart", StoneTop(1), 0f))
                 .Add(Place("HallKey", HallKeyPoint, HallKeyYaw))
-                .Add(PinYaw(new Clip("ShovelDig")
+                .Add(new Clip("ShovelDig")
                     .Field<FPSController>("", 0f, c => c.movementEnabled = false)
                     .Active(shovel, 0f, true)
                     .Curve(CameraPath, LookDown(30f), (0f, 0f), (0.6f, 1f))
                     .Rotation(shovel, (0f, Vector3.Zero), (0.6f, new Vector3(50, 0, 0)), (1.2f, new Vector3(-10, 0, 0)), (1.8f, new Vector3(55, 0, 0)),
                         (2.4f, new Vector3(-10, 0, 0)), (3.0f, new Vector3(55, 0, 0)), (3.6f, new Vector3(-10, 0, 0)), (4.2f, new Vector3(50, 0, 0)),
-                        (4.75f, Vector3.Zero)), 4.75f))
-                .Add(PinYaw(new Clip("SlowMo")
+                        (4.75f, Vector3.Zero)))
+                .Add(new Clip("SlowMo")
                     .Field<FPSController>("", 0f, c => c.movementEnabled = false)
-                    .Curve<Camera>(CameraPath, (c, t) => c.FieldOfView += (52f - c.FieldOfView) * t, (0f, 0f), (3f, 0.2f)), 8f, pitchToo: true))
-                .Add(PinYaw(new Clip("HallStart")
+                    .Curve<Camera>(CameraPath, (c, t) => c.FieldOfView += (52f - c.FieldOfView) * t, (0f, 0f), (3f, 0.2f)))
+                .Add(new Clip("HallStart")
                     .Active("StaringWendo", 0f, true)
-                    .Curve(CameraPath, LookDown(-12f), (0f, 0f), (0.5f, 1f)), 1f));
-        }
-
-        // While control is away the controller still turns the view by the last mouse movement it read; these
-        // clips hold the view where it was when they began, so a dig or the last scene does not spin.
-        private static Clip PinYaw(Clip clip, float seconds, bool pitchToo = false)
-        {
-            float yaw = 0, pitch = 0;
-            clip.Curve("", (o, v) =>
-            {
-                if (v == 0f) yaw = o.Transform.EulerAngles.Y;
-                else o.Transform.Rotation = Mathf.Euler(0, yaw, 0);
-            }, (0f, 0f), (seconds, 1f));
-            if (pitchToo)
-                clip.Curve(CameraPath, (o, v) =>
-                {
-                    if (v == 0f) pitch = o.Transform.LocalEulerAngles.X;
-                    else o.Transform.LocalRotation = Mathf.Euler(pitch, 0, 0);
-                }, (0f, 0f), (seconds, 1f));
-            return clip;
+                    .Curve(CameraPath, LookDown(-12f), (0f, 0f), (0.5f, 1f)));
         }
 
         /// <summary>Sets the player down at a point, resting a skin width above it, facing along yaw, with control.</summary>
