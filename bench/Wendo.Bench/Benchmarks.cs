@@ -15,6 +15,7 @@ public static class Benchmarks
         ["portals"] = PortalBench.Run,
         ["garage"] = GarageBench.Run,
         ["lasagna"] = LasagnaBench.Run,
+        ["househunting"] = HouseHuntingBench.Run,
     };
 
     public static IEnumerable<string> Names => Table.Keys;

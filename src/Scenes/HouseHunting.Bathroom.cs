@@ -6,7 +6,7 @@ namespace Wendo.Scenes;
 public sealed partial class HouseHunting
 {
     public static readonly Vector3 BathroomMiddle = new(-3.6f, 0.08f, 9);
-    public static readonly Vector3 AtMirror = new(-5.9f, 0.08f, 9);
+    public static readonly Vector3 AtMirror = new(-5.9f, 0.08f, 8);
     public static readonly Vector3 Clothes = new(-2.4f, 0, 7.1f);
     public static readonly Vector3 Wirecutters = new(-3.2f, 0.62f, 11.4f);
 
@@ -14,27 +14,31 @@ public sealed partial class HouseHunting
     {
         var hud = s.Hud;
         var bath = b.Object("Bathroom");
-        b.Box("Floor", new Vector3(-4, 0.005f, 9), new Vector3(6, 0.01f, 6), Palette.BathroomTile * 1.1f, bath, solid: false);
+        b.Box("Floor", new Vector3(-4, 0.026f, 9), new Vector3(6, 0.01f, 6), Palette.BathroomTile * 1.1f, bath, solid: false);
         b.Box("Tub", new Vector3(-4.4f, 0.3f, 11.3f), new Vector3(2.6f, 0.6f, 1.2f), Color.White, bath);
-        b.Box("Toilet", new Vector3(-6.5f, 0.25f, 7f), new Vector3(0.5f, 0.5f, 0.7f), Color.White, bath);
+        b.Box("Toilet", new Vector3(-6.5f, 0.25f, 6.6f), new Vector3(0.5f, 0.5f, 0.7f), Color.White, bath);
         b.Lamp("BathLamp", new Vector3(-4, 2.55f, 9), Palette.Paper, 6f, bath);
 
-        var sinkRoot = b.SinkWithMirror("Sink", new Vector3(-6.7f, 0, 9), 90, bath);
+        var sinkRoot = b.SinkWithMirror("Sink", new Vector3(-6.7f, 0, 8), 90, bath);
         var sink = sinkRoot.Child("Basin");
-        var mirror = sinkRoot.Child("Mirror");
-        var bloodySink = b.Inactive(b.Box("BloodySink", new Vector3(-6.7f, 0.8f, 9), new Vector3(0.72f, 0.22f, 0.52f), Palette.Red * 0.8f, bath));
-        var broken = b.Inactive(b.Object("BrokenMirror", bath).At(-6.93f, 1.6f, 9));
+        // The kit's mirror reflects in its object's up plane, which on this wall is the floor's; ours stands in the wall.
+        b.Inactive(sinkRoot.Child("Mirror"));
+        var mirror = b.Object("BathroomMirror", bath).At(-6.94f, 1.6f, 8).Turn(0, 0, -90).Scale(0.85f, 1, 0.65f)
+            .With<MeshRenderer>(r => { r.Mesh = Mesh.Plane; r.SharedMaterial = new Material(ShaderKind.Mirror); })
+            .With<MirrorReflection>(m => { m.m_DisablePixelLights = false; m.m_TextureSize = 512; });
+        var bloodySink = b.Inactive(b.Box("BloodySink", new Vector3(-6.7f, 0.8f, 8), new Vector3(0.72f, 0.22f, 0.52f), Palette.Red * 0.8f, bath));
+        var broken = b.Inactive(b.Object("BrokenMirror", bath).At(-6.93f, 1.6f, 8));
         b.Shape("Glass", Mesh.Cube, Vector3.Zero, new Vector3(0.02f, 0.85f, 0.65f), Palette.DarkMetal, broken);
         foreach (var (n, r, z) in new[] { ("CrackA", 30f, -0.1f), ("CrackB", -50f, 0.08f), ("CrackC", 80f, 0.02f) })
             b.Shape(n, Mesh.Cube, new Vector3(0.015f, 0, z), new Vector3(0.01f, 0.8f, 0.02f), Color.White, broken).Turn(r, 0, 0);
-        var puddle = b.Inactive(b.Shape("Puddle", Mesh.Cylinder, new Vector3(-5.8f, 0.02f, 9.2f), new Vector3(1.2f, 0.01f, 0.9f), Palette.Red * 0.6f, bath));
+        var puddle = b.Inactive(b.Shape("Puddle", Mesh.Cylinder, new Vector3(-5.8f, 0.02f, 8.2f), new Vector3(1.2f, 0.01f, 0.9f), Palette.Red * 0.6f, bath));
 
         // Wendo: at the door, stumbling in, and standing behind the player where only the mirror shows him.
         var wendoBox = b.Inactive(b.Wendo("WendoBox", new Vector3(-1.7f, 0, 9), -90, bath));
         Dressing.Blocker(b, "Block", new Vector3(0, 1.1f, 0), new Vector3(0.7f, 2.2f, 0.7f), wendoBox);
         var stumble = b.Inactive(b.Wendo("WendoStumble", new Vector3(-2.4f, 0, 8.6f), -60, bath));
         stumble.Transform.LocalRotation = Mathf.Euler(0, -60, 18);
-        var humble = b.Inactive(b.Wendo("WendoHumble", new Vector3(-3.4f, 0, 9), -90, bath));
+        var humble = b.Inactive(b.Wendo("WendoHumble", new Vector3(-3.4f, 0, 8), -90, bath));
 
         var clothes = b.Inactive(b.Object("Clothes", bath).At(Clothes));
         b.Shape("Shirt", Mesh.Cube, new Vector3(0, 0.06f, 0), new Vector3(0.6f, 0.1f, 0.5f), Palette.WendoCoat, clothes, Color.Hex(0x202030));
@@ -93,7 +97,7 @@ public sealed partial class HouseHunting
         var badTime = b.Inactive(b.Volume("BathroomScare", BathroomMiddle + new Vector3(0.6f, 1, 0), new Vector3(1.6f, 2, 2.4f)));
         var silence = b.Object("Silence", badTime);
         hud.Mission("BathroomMission", "Wash your face in the bathroom", active: true).Under(silence);
-        b.Sound("Drip", SoundBank.Click, loop: true, volume: 0.3f, parent: silence, at: new Vector3(-6.7f, 0.9f, 9), active: true);
+        b.Sound("Drip", SoundBank.Click, loop: true, volume: 0.3f, parent: silence, at: new Vector3(-6.7f, 0.9f, 8), active: true);
         var t = new[]
         {
             hud.Bubble("ScareTibble1", Speaker.Tibble, "That was him. That was really him, in there with you."),
@@ -123,7 +127,8 @@ public sealed partial class HouseHunting
             c.brokenMirror = broken;
             c.clothes = clothes;
             c.shoes = shoes;
-            c.message = hud.Message("MirrorMessage", "Someone is standing behind you.");
+            // Goes with the figure in the mirror; nothing else takes it down.
+            c.message = hud.Message("MirrorMessage", "Someone is standing behind you.").Under(humble);
             c.forest = s.Forest;
             c.scare1 = b.Sound("Scare1", SoundBank.Heartbeat, loop: true, volume: 0.9f);
             c.scare2 = b.Sound("Scare2", SoundBank.DarkDrone, loop: true, volume: 0.6f);
@@ -162,7 +167,8 @@ public sealed partial class HouseHunting
             c.voice2 = hud.Voice("ArgVoice2", Speaker.Wendo, "This is my house", 2.5f);
             c.voice3 = hud.Voice("ArgVoice3", Speaker.Wendo, "Go wash", 2.5f);
             c.tibbleSez2 = hud.Bubble("ArgTibble2", Speaker.Tibble, "You haven't even bought it!");
-            c.tibbleSez3 = hud.Bubble("ArgTibble3", Speaker.Tibble, "...fine. Go on. The bathroom's open now.");
+            // Goes with the argument itself; nothing else takes it down.
+            c.tibbleSez3 = hud.Bubble("ArgTibble3", Speaker.Tibble, "...fine. Go on. The bathroom's open now.").Under(convo);
             c.lookMission = s.LookMission;
             c.wendoSez3 = hud.Bubble("ArgWendo3", Speaker.Wendo, "Not yet.");
             c.wendoSez4 = hud.Bubble("ArgWendo4", Speaker.Wendo, "You. Go and wash your hands.");

@@ -21,17 +21,19 @@ public sealed partial class HouseHunting
         var hud = s.Hud;
         var house = b.Object("House");
         var wall = Palette.HouseWall;
-        b.Room("Shell", new Vector3(0, 0, 6), new Vector3(14, 2.8f, 12), wall, Palette.HouseFloor, Palette.HouseCeiling, 0.2f, house,
+        // The floor sits a little above the lawn so the two never fight.
+        b.Room("Shell", new Vector3(0, 0.02f, 6), new Vector3(14, 2.8f, 12), wall, Palette.HouseFloor, Palette.HouseCeiling, 0.2f, house,
             new Opening(Side.South, 0, 1.4f, 2.5f), new Opening(Side.South, -4, 1.6f, 1.1f, 0.9f), new Opening(Side.South, 4, 1.6f, 1.1f, 0.9f),
-            new Opening(Side.West, -3, 1.6f, 1.1f, 0.9f), new Opening(Side.East, -3, 1f, 2.4f), new Opening(Side.West, 3, 1f, 0.6f, 1.5f));
+            new Opening(Side.East, -3, 1f, 2.4f), new Opening(Side.West, 4.5f, 0.8f, 0.6f, 1.5f));
         b.Box("RoofSlab", new Vector3(0, 3.3f, 6), new Vector3(15, 0.6f, 13), Palette.DarkMetal, house);
         // Inner walls: the hall between living room and kitchen, with doorways, and the rooms at the back.
         Partition(b, house, "HallWest", -1, 0, 12, [(3, 1.2f), (9, 1f)], wall);
         Partition(b, house, "HallEast", 1, 0, 12, [(3, 1.2f), (9, 1f)], wall);
-        b.Box("BackWallW", new Vector3(-4, 1.4f, 6), new Vector3(6, 2.8f, 0.15f), Palette.BathroomTile, house);
+        b.Box("BackWallW", new Vector3(-4, 1.4f, 6), new Vector3(6, 2.8f, 0.15f), wall * 0.92f, house);
         b.Box("BackWallE", new Vector3(4, 1.4f, 6), new Vector3(6, 2.8f, 0.15f), Palette.Kitchen, house);
         b.Box("KitchenCounter", new Vector3(6.4f, 0.45f, 5f), new Vector3(1f, 0.9f, 1.8f), Palette.Kitchen * 0.8f, house);
-        b.Box("Shelf", new Vector3(-6.5f, 0.45f, 3f), new Vector3(0.8f, 0.9f, 5f), Palette.Wood, house);
+        b.Box("ShelfA", new Vector3(-6.5f, 0.45f, 1f), new Vector3(0.8f, 0.9f, 1.6f), Palette.Wood, house);
+        b.Box("ShelfB", new Vector3(-6.5f, 0.45f, 5f), new Vector3(0.8f, 0.9f, 1.6f), Palette.Wood, house);
         b.Box("Sofa", new Vector3(-3.8f, 0.4f, 1.2f), new Vector3(2.4f, 0.8f, 0.9f), Palette.Red * 0.7f, house);
         b.Lamp("HallLamp", new Vector3(0, 2.55f, 4), Palette.Kitchen, 7f, house);
         b.Lamp("LivingLamp", new Vector3(-4, 2.55f, 3), Palette.Paper, 7f, house);
@@ -127,7 +129,7 @@ public sealed partial class HouseHunting
             Props.Swing("BathroomOpen", "Hinge", 0, -100, 1.2f), Props.Swing("BathroomDoorClose", "Hinge", -100, 0, 0.3f));
 
         // The back door is for later.
-        b.Door("BackDoor", new Vector3(-7, 0, 3), 90, Palette.Wood * 0.7f, 1f, 2.1f, house);
+        b.Door("BackDoor", new Vector3(-6.95f, 0, 3), 90, Palette.Wood * 0.7f, 1f, 2.1f, house);
         b.Volume<DoorStop>("BackDoorStop", new Vector3(-6.3f, 1, 3), new Vector3(1f, 2, 1.4f),
             c => c.choresText = hud.Message("ChoresText", "Not yet. Look around the house first."));
 
@@ -138,7 +140,7 @@ public sealed partial class HouseHunting
     {
         var hud = s.Hud;
         var garage = b.Object("Garage");
-        b.Room("GarageRoom", new Vector3(10.1f, 0, 4), new Vector3(5.8f, 2.8f, 8), Palette.Garage, Palette.Concrete, Palette.ConcreteDark, 0.2f, garage,
+        b.Room("GarageRoom", new Vector3(10.1f, 0.02f, 4), new Vector3(5.8f, 2.8f, 8), Palette.Garage, Palette.Concrete, Palette.ConcreteDark, 0.2f, garage,
             new Opening(Side.South, 0, 4f, 2.4f), new Opening(Side.West, -1f, 1f, 2.4f));
         b.Lamp("GarageLamp", new Vector3(10, 2.55f, 4), Palette.Paper, 8f, garage);
         b.Box("Workbench", new Vector3(12.4f, 0.45f, 7.2f), new Vector3(1.2f, 0.9f, 1.4f), Palette.Wood * 0.8f, garage);
@@ -263,8 +265,8 @@ public sealed partial class HouseHunting
         {
             b.Glass("WindowSW", new Vector3(-4, 1.45f, -0.1f), new Vector3(1.6f, 1.1f, 0.04f), house),
             b.Glass("WindowSE", new Vector3(4, 1.45f, -0.1f), new Vector3(1.6f, 1.1f, 0.04f), house),
-            b.Glass("WindowW", new Vector3(-7.1f, 1.45f, 3), new Vector3(0.04f, 1.1f, 1.6f), house),
-            b.Glass("WindowBath", new Vector3(-7.1f, 1.8f, 9), new Vector3(0.04f, 0.6f, 1f), house),
+            b.Glass("WindowW", new Vector3(-6.88f, 1.6f, 3), new Vector3(0.02f, 0.5f, 0.5f), house),
+            b.Glass("WindowBath", new Vector3(-7.1f, 1.8f, 10.5f), new Vector3(0.04f, 0.6f, 0.8f), house),
             b.Glass("WindowDoor", new Vector3(0, 2.5f, -0.1f), new Vector3(1.4f, 0.3f, 0.04f), house),
         };
         Color outside = Palette.Grass * 1.3f;
@@ -274,10 +276,10 @@ public sealed partial class HouseHunting
         {
             View("ViewSW", new Vector3(-4, 1.45f, -0.3f), new Vector3(1.7f, 1.2f, 0.02f), false),
             View("ViewSE", new Vector3(4, 1.45f, -0.3f), new Vector3(1.7f, 1.2f, 0.02f), false),
-            View("ViewW", new Vector3(-7.3f, 1.45f, 3), new Vector3(0.02f, 1.2f, 1.7f), false),
+            View("ViewW", new Vector3(-6.9f, 1.6f, 3), new Vector3(0.01f, 0.5f, 0.5f), false),
             View("ViewDoor", new Vector3(0, 2.5f, -0.3f), new Vector3(1.5f, 0.35f, 0.02f), false),
-            View("ViewBath", new Vector3(-7.3f, 1.8f, 9), new Vector3(0.02f, 0.7f, 1.1f), true),
-            View("ViewBack", new Vector3(-7.3f, 1.8f, 3), new Vector3(0.02f, 0.7f, 1.1f), true),
+            View("ViewBath", new Vector3(-7.3f, 1.8f, 10.5f), new Vector3(0.02f, 0.7f, 0.9f), true),
+            View("ViewBack", new Vector3(-7.3f, 1.6f, 3), new Vector3(0.01f, 0.5f, 0.5f), true),
             View("ViewGarage", new Vector3(13.3f, 1.6f, 4), new Vector3(0.02f, 0.6f, 1.2f), true),
             View("ViewKitchen", new Vector3(7.3f, 1.6f, 5.2f), new Vector3(0.02f, 0.6f, 1f), true),
         };

@@ -70,8 +70,9 @@ public sealed partial class TheLine
         wendo.Child("Head").Add<LookFollowSigils>(c => c.lookTarget = cam);
 
         var hidingSpots = b.Inactive(b.Object("HidingSpots"));
-        hud.Mission("HideMission", "Hide! Under the bed, or in the closet", active: true).Under(hidingSpots);
         var arrows = b.Object("HideArrows", hidingSpots);
+        // With the arrows, which stay down once the bed is taken even if the spots open again behind it.
+        hud.Mission("HideMission", "Hide! Under the bed, or in the closet", active: true).Under(arrows);
         Dressing.Arrow(b, "BedArrow", Bed + new Vector3(0, 1.6f, -0.3f), arrows, active: true);
         var closetArrow = Dressing.Arrow(b, "ClosetArrow", Closet + new Vector3(-0.8f, 2.2f, 0), arrows, active: true);
         var hideText = hud.Prompt("HideText", "hide under the bed");

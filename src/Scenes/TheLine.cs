@@ -33,7 +33,7 @@ public sealed partial class TheLine : SceneDefinition
         b.AfterBuild(() =>
         {
             var rs = b.Engine.RenderSettings;
-            rs.Ambient = new Color(0.1f, 0.12f, 0.18f);
+            rs.Ambient = new Color(0.16f, 0.18f, 0.26f);
             rs.Sky = Palette.NightSky;
             rs.Fog = true; rs.FogColor = new Color(0.03f, 0.04f, 0.07f); rs.FogDensity = 0.05f;
         });
@@ -110,6 +110,7 @@ public sealed partial class TheLine : SceneDefinition
         for (int i = 0; i < 10; i++)
             b.Shape("Peg" + i, Mesh.Cylinder, new Vector3(0.18f, 0.8f + i * 0.55f, 0), new Vector3(0.05f, 0.3f, 0.05f), Palette.Metal, pole)
                 .Turn(0, 0, 90);
+        b.Lamp("PoleLamp", new Vector3(0.3f, 6.6f, -0.4f), Palette.Kitchen, 12f, pole);
         var landing = b.Inactive(b.Box("Landing", new Vector3(0.8f, 6.0f, 0), new Vector3(1.4f, 0.15f, 1.6f), Palette.Metal, pole));
         var house = new Vector3(-5.9f, 4.6f, 1.2f);
         var top = PoleFoot + new Vector3(0.9f, 7.1f, 0);

@@ -108,4 +108,20 @@ public class TheLineWalkthroughTests
         w.Until(() => w.Scene == "The Disc", 36, "the end of the demo shows the disc");
         w.Until(() => w.Scene == "MainScreen", 4, "the disc returns to the main screen");
     }
+
+    [Fact]
+    public void Hiding_the_moment_the_spots_open_keeps_the_objective_down_for_the_end()
+    {
+        var w = Begin(meat: false, disc: false);
+        ClimbAndCut(w);
+        PastTheDog(w, meat: false);
+        w.Walk(At(10.8f, 5), At(10.8f, 8), At(8, 12.6f), At(0.5f, 12.1f));
+        w.Use();
+        w.Until(() => w.Position.X > 55, 3, "the cut into the kid's room");
+        w.Walk(At(L.Bed.X + 1.1f, L.Bed.Z - 0.3f));
+        w.Until(() => { if (!w.Active("EndOfDemo")) w.Use(0.05); return w.Active("EndOfDemo"); }, 5, "under the bed as soon as it can be");
+        w.Run(3);
+        Assert.Empty(w.ShownMissions());
+        w.Until(() => w.Scene == "MainScreen", 36, "the end of the demo");
+    }
 }
