@@ -39,7 +39,6 @@ public sealed class TheDisc : SceneDefinition
 
         var player = PlayerPrefab.Create(b, Vector3.Zero, 0);
 
-        player.Child(PlayerClips.ViewPath).GetComponent<Camera>()!.Background = Palette.NightSky;
         player.Child("CameraPivot/Main Camera").Turn(6, 0, 0);
         PlayerMoves.Give(player, PlayerMoves.SlowMo());
 

@@ -39,7 +39,6 @@ public sealed partial class TheLine : SceneDefinition
         });
         var hud = Hud.Create(b);
         var player = PlayerPrefab.Create(b, Start, 0);
-        player.Child(PlayerClips.ViewPath).GetComponent<Camera>()!.Background = Palette.NightSky;
         var forest = b.Sound("Forest", SoundBank.Forest, loop: true, volume: 0.6f, active: true);
         b.Sound("Wind", SoundBank.Wind, loop: true, volume: 0.3f, active: true);
 
