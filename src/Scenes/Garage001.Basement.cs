@@ -48,8 +48,10 @@ public sealed partial class Garage001
 
             var falling = Sfx("FallingWind", SoundBank.Wind, 0.9f);
             PlayerClips.Get("BasementFall")!.Event(0.45f, _ => falling.SetActive(true));
-            B.Volume<Land1>("LandThud", Landing + new Vector3(0, 1, 0), new Vector3(2.2f, 2, 2.2f),
+            var land = B.Volume<Land1>("LandThud", Landing + new Vector3(0, 1, 0), new Vector3(2.2f, 2, 2.2f),
                 l => { l.SFX = Sfx("LandSFX", SoundBank.DoorShut, 1f); l.Player = Player; }, Basement);
+            // The dazed look after the fall ends through the landing's look-away.
+            PlayerClips.Get("BasementFallB")!.Event(0.05f, _ => land.StartSequence("LookAway"));
             B.Volume<grassLanding>("GrassLanding", Landing + new Vector3(0, 1, 0), new Vector3(2.2f, 2, 2.2f),
                 g => { g.SFX = Sfx("GrassSFX", SoundBank.StepGrass, 1f); g.thisFall = falling; }, Basement);
 

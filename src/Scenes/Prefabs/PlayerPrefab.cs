@@ -67,6 +67,7 @@ public static class PlayerPrefab
         player.With<FPSController>(c =>
         {
             c.graphicsObject = body;
+            c.cam = camera;
             // The same camera the controller finds at scene start; set here so the wiring reads complete.
             c.cam = camera;
             c.extensionsEnabled = true;
