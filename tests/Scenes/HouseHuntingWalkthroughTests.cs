@@ -111,4 +111,25 @@ public class HouseHuntingWalkthroughTests
         DressAndGo(w, cuttersFirst);
         Assert.Empty(w.Errors());
     }
+
+    [Fact]
+    public void The_monitor_at_its_desk_turns_and_zooms_the_garage_camera()
+    {
+        var w = Arrive();
+        w.Walk(At(0, -3), At(0, 1.8f), At(0, 3), At(-2, 3), At(-4, 4.6f));
+        Assert.True(w.Active("MonitorPanel"), "standing at the desk brings the monitor up");
+        var cam = w.Engine.FindAny("SecurityCam")!;
+        var before = cam.Transform.Rotation;
+        w.Engine.FindObjectOfType<UIJoystick>()!.Set(1f, 0f);
+        w.Run(0.5);
+        float turned = Quaternion.Dot(before, cam.Transform.Rotation);
+        Assert.True(MathF.Abs(turned) < 0.99f, "the stick turns the camera");
+        w.Engine.FindObjectOfType<UISlider>()!.Value = 25;
+        w.Frame();
+        Assert.Equal(25, cam.GetComponent<Wendo.Platform.Rendering.Camera>()!.FieldOfView);
+        Assert.Equal(0.4f, CameraScript.speed);
+        Assert.NotNull(w.Engine.FindObjectOfType<UIRawImage>()!.Texture);
+        w.Walk(At(-2, 3));
+        Assert.False(w.Active("MonitorPanel"), "walking away puts it down");
+    }
 }
