@@ -38,7 +38,7 @@ public sealed partial class HouseHunting
         Dressing.Blocker(b, "Block", new Vector3(0, 1.1f, 0), new Vector3(0.7f, 2.2f, 0.7f), wendoBox);
         var stumble = b.Inactive(b.Wendo("WendoStumble", new Vector3(-2.4f, 0, 8.6f), -60, bath));
         stumble.Transform.LocalRotation = Mathf.Euler(0, -60, 18);
-        var humble = b.Inactive(b.Wendo("WendoHumble", new Vector3(-3.4f, 0, 8), -90, bath));
+        var humble = b.Inactive(b.Wendo("WendoHumble", new Vector3(-3.9f, 0, 9.0f), -105, bath));
 
         var clothes = b.Inactive(b.Object("Clothes", bath).At(Clothes));
         b.Shape("Shirt", Mesh.Cube, new Vector3(0, 0.06f, 0), new Vector3(0.6f, 0.1f, 0.5f), Palette.WendoCoat, clothes, Color.Hex(0x202030));
