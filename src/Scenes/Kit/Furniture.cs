@@ -94,9 +94,10 @@ public static class Furniture
         b.Box("Pedestal", new Vector3(0, 0.35f, -0.05f), new Vector3(0.2f, 0.7f, 0.2f), Color.White, root);
         b.Shape("Tap", Mesh.Cylinder, new Vector3(0, 0.98f, -0.18f), new Vector3(0.05f, 0.16f, 0.05f), Palette.Metal, root);
         b.Box("Frame", new Vector3(0, 1.6f, -0.27f), new Vector3(0.75f, 0.95f, 0.03f), Palette.Wood, root);
-        var mirror = b.Object("Mirror", root).At(0, 1.6f, -0.25f).Turn(0, 180, 0).Scale(0.65f, 0.85f, 1f);
-        mirror.With<MeshRenderer>(r => { r.Mesh = Mesh.Quad; r.SharedMaterial = new Material(ShaderKind.Mirror, Color.White); });
-        mirror.With<MirrorReflection>(m => m.m_TextureSize = 512);
+        // A mirror reflects in the plane its object's up points along: a plane turned to face the room (+z).
+        var mirror = b.Object("Mirror", root).At(0, 1.6f, -0.25f).Turn(90, 0, 0).Scale(0.65f, 1f, 0.85f);
+        mirror.With<MeshRenderer>(r => { r.Mesh = Mesh.Plane; r.SharedMaterial = new Material(ShaderKind.Mirror, Color.White); });
+        mirror.With<MirrorReflection>(m => { m.m_TextureSize = 512; m.m_DisablePixelLights = false; });
         return root;
     }
 
