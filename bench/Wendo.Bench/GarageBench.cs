@@ -68,49 +68,9 @@ public static class GarageBench
                           $"{bytes / (double)(frames * samples.Length):0.##} bytes/frame");
     }
 
-    private const int Block = 60, Rounds = 16;
-
     private static void Window()
     {
-        var problem = DesktopWindow.DisplayProblem();
-        if (problem != null) { Console.WriteLine($"garage window: skipped ({problem}; run under xvfb-run)"); return; }
-        using var window = DesktopWindow.Open(1280, 720, false, vsync: false, "Wendo bench");
-        window.LimitFrameRate(0);
-        using var renderer = new RaylibRenderer(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans.ttf"));
-        var sandbox = Load("sandbox", e => e.Renderer = renderer);
-        var garage = Load(Garage001.SceneName, e => e.Renderer = renderer);
-        sandbox.Clock.TargetFrameRate = -1;
-        garage.Clock.TargetFrameRate = -1;
-        Frames(Block, window, sandbox);
-        Frames(Block, window, garage);
-        var ours = new List<double>();
-        var theirs = new List<double>();
-        for (int r = 0; r < Rounds; r++)
-        {
-            ours.Add(Frames(Block, window, garage));
-            theirs.Add(Frames(Block, window, sandbox));
-        }
-        var ratios = ours.Zip(theirs, (o, t) => o / t).Order().ToList();
-        Console.WriteLine($"garage window 1280x720: garage {Ms(ours)}, sandbox {Ms(theirs)}; ratio median {ratios[Rounds / 2]:0.00} " +
-                          $"(quartiles {ratios[Rounds / 4]:0.00}..{ratios[3 * Rounds / 4]:0.00}, rounds {ratios[0]:0.00}..{ratios[^1]:0.00})");
-    }
-
-    /// <summary>Seconds a frame over n frames of one engine in the window.</summary>
-    private static double Frames(int n, DesktopWindow window, Engine engine)
-    {
-        var sw = Stopwatch.StartNew();
-        for (int i = 0; i < n; i++)
-        {
-            window.BeginFrame(engine);
-            engine.Frame(Dt);
-            window.EndFrame();
-        }
-        return sw.Elapsed.TotalSeconds / n;
-    }
-
-    private static string Ms(List<double> seconds)
-    {
-        var sorted = seconds.Order().ToList();
-        return $"{sorted[sorted.Count / 2] * 1000:0.00} ms median ({sorted[0] * 1000:0.00}..{sorted[^1] * 1000:0.00})";
+        var result = WindowBeside.Run("garage", renderer => Load(Garage001.SceneName, e => e.Renderer = renderer));
+        if (result != null) Console.WriteLine($"garage window 1280x720: {result}");
     }
 }

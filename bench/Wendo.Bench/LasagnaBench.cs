@@ -48,35 +48,17 @@ public static class LasagnaBench
 
     private static void Window()
     {
-        if (DesktopWindow.DisplayProblem() is { } problem) { Console.WriteLine($"lasagna window: skipped ({problem}; run under xvfb-run)"); return; }
-        using var window = DesktopWindow.Open(1280, 720, false, vsync: false, "Wendo lasagna bench");
-        window.LimitFrameRate(0);
-        using var raylib = new RaylibRenderer(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans.ttf"));
-        var counter = new CountingRenderer(raylib);
-        var sandbox = new Engine(GameContent.BuildTable()) { Renderer = raylib };
-        sandbox.Scenes.LoadNow(sandbox.Scenes.Table.ByName("sandbox")!);
-        sandbox.Clock.TargetFrameRate = -1;
-        var chapter = DoorwayInView(counter);
-        chapter.Clock.TargetFrameRate = -1;
-
-        var ours = new List<double>();
-        var theirs = new List<double>();
+        CountingRenderer? counter = null;
         long views = 0;
-        Frames(window, chapter, Block);
-        Frames(window, sandbox, Block);
-        for (int r = 0; r < Rounds; r++)
-        {
-            counter.Views = 0;
-            ours.Add(Frames(window, chapter, Block));
-            views += counter.Views;
-            theirs.Add(Frames(window, sandbox, Block));
-        }
-        double perFrame = views / (double)(Rounds * Block);
-        var ratios = ours.Zip(theirs, (o, t) => o / t).Order().ToList();
-        double median = ratios[Rounds / 2];
-        Console.WriteLine($"lasagna window 1280x720: chapter {Ms(ours)}, sandbox {Ms(theirs)}; ratio median {median:0.00} " +
-                          $"(quartiles {ratios[Rounds / 4]:0.00}..{ratios[3 * Rounds / 4]:0.00}); {perFrame:0.0} doorway views a frame, " +
-                          $"so {median / (1 + perFrame):0.00} per render");
+        bool measuring = false;
+        // Views are counted over the measured blocks only, not the warm-up before the first.
+        var result = WindowBeside.Run("lasagna", renderer => DoorwayInView(counter = new CountingRenderer(renderer)),
+            beforeOurs: () => { if (measuring) views += counter!.Views; measuring = true; counter!.Views = 0; });
+        if (result == null) return;
+        views += counter!.Views;
+        double perFrame = views / (double)(WindowBeside.Rounds * WindowBeside.Block);
+        Console.WriteLine($"lasagna window 1280x720: {result}; {perFrame:0.0} doorway views a frame, " +
+                          $"so {result.MedianRatio / (1 + perFrame):0.00} per render");
     }
 
     /// <summary>The chapter a few seconds in: the garage door tried, the player in the hall facing the open wall.</summary>
@@ -96,25 +78,6 @@ public static class LasagnaBench
         engine.TestAids.Look(0, 0);
         for (int i = 0; i < 360; i++) engine.Frame(1f / 60f);
         return engine;
-    }
-
-    private static double Frames(DesktopWindow window, Engine engine, int n)
-    {
-        engine.MakeCurrent();
-        var sw = Stopwatch.StartNew();
-        for (int i = 0; i < n; i++)
-        {
-            window.BeginFrame(engine);
-            engine.Frame(1f / 60f);
-            window.EndFrame();
-        }
-        return sw.Elapsed.TotalMilliseconds / n;
-    }
-
-    private static string Ms(List<double> ms)
-    {
-        var sorted = ms.Order().ToList();
-        return $"{sorted[ms.Count / 2]:0.00} ms ({sorted[ms.Count / 4]:0.00}..{sorted[3 * ms.Count / 4]:0.00})";
     }
 
     /// <summary>Passes every call on and counts the views drawn on request (the doorways' cameras).</summary>
