@@ -12,7 +12,6 @@ public sealed class UISystem
 
     private readonly Engine _engine;
     private readonly List<UIElement> _shown = new();
-    private bool _sorted = true;
     private UIElement? _captured;
 
     internal UISystem(Engine engine) { _engine = engine; }
@@ -23,23 +22,18 @@ public sealed class UISystem
     /// <summary>Reference pixels to screen pixels.</summary>
     public float Scale => ScreenSize.Y / ReferenceHeight;
 
-    public IReadOnlyList<UIElement> Shown
+    /// <summary>The shown elements in drawing order: by their order, then in the order they were shown.</summary>
+    public IReadOnlyList<UIElement> Shown => _shown;
+
+    internal void Add(UIElement e)
     {
-        get
-        {
-            if (!_sorted)
-            {
-                // Stable by order; scene order kept for equal orders.
-                var ordered = _shown.OrderBy(e => e.Order).ToList();
-                _shown.Clear();
-                _shown.AddRange(ordered);
-                _sorted = true;
-            }
-            return _shown;
-        }
+        if (_shown.Contains(e)) return;
+        // Kept sorted as elements come and go, so showing a prompt allocates nothing.
+        int i = _shown.Count;
+        while (i > 0 && _shown[i - 1].Order > e.Order) i--;
+        _shown.Insert(i, e);
     }
 
-    internal void Add(UIElement e) { if (!_shown.Contains(e)) { _shown.Add(e); _sorted = false; } }
     internal void Remove(UIElement e) { _shown.Remove(e); if (_captured == e) _captured = null; }
 
     public RectF Layout(UIElement e)
