@@ -12,6 +12,7 @@ public sealed class UISystem
 
     private readonly Engine _engine;
     private readonly List<UIElement> _shown = new();
+    private bool _sorted = true;
     private UIElement? _captured;
 
     internal UISystem(Engine engine) { _engine = engine; }
@@ -23,16 +24,28 @@ public sealed class UISystem
     public float Scale => ScreenSize.Y / ReferenceHeight;
 
     /// <summary>The shown elements in drawing order: by their order, then in the order they were shown.</summary>
-    public IReadOnlyList<UIElement> Shown => _shown;
-
-    internal void Add(UIElement e)
+    public IReadOnlyList<UIElement> Shown
     {
-        if (_shown.Contains(e)) return;
-        // Kept sorted as elements come and go, so showing a prompt allocates nothing.
-        int i = _shown.Count;
-        while (i > 0 && _shown[i - 1].Order > e.Order) i--;
-        _shown.Insert(i, e);
+        get
+        {
+            if (!_sorted)
+            {
+                // A stable insertion sort in place: orders may be set just after an element is shown, and
+                // showing a prompt should allocate nothing.
+                for (int i = 1; i < _shown.Count; i++)
+                {
+                    var e = _shown[i];
+                    int j = i;
+                    while (j > 0 && _shown[j - 1].Order > e.Order) { _shown[j] = _shown[j - 1]; j--; }
+                    _shown[j] = e;
+                }
+                _sorted = true;
+            }
+            return _shown;
+        }
     }
+
+    internal void Add(UIElement e) { if (!_shown.Contains(e)) { _shown.Add(e); _sorted = false; } }
 
     internal void Remove(UIElement e) { _shown.Remove(e); if (_captured == e) _captured = null; }
 
