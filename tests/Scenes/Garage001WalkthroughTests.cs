@@ -12,9 +12,10 @@ public class Garage001WalkthroughTests
 
     // ---- the chapter in pieces, as a player plays it ----------------------------------------------------
 
-    internal static Walker Begin()
+    internal static Walker Begin() => Begin(new Walker(2));
+
+    internal static Walker Begin(Walker w)
     {
-        var w = new Walker(2);
         Assert.Equal("001", w.Scene);
         w.Run(1.2);
         w.Shows("SayHiMission");
@@ -255,6 +256,13 @@ public class Garage001WalkthroughTests
     public void The_garage_plays_from_the_driveway_to_the_relic_and_leaves_for_the_next_chapter()
     {
         var w = Begin();
+        PlayThrough(w);
+        Assert.Empty(w.Errors());
+    }
+
+    /// <summary>The chapter from the first objective to the relic's load of the next one.</summary>
+    internal static void PlayThrough(Walker w)
+    {
         GreetAndFindOpener(w);
         OpenGarage(w);
         TakeKey(w);
@@ -274,6 +282,5 @@ public class Garage001WalkthroughTests
         Lasagna(w);
         Toys(w, Enumerable.Range(0, 10));
         Relic(w);
-        Assert.Empty(w.Errors());
     }
 }

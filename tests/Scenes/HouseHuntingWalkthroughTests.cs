@@ -10,9 +10,10 @@ public class HouseHuntingWalkthroughTests
 {
     private static Vector3 At(float x, float z) => new(x, 0, z);
 
-    private static Walker Arrive()
+    private static Walker Arrive() => Arrive(new Walker(4));
+
+    internal static Walker Arrive(Walker w)
     {
-        var w = new Walker(4);
         Assert.Equal("House Hunting", w.Scene);
         w.Run(5);
         Assert.True(w.Active("CarInside") && !w.Active("Car"), "the ride is seen from inside the car");
@@ -105,11 +106,17 @@ public class HouseHuntingWalkthroughTests
     public void The_day_runs_from_the_ride_to_the_getaway(bool cuttersFirst)
     {
         var w = Arrive();
+        PlayThrough(w, cuttersFirst);
+        Assert.Empty(w.Errors());
+    }
+
+    /// <summary>The day from the first objective to the getaway's load of the night.</summary>
+    internal static void PlayThrough(Walker w, bool cuttersFirst)
+    {
         RaidTheTruck(w);
         TakeFourThings(w);
         ArgueAndScare(w);
         DressAndGo(w, cuttersFirst);
-        Assert.Empty(w.Errors());
     }
 
     [Fact]

@@ -22,6 +22,13 @@ public class LasagnaTimeTests
     public void The_chapter_is_walked_from_the_kitchen_to_the_fourth_dig()
     {
         var g = new Walker();
+        PlayThrough(g);
+        Assert.Empty(g.Errors);
+    }
+
+    /// <summary>From the chapter's load: the void, the clouds, the shovel and the four digs to the load of build index 4.</summary>
+    internal static void PlayThrough(Walker g)
+    {
         g.Run(1.5f);
         Assert.True(g.Active("HUD/Missions/ShovelMission"));
         Assert.True(g.Active("HUD/LasagnaClock"));
@@ -142,7 +149,6 @@ public class LasagnaTimeTests
         Assert.True(g.Active("StaringWendo"));
         g.RunUntil(() => g.Engine.Scenes.ActiveIndex == 4, 10f);
         Assert.Equal(4, GlobalBuried.digCount);
-        Assert.Empty(g.Errors);
     }
 
     [Fact]
@@ -176,21 +182,37 @@ public class LasagnaTimeTests
     }
 
     /// <summary>The chapter on a fresh engine, and a steering helper that turns toward a point and walks.</summary>
-    private sealed class Walker
+    internal sealed class Walker
     {
         private readonly ScriptedInput _input = new();
         private double _jumpUntil;
 
-        public Walker()
+        public Walker() : this(FreshEngine()) { }
+
+        /// <summary>Plays on in an engine where the chapter is already loaded, its world state as it came.</summary>
+        public Walker(Engine engine)
+        {
+            Engine = engine;
+            Engine.Input.AddSource(_input);
+            Player = Engine.FindWithTag("Player")!;
+        }
+
+        private static Engine FreshEngine()
         {
             WorldStateFields.ResetAll();
             var table = GameContent.BuildTable();
             // The chapter after this one may not be in the build yet; a stub stands in for its load.
             if (table.ByIndex(4) == null) table.Add(4, new LambdaScene("Next", static _ => { }));
-            Engine = new Engine(table);
-            Engine.Input.AddSource(_input);
-            Engine.Scenes.LoadNow(table.ByIndex(LasagnaTime.BuildIndex)!);
-            Player = Engine.FindWithTag("Player")!;
+            var engine = new Engine(table);
+            engine.Scenes.LoadNow(table.ByIndex(LasagnaTime.BuildIndex)!);
+            return engine;
+        }
+
+        /// <summary>Leaves the engine to whoever plays on after this chapter.</summary>
+        public void Leave()
+        {
+            Idle();
+            Engine.Input.RemoveSource(_input);
         }
 
         public Engine Engine { get; }

@@ -15,10 +15,34 @@ public class TheLineWalkthroughTests
         var w = new Walker(5);
         GlobalInventory.hasMeat = meat;
         GlobalInventory.hasDisc = disc;
+        return Begin(w);
+    }
+
+    internal static Walker Begin(Walker w)
+    {
         Assert.Equal("The Line", w.Scene);
         w.Run(0.5);
         w.Shows("PhoneMission");
         return w;
+    }
+
+    /// <summary>The night from the first objective to inside the house, with or without the meat for the dog.</summary>
+    internal static void PlayToTheHidingSpots(Walker w, bool meat)
+    {
+        ClimbAndCut(w);
+        PastTheDog(w, meat);
+        InByTheBackDoor(w);
+    }
+
+    /// <summary>Under the bed, and the end captions to the last.</summary>
+    internal static void HideUnderTheBed(Walker w)
+    {
+        w.Walk(At(L.Bed.X + 1.1f, L.Bed.Z - 0.3f));
+        w.Use();
+        Assert.True(w.Active("EndOfDemo"));
+        Assert.False(w.Active("HideMission"));
+        w.Until(() => w.Active("EndText1"), 1, "the first caption");
+        w.Until(() => w.Active("EndText15"), 36, "the last caption");
     }
 
     private static void ClimbAndCut(Walker w)
@@ -69,19 +93,10 @@ public class TheLineWalkthroughTests
     public void The_night_ends_where_the_hiding_spot_leads(bool meat, bool disc, string spot, string next)
     {
         var w = Begin(meat, disc);
-        ClimbAndCut(w);
-        PastTheDog(w, meat);
-        InByTheBackDoor(w);
+        PlayToTheHidingSpots(w, meat);
         double inside = w.Now;
         if (spot == "bed")
-        {
-            w.Walk(At(L.Bed.X + 1.1f, L.Bed.Z - 0.3f));
-            w.Use();
-            Assert.True(w.Active("EndOfDemo"));
-            Assert.False(w.Active("HideMission"));
-            w.Until(() => w.Active("EndText1"), 1, "the first caption");
-            w.Until(() => w.Active("EndText15"), 36, "the last caption");
-        }
+            HideUnderTheBed(w);
         else
         {
             w.Walk(At(L.Closet.X - 1.1f, L.Closet.Z));

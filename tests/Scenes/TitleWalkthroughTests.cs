@@ -12,6 +12,13 @@ public class TitleWalkthroughTests
     public void Return_starts_the_walk_and_the_door_button_enters_the_garage(int index)
     {
         var w = new Walker(index);
+        StartAndEnter(w);
+        Assert.Empty(w.Errors());
+    }
+
+    /// <summary>From the title's load: Return, the walk to the front door and the door button into the garage.</summary>
+    internal static void StartAndEnter(Walker w)
+    {
         w.Run(4.7);
         Assert.True(w.Active("Title"));
         Assert.True(w.Active("Updater"));
@@ -29,7 +36,6 @@ public class TitleWalkthroughTests
         Assert.True(w.Active("EnterButton"));
         w.TapKey(Key.Return);
         Assert.Equal(Garage001.SceneName, w.Scene);
-        Assert.Empty(w.Errors());
     }
 
     [Fact]
