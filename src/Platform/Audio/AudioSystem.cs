@@ -14,8 +14,6 @@ public sealed class AudioMixer
 
     public bool GetFloat(string name, out float value) => _params.TryGetValue(name, out value);
 
-    public void Expose(string name, float value) => _params[name] = value;
-
     public float MasterGain => _params["volume"] <= -80f ? 0f : MathF.Pow(10f, _params["volume"] / 20f);
 }
 

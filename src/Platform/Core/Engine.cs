@@ -99,8 +99,6 @@ public sealed class Engine
         get { for (int i = 0; i < _logCount; i++) yield return _log[(_logStart + i) % _log.Length]; }
     }
 
-    public void ClearLog() { _logCount = 0; _logStart = 0; }
-
     public void Quit()
     {
         if (QuitRequested) return;

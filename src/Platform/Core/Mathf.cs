@@ -13,8 +13,6 @@ public static class Mathf
     public static int Clamp(int v, int min, int max) => v < min ? min : v > max ? max : v;
     public static float Clamp01(float v) => Clamp(v, 0f, 1f);
     public static float Lerp(float a, float b, float t) => a + (b - a) * Clamp01(t);
-    public static float LerpUnclamped(float a, float b, float t) => a + (b - a) * t;
-    public static float InverseLerp(float a, float b, float v) => a == b ? 0f : Clamp01((v - a) / (b - a));
 
     /// <summary>Wraps t into 0..length.</summary>
     public static float Repeat(float t, float length) => Clamp(t - MathF.Floor(t / length) * length, 0f, length);
@@ -168,26 +166,6 @@ public static class Mathf
     {
         float dot = MathF.Min(MathF.Abs(Quaternion.Dot(a, b)), 1f);
         return dot > 0.999999f ? 0f : MathF.Acos(dot) * 2f * Rad2Deg;
-    }
-
-    public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)
-    {
-        float angle = Angle(from, to);
-        if (angle == 0f) return to;
-        return Quaternion.Slerp(from, to, MathF.Min(1f, maxDegrees / angle));
-    }
-
-    public static Vector3 ProjectOnPlane(Vector3 v, Vector3 normal)
-    {
-        float sq = normal.LengthSquared();
-        if (sq < 1e-15f) return v;
-        return v - normal * (Vector3.Dot(v, normal) / sq);
-    }
-
-    public static Vector3 ClampMagnitude(Vector3 v, float max)
-    {
-        float sq = v.LengthSquared();
-        return sq > max * max ? v / MathF.Sqrt(sq) * max : v;
     }
 
     public static Vector3 SafeNormalize(Vector3 v) { float l = v.Length(); return l > 1e-8f ? v / l : Vector3.Zero; }

@@ -85,8 +85,6 @@ public sealed class Transform
 
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation) { Position = position; Rotation = rotation; }
 
-    public void Translate(Vector3 delta) => Position += delta;
-
     /// <summary>Turns about a world axis through the object's position.</summary>
     public void Rotate(Vector3 axis, float degrees) =>
         Rotation = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * Mathf.Deg2Rad) * Rotation;

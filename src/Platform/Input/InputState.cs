@@ -57,13 +57,6 @@ public sealed class InputState
         a.Fed += raw;
     }
 
-    /// <summary>Marks an axis whose ordinary value is never smoothed (mouse movement).</summary>
-    public void MarkUnsmoothed(string name)
-    {
-        if (!_axes.TryGetValue(name, out var a)) _axes[name] = a = new Axis();
-        a.Unsmoothed = true;
-    }
-
     public void SetKey(Key key, bool down) => _keyDown[(int)key] |= down;
     public void SetPointerButton(bool down) => _pointerDown |= down;
 
