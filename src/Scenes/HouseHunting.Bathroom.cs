@@ -10,6 +10,42 @@ public sealed partial class HouseHunting
     public static readonly Vector3 Clothes = new(-2.4f, 0, 7.1f);
     public static readonly Vector3 Wirecutters = new(-3.2f, 0.62f, 11.4f);
 
+    /// <summary>
+    /// Tile facing on the inside of the bathroom's four walls (no collision; the walls stay the house's own), with
+    /// the doorway and the window left open.
+    /// </summary>
+    private static void BathroomTiles(SceneBuilder b, GameObject bath)
+    {
+        const float Low = 0.02f, High = 2.82f, Band = 1.2f;
+        int n = 0;
+        // Each panel is split at the band so the lower course reads as a darker row of tiles.
+        void Panel(Vector3 from, Vector3 to)
+        {
+            var lo = Vector3.Min(from, to);
+            var hi = Vector3.Max(from, to);
+            if (lo.Y < Band && hi.Y > Band)
+            {
+                Panel(lo, new Vector3(hi.X, Band, hi.Z));
+                Panel(new Vector3(lo.X, Band, lo.Z), hi);
+                return;
+            }
+            var color = hi.Y <= Band ? Palette.BathroomTile * 0.8f : Palette.BathroomTile;
+            b.Shape("Tile" + n++, Mesh.Cube, (lo + hi) / 2, hi - lo, color, bath);
+        }
+        const float W = -6.985f, E = -1.085f, N = 11.985f, S = 6.085f, T = 0.01f;
+        Panel(new Vector3(W, Low, N - T), new Vector3(E, High, N + T));
+        Panel(new Vector3(W, Low, S - T), new Vector3(E, High, S + T));
+        // East: the doorway at z 8.5..9.5 under its lintel.
+        Panel(new Vector3(E - T, Low, S), new Vector3(E + T, High, 8.5f));
+        Panel(new Vector3(E - T, 2.4f, 8.5f), new Vector3(E + T, High, 9.5f));
+        Panel(new Vector3(E - T, Low, 9.5f), new Vector3(E + T, High, N));
+        // West: the window at z 10.1..10.9, y 1.5..2.1; the mirror hangs in front of the tiles.
+        Panel(new Vector3(W - T, Low, S), new Vector3(W + T, High, 10.1f));
+        Panel(new Vector3(W - T, Low, 10.1f), new Vector3(W + T, 1.5f, 10.9f));
+        Panel(new Vector3(W - T, 2.1f, 10.1f), new Vector3(W + T, High, 10.9f));
+        Panel(new Vector3(W - T, Low, 10.9f), new Vector3(W + T, High, N));
+    }
+
     private static void Bathroom(SceneBuilder b, Shared s)
     {
         var hud = s.Hud;
@@ -18,6 +54,7 @@ public sealed partial class HouseHunting
         b.Box("Tub", new Vector3(-4.4f, 0.3f, 11.3f), new Vector3(2.6f, 0.6f, 1.2f), Color.White, bath);
         b.Box("Toilet", new Vector3(-6.5f, 0.25f, 6.6f), new Vector3(0.5f, 0.5f, 0.7f), Color.White, bath);
         b.Lamp("BathLamp", new Vector3(-4, 2.55f, 9), Palette.Paper, 6f, bath);
+        BathroomTiles(b, bath);
 
         var sinkRoot = b.SinkWithMirror("Sink", new Vector3(-6.7f, 0, 8), 90, bath);
         var sink = sinkRoot.Child("Basin");

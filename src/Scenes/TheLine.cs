@@ -33,9 +33,9 @@ public sealed partial class TheLine : SceneDefinition
         b.AfterBuild(() =>
         {
             var rs = b.Engine.RenderSettings;
-            rs.Ambient = new Color(0.16f, 0.18f, 0.26f);
+            rs.Ambient = new Color(0.36f, 0.38f, 0.5f);
             rs.Sky = Palette.NightSky;
-            rs.Fog = true; rs.FogColor = new Color(0.03f, 0.04f, 0.07f); rs.FogDensity = 0.05f;
+            rs.Fog = true; rs.FogColor = new Color(0.05f, 0.06f, 0.1f); rs.FogDensity = 0.032f;
         });
         var hud = Hud.Create(b);
         var player = PlayerPrefab.Create(b, Start, 0);
@@ -72,7 +72,7 @@ public sealed partial class TheLine : SceneDefinition
 
         // The house, shut and dark but for one window upstairs; the back door is on the yard side.
         var house = b.Object("House");
-        b.Box("Shell", new Vector3(0, 2.6f, 6), new Vector3(12, 5.2f, 10), Palette.HouseWall * 0.4f, house);
+        b.Box("Shell", new Vector3(0, 2.6f, 6), new Vector3(12, 5.2f, 10), Palette.HouseWall * 0.55f, house);
         b.Box("Roof", new Vector3(0, 5.7f, 6), new Vector3(13, 1f, 11), Palette.DarkMetal, house);
         b.Shape("FrontDoor", Mesh.Cube, new Vector3(0, 1.05f, 0.97f), new Vector3(1.1f, 2.1f, 0.06f), Palette.Wood * 0.5f, house);
         b.Shape("KidWindow", Mesh.Cube, new Vector3(3.5f, 3.6f, 0.97f), new Vector3(1.3f, 1f, 0.05f), Palette.Kitchen * 0.8f, house, Palette.Kitchen * 0.6f);
@@ -80,6 +80,8 @@ public sealed partial class TheLine : SceneDefinition
         b.Shape("DarkWindow2", Mesh.Cube, new Vector3(-3.5f, 1.4f, 0.97f), new Vector3(1.3f, 1f, 0.05f), Color.Black, house);
         b.PointLight("KidWindowGlow", new Vector3(3.5f, 3.6f, 0.3f), Palette.Kitchen, 0.9f, 5f, house);
         b.Door("BackDoor", BackDoor + new Vector3(0, 0, 0.05f), 0, Palette.Wood * 0.6f, 1.1f, 2.1f, house);
+        // A porch light left on over the back door, so the way in reads from across the yard.
+        b.Lamp("PorchLamp", BackDoor + new Vector3(0.9f, 2.5f, 0.25f), Palette.Kitchen, 7f, house);
 
         // The yard is fenced; the only way in is the gate on the east side.
         var fence = b.Object("Fence");
@@ -92,6 +94,9 @@ public sealed partial class TheLine : SceneDefinition
         b.Box("Back", new Vector3(0, 0.8f, 20), new Vector3(28, 1.6f, 0.15f), wood, fence);
         b.Shape("GatePostL", Mesh.Cube, new Vector3(10, 0.9f, 6), new Vector3(0.2f, 1.8f, 0.2f), wood * 0.8f, fence);
         b.Shape("GatePostR", Mesh.Cube, new Vector3(11.6f, 0.9f, 6), new Vector3(0.2f, 1.8f, 0.2f), wood * 0.8f, fence);
+        // A yard light on the gate post: the dog and the gate are the first thing seen from the drive.
+        b.Lamp("GateLamp", new Vector3(11.6f, 2.1f, 5.8f), Palette.Kitchen, 10f, fence);
+        b.Shape("GateLampPost", Mesh.Cube, new Vector3(11.6f, 1.95f, 6), new Vector3(0.08f, 0.3f, 0.08f), Palette.DarkMetal, fence);
         b.Shape("Doghouse", Mesh.Cube, new Vector3(12.5f, 0.6f, 9), new Vector3(1.2f, 1.2f, 1.4f), Palette.Red * 0.5f, fence);
 
         foreach (var (n, p, h) in new[] { ("TreeA", new Vector3(-18, 0, -6), 7f), ("TreeB", new Vector3(18, 0, -4), 6f),
@@ -116,8 +121,11 @@ public sealed partial class TheLine : SceneDefinition
 
         var climbPrompt = hud.Prompt("ClimbText", "Hold Space to climb the pole");
         var liftPrompt = hud.Message("LiftText", "Let go of Space to step onto the platform");
+        // One line above the prompts: at the top it shows together with the cutting prompt.
+        liftPrompt.GetComponent<UIText>()!.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(-420, -210), new Vector2(420, -160));
         var cutPrompt = hud.Prompt("CutText", "cut the phone line");
-        var wireArrow = Dressing.Arrow(b, "WireArrow", PoleFoot + new Vector3(1.2f, 7.9f, 0.5f), active: true);
+        // Out along the line, where it is seen from the top without filling the view.
+        var wireArrow = Dressing.Arrow(b, "WireArrow", top + (house - top) * 0.5f + new Vector3(0, 0.5f, 0), active: true);
 
         // The climbing volume spans the pole's whole height, so letting go anywhere on it is heard.
         var climbUp = b.Volume<climbPole>("ClimbPole", PoleFoot + new Vector3(0.6f, 3.8f, 0), new Vector3(2.2f, 7.6f, 2.2f), c =>
@@ -127,11 +135,11 @@ public sealed partial class TheLine : SceneDefinition
             c.arrow = poleArrow;
             c.landing = landing;
         });
-        Dressing.Cable(b, "PhoneLine", top, house, Color.Hex(0x111111), climbUp.GameObject);
+        Dressing.Cable(b, "PhoneLine", top, house, Color.Hex(0x4A4A50), climbUp.GameObject);
         b.Volume<climbText>("ClimbTop", PoleTop + new Vector3(0, 1, 0), new Vector3(1.6f, 2f, 1.6f), c => c.liftText = liftPrompt);
 
         var climbDown = b.Inactive(b.Object("ClimbDown"));
-        Dressing.Cable(b, "CutLine", house, house + new Vector3(0.3f, -3.6f, -0.4f), Color.Hex(0x111111), climbDown);
+        Dressing.Cable(b, "CutLine", house, house + new Vector3(0.3f, -3.6f, -0.4f), Color.Hex(0x4A4A50), climbDown);
         climbDown.Add<climbDownPole>(c =>
         {
             c.player = player;
