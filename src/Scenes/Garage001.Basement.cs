@@ -45,6 +45,8 @@ public sealed partial class Garage001
             var lightshaft = B.Inactive(B.Shape("Lightshaft", Mesh.Cube, Landing + new Vector3(0, 2, 0), new Vector3(1.8f, 4, 1.8f),
                 Color.Hex(0xFFE8C0).WithAlpha(0.12f), Basement, Color.Hex(0x504030)));
             lightshaft.GetComponent<MeshRenderer>()!.ShadowCasting = ShadowMode.Off;
+            // Daylight spilling down the shaft, so the landing reads before the bulbs come on.
+            B.PointLight("ShaftDaylight", Landing + new Vector3(0, 2.6f, 0), Color.Hex(0xD8D0FF), 1.4f, 7f, Basement);
 
             var falling = Sfx("FallingWind", SoundBank.Wind, 0.9f);
             PlayerClips.Get("BasementFall")!.Event(0.45f, _ => falling.SetActive(true));
@@ -160,7 +162,8 @@ public sealed partial class Garage001
                 pg[i] = B.Object("Page" + (i + 1), hint).With<UIText>(t =>
                 {
                     t.Text = pages[i];
-                    t.Place(new Vector2(0.5f, 0.45f), new Vector2(0.5f, 0.45f), new Vector2(-360, -130), new Vector2(360, 130));
+                    // Above the page prompt, so the keys to turn pages stay readable.
+                    t.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(-360, -290), new Vector2(360, -30));
                     t.FontSize = 30; t.Align = TextAlign.Center; t.Color = Color.Hex(0x2A2018);
                     t.Backdrop = true; t.BackdropColor = Palette.Paper.WithAlpha(0.95f);
                 });

@@ -48,13 +48,10 @@ public class TheLineWalkthroughTests
     private static void ClimbAndCut(Walker w)
     {
         w.Walk(At(-9f, -4f), At(-9.2f, -2f));
-        // Space pressed between two physics steps is not seen by the pole; a player presses again.
-        w.Until(() =>
-        {
-            if (!climbPole.Climbing) w.TapKey(Key.Space);
-            return climbPole.Climbing;
-        }, 3, "Space at the foot of the pole starts the climb");
-        w.HoldKey(Key.Space, 3);
+        // Space pressed between two physics steps is not seen by the pole; a player still at the foot presses
+        // again. A tap is not enough: its release, seen on the next step, lets go of the pole at once.
+        for (int tries = 0; tries < 5 && w.Position.Y <= 5.5f; tries++) w.HoldKey(Key.Space, 3);
+        Assert.True(climbPole.Climbing, "Space at the foot of the pole starts the climb");
         Assert.True(w.Position.Y > 5.5f, $"the climb ends at the top of the pole, not at {w.Position}");
         Assert.True(w.Active("Landing"), "letting go of Space at the top puts the platform under the player");
         w.Shows("PhoneMission");
