@@ -46,7 +46,7 @@ public sealed partial class Garage001
                 Color.Hex(0xFFE8C0).WithAlpha(0.12f), Basement, Color.Hex(0x504030)));
             lightshaft.GetComponent<MeshRenderer>()!.ShadowCasting = ShadowMode.Off;
             // Daylight spilling down the shaft, so the landing reads before the bulbs come on.
-            B.PointLight("ShaftDaylight", Landing + new Vector3(0, 2.6f, 0), Color.Hex(0xD8D0FF), 1.4f, 7f, Basement);
+            B.PointLight("ShaftDaylight", Landing + new Vector3(0, 2.6f, 0), Color.Hex(0xD8D0FF), 1.8f, 8f, Basement);
 
             var falling = Sfx("FallingWind", SoundBank.Wind, 0.9f);
             PlayerClips.Get("BasementFall")!.Event(0.45f, _ => falling.SetActive(true));

@@ -166,7 +166,7 @@ public sealed partial class Garage001
             locker.Child("Hinge/Front").GetComponent<BoxCollider>()!.Enabled = false;
             // Light through the vents, seen from inside.
             for (int i = 0; i < 3; i++)
-                B.Shape("InnerVent" + i, Mesh.Cube, new Vector3(0.6f, 1.92f - i * 0.08f, -0.035f), new Vector3(0.6f, 0.025f, 0.01f),
+                B.Shape("InnerVent" + i, Mesh.Cube, new Vector3(0.6f, 1.92f - i * 0.08f, -0.035f), new Vector3(0.6f, 0.015f, 0.01f),
                     Color.Hex(0xFFD8A0), locker.Child("Hinge"), Color.Hex(0xC09060));
             PlayerClips.Add(Kit.PlayerClips.Look("FaceLockerDoor", 0.4f, -90, 0, controlAfter: true));
             var sticker = B.Shape("Sticker", Mesh.Cube, new Vector3(0.6f, 1.7f, 0.04f), new Vector3(0.25f, 0.18f, 0.01f), Palette.Gold, locker.Child("Hinge"));
