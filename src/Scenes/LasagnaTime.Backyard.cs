@@ -99,7 +99,7 @@ public sealed partial class LasagnaTime
             {
                 t.Text = "0:00";
                 t.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(-120, 90), new Vector2(120, 170));
-                t.FontSize = 64; t.Align = TextAlign.Center; t.Color = Palette.Red;
+                t.FontSize = 64; t.Align = TextAlign.Center; t.Color = Palette.Red; t.Backdrop = true;
             });
             var shut = B.Inactive(Group("BackDoorSlammed", HouseShell));
             B.Box("Panel", new Vector3(5, 1.25f, 2.1f), new Vector3(1.2f, 2.5f, 0.08f), Palette.Red * 0.6f, shut);
@@ -110,10 +110,13 @@ public sealed partial class LasagnaTime
             var paper = Hud.Caption("paperText", "A paper. In crayon: \"I'M SORRY WUGGLE\"");
             var gb = B.Object("GlobalBuried").With<GlobalBuried>(g => { g.ballText = ball; g.boneText = bone; g.paperText = paper; });
 
+            // Under the broken clock, clear of Wendo's face and of Tibble's line below it.
+            var whatHaveUDone = Hud.Caption("whatHaveUDone", "What have you done?", 48);
+            whatHaveUDone.GetComponent<UIText>()!.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(-560, 196), new Vector2(560, 256));
             var parts = new ScareParts(evil, bubble, says, voice,
                 Sfx("Scare2", SoundBank.Scream, 0.9f), Sfx("Scare3", SoundBank.DarkDrone, 0.7f, loop: true),
                 Sfx("Flies", SoundBank.Hum, 0.3f, loop: true), Sfx("Wind", SoundBank.Wind, 0.7f, loop: true), flames,
-                Hud.Caption("whatHaveUDone", "What have you done?", 48), timerText, shut, block,
+                whatHaveUDone, timerText, shut, block,
                 Prompt("DigText", "dig"), ball, bone, paper);
             return (parts, gb);
         }

@@ -164,9 +164,12 @@ public sealed partial class LasagnaTime
             B.Box("Car", new Vector3(-6, 0.7f, 4.5f), new Vector3(2f, 1.4f, 4f), Palette.Red * 0.7f, GarageGroup);
             B.Box("BigDoor", new Vector3(-9.7f, 1.3f, 6), new Vector3(0.1f, 2.6f, 6f), Palette.Metal * 0.8f, GarageGroup);
 
-            Shovel = B.Inactive(Group("Shovel", GarageGroup).At(ShovelSpot + new Vector3(-0.8f, 0.9f, 0)));
+            // Stood on its blade at the bench's near end, under a light of its own, so it shows from the hall past
+            // the open door.
+            Shovel = B.Inactive(Group("Shovel", GarageGroup).At(ShovelSpot + new Vector3(-0.8f, 1.175f, -0.7f)));
             B.Shape("Shaft", Mesh.Cylinder, new Vector3(0, 0.45f, 0), new Vector3(0.06f, 0.9f, 0.06f), Palette.Wood, Shovel, Palette.Wood * 0.3f);
             B.Shape("Blade", Mesh.Cube, new Vector3(0, -0.1f, 0), new Vector3(0.3f, 0.35f, 0.04f), Palette.Metal, Shovel, Palette.Gold * 0.3f);
+            B.PointLight("BenchLight", new Vector3(-8.4f, 2.4f, 7.9f), Color.Hex(0xFFD8A0), 1f, 4f, GarageGroup);
 
             // The closed door and its two volumes; the key swaps it for the open one.
             LockedGarageDoor = Group("LockedGarageDoor", GarageGroup);

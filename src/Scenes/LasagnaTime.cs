@@ -130,18 +130,23 @@ public sealed partial class LasagnaTime : SceneDefinition
 
         private GameObject LasagnaClockText(string name, float seconds)
         {
+            // A box of its own under the chapter clock's: the label over the figure, both flush right with the clock.
             var o = B.Inactive(B.Object(name, Hud.Root));
+            var text = o.Add<UIText>(t =>
+            {
+                t.Place(new Vector2(1, 0), new Vector2(1, 0), new Vector2(-220, 124), new Vector2(-24, 156));
+                t.FontSize = 28; t.Align = TextAlign.Right; t.Color = Color.Hex(0xFFC060);
+            });
+            B.Object("Backdrop", o).With<UIImage>(i =>
+            {
+                i.Place(Vector2.Zero, Vector2.One, new Vector2(-8, -32), new Vector2(12, 6));
+                i.Color = new Color(0, 0, 0, 0.55f); i.Order = -1;
+            });
             B.Object("Label", o).With<UIText>(t =>
             {
                 t.Text = "Lasagna ready in";
-                // Laid out against the clock's own text, to its left.
-                t.Place(new Vector2(0, 0), new Vector2(0, 1), new Vector2(-250, 4), new Vector2(-10, 0));
-                t.FontSize = 22; t.Align = TextAlign.Right; t.Color = Color.Hex(0xF3E9C6);
-            });
-            var text = o.Add<UIText>(t =>
-            {
-                t.Place(new Vector2(1, 0), new Vector2(1, 0), new Vector2(-180, 74), new Vector2(-24, 110));
-                t.FontSize = 28; t.Align = TextAlign.Right; t.Color = Color.Hex(0xFFC060);
+                t.Place(Vector2.Zero, new Vector2(1, 0), new Vector2(0, -28), new Vector2(0, -2));
+                t.FontSize = 20; t.Align = TextAlign.Right; t.Color = Color.Hex(0xF3E9C6);
             });
             o.With<LasagnaTimer>(l => { l.startTime = seconds; l.timerText1 = text; });
             return o;
@@ -176,7 +181,7 @@ public sealed partial class LasagnaTime : SceneDefinition
                     .Curve<Camera>(CameraPath, (c, t) => c.FieldOfView += (52f - c.FieldOfView) * t, (0f, 0f), (3f, 0.2f)))
                 .Add(new Clip("HallStart")
                     .Active("StaringWendo", 0f, true)
-                    .Curve(CameraPath, LookDown(-12f), (0f, 0f), (0.5f, 1f)));
+                    .Curve(CameraPath, LookDown(-4f), (0f, 0f), (0.5f, 1f)));
         }
 
         /// <summary>Sets the player down at a point, resting a skin width above it, facing along yaw, with control.</summary>
