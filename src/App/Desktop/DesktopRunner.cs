@@ -57,10 +57,13 @@ internal static class DesktopRunner
         try
         {
             long frame = 0;
+            // The limit counts the frame times handed to the game, paused or not, so a run whose timeline
+            // opens the pause menu (time scale 0) still ends.
+            double elapsed = 0;
             while (!window.CloseRequested && !engine.QuitRequested && !shell.QuitRequested)
             {
                 if (o.Frames is int n && frame >= n) break;
-                if (o.Seconds is double s && engine.Clock.FrameTime >= s - 1e-9) break;
+                if (o.Seconds is double s && elapsed >= s - 1e-9) break;
                 devices!.Poll();
                 shell.BeforeFrame();
                 window.LimitFrameRate(engine.Clock.TargetFrameRate);
@@ -68,10 +71,11 @@ internal static class DesktopRunner
                 // Real time drives the game; a long stall (a dragged window) counts as one tenth of a second.
                 float dt = frame == 0 ? 1f / 60f : Math.Clamp(window.FrameTime, 1e-4f, 0.1f);
                 engine.Frame(dt);
+                elapsed += dt;
                 frame++;
                 recorder?.Frame(engine);
                 shell.AfterFrame();
-                bool last = (o.Frames is int fn && frame >= fn) || (o.Seconds is double fs && engine.Clock.FrameTime >= fs - 1e-9)
+                bool last = (o.Frames is int fn && frame >= fn) || (o.Seconds is double fs && elapsed >= fs - 1e-9)
                     || window.CloseRequested || engine.QuitRequested || shell.QuitRequested;
                 if (shell.ScreenshotWanted) shell.SaveScreenshot(stderr);
                 if (last && o.Screenshot != null && !window.SaveScreenshot(o.Screenshot))
