@@ -237,14 +237,15 @@ public sealed partial class HouseHunting
         });
         var slider = b.Object("Zoom", panel).Add<UISlider>(z =>
         {
-            z.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-150, 260), new Vector2(400, 300));
+            z.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-150, 290), new Vector2(400, 330));
             z.MinValue = 15; z.MaxValue = 60; z.SetValueWithoutNotify(60); z.Color = Color.Hex(0x55595F); z.Order = 21;
         });
         b.Object("ZoomLabel", panel).With<UIText>(t =>
         {
             t.Text = "Drag the stick to turn the camera, the slider to zoom. Walk away to leave.";
-            t.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-400, -300), new Vector2(400, -255));
-            t.FontSize = 24; t.Align = TextAlign.Center; t.Backdrop = true; t.Order = 21;
+            // Under the view beside the stick, clear of the objective in the top left.
+            t.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-230, 212), new Vector2(400, 280));
+            t.FontSize = 22; t.Align = TextAlign.Center; t.Backdrop = true; t.Order = 21;
         });
 
         // The security camera in the garage's corner; it draws only while the monitor is up.

@@ -17,7 +17,7 @@ public sealed class TheDisc : SceneDefinition
         b.AfterBuild(() =>
         {
             var rs = b.Engine.RenderSettings;
-            rs.Ambient = new Color(0.12f, 0.14f, 0.2f);
+            rs.Ambient = new Color(0.18f, 0.2f, 0.28f);
             rs.Sky = Palette.NightSky;
             rs.Fog = true; rs.FogColor = new Color(0.04f, 0.05f, 0.08f); rs.FogDensity = 0.06f;
         });
@@ -35,7 +35,8 @@ public sealed class TheDisc : SceneDefinition
         b.Tree("TreeR", new Vector3(9, 0, 12), 7);
         b.Wendo("Wendo", new Vector3(-0.9f, 0, 7), 180);
         b.Tibble("Tibble", new Vector3(0.9f, 0, 7), 180, evil: true);
-        b.SpotLight("Flash", new Vector3(0, 1.8f, 0), new Vector3(8, 0, 0), Palette.Paper, 30, 1.4f, 18);
+        // The camera's own light, aimed at the two of them rather than the lawn in front.
+        b.SpotLight("Flash", new Vector3(0, 1.8f, 0), new Vector3(4, 0, 0), Palette.Paper, 36, 2.4f, 18);
 
         var player = PlayerPrefab.Create(b, Vector3.Zero, 0);
 

@@ -149,7 +149,7 @@ public sealed partial class TheLine : SceneDefinition
         });
 
         PlayerMoves.Give(player,
-            PlayerMoves.MoveTo("ClimbUp", PoleTop, 90, 10, 2.6f, control: false),
+            PlayerMoves.MoveTo("ClimbUp", PoleTop, 55, 18, 2.6f, control: false),
             PlayerMoves.MoveTo("ClimbDown", PoleFoot + new Vector3(1f, 0.08f, 0), 90, 0, 2.2f, control: true),
             PlayerMoves.Release("NothingHappens"));
 
