@@ -151,6 +151,29 @@ public class LasagnaTimeTests
         Assert.Equal(4, GlobalBuried.digCount);
     }
 
+    [Theory]
+    [InlineData("HUD/LasagnaClock")]
+    [InlineData("HUD/LasagnaClock2")]
+    public void A_lasagna_clock_reads_in_its_own_box_clear_of_the_chapter_clock(string clock)
+    {
+        var g = new Walker();
+        var ui = g.Engine.UI;
+        var chapter = g.Obj("ChapterClock").GetComponent<UIText>()!;
+        var figure = g.Obj(clock).GetComponent<UIText>()!;
+        var box = ui.Layout(g.Obj(clock + "/Backdrop").GetComponent<UIImage>()!);
+        var label = ui.Layout(g.Obj(clock + "/Label").GetComponent<UIText>()!);
+        var digits = ui.Layout(figure);
+
+        // The chapter clock's backdrop reaches a third of its font size past its rectangle.
+        var top = ui.Layout(chapter);
+        Assert.True(box.Y > top.Y + top.Height + chapter.FontSize * 0.35f, $"box at {box} under the chapter clock at {top}");
+        Assert.True(label.Y + label.Height <= digits.Y, $"label {label} over the figure {digits}");
+        foreach (var r in new[] { label, digits })
+            Assert.True(r.X >= box.X && r.Y >= box.Y && r.X + r.Width <= box.X + box.Width && r.Y + r.Height <= box.Y + box.Height,
+                $"{r} inside {box}");
+        Assert.True(figure.Order > g.Obj(clock + "/Backdrop").GetComponent<UIImage>()!.Order);
+    }
+
     [Fact]
     public void The_chapter_clock_running_out_plays_the_death_sound_and_goes_to_the_main_screen()
     {
