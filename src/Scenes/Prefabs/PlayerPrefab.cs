@@ -40,7 +40,7 @@ public static class PlayerPrefab
         });
 
         // The visible body: seen in mirrors and as the clone beyond a portal, culled from inside by the own camera.
-        var body = b.Object("Body", player).At(0, 1f, 0).Scale(0.8f, 2f, 0.8f);
+        var body = b.Object("Body", player).At(0, 1f, 0).Scale(0.5f, 1.9f, 0.4f);
         body.With<MeshRenderer>(r => { r.Mesh = Mesh.Cylinder; r.SharedMaterial = BodyMaterial; });
 
         var pivot = b.Object("CameraPivot", player);
