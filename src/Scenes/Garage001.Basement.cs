@@ -196,15 +196,16 @@ public sealed partial class Garage001
         {
             var corner = Group("DiscCorner", Basement);
             B.Box("Stand", DiscPlayer + new Vector3(0, 0.3f, 0), new Vector3(1.4f, 0.6f, 0.6f), Palette.Wood * 0.5f, corner);
-            B.Box("TV", DiscPlayer + new Vector3(0, 1.1f, 0.1f), new Vector3(1.2f, 0.9f, 0.5f), Palette.DarkMetal, corner);
+            // The TV sits on the disc player, whose front sticks out so its tray shows.
+            B.Box("TV", DiscPlayer + new Vector3(0, 1.15f, 0.1f), new Vector3(1.2f, 0.9f, 0.5f), Palette.DarkMetal, corner);
             var dvd = Group("DvdPlayer", corner).At(DiscPlayer + new Vector3(0, 0.65f, -0.05f));
             B.Box("Body", Vector3.Zero, new Vector3(0.8f, 0.1f, 0.5f), Palette.DarkMetal * 0.8f, dvd, solid: false);
             B.Box("Tray", new Vector3(0, 0, -0.2f), new Vector3(0.5f, 0.03f, 0.2f), Palette.Metal, dvd, solid: false);
             ClipsOn(dvd, Props.Slide("InsertDisc", "Tray", new Vector3(0, 0, -0.35f), new Vector3(0, 0, -0.2f), 0.8f));
             var clone = B.Inactive(Group("DvdClone", corner));
             B.Box("Body", DiscPlayer + new Vector3(0, 0.65f, -0.05f), new Vector3(0.8f, 0.1f, 0.5f), Palette.DarkMetal * 0.8f, clone, solid: false);
-            B.Shape("Screen", Mesh.Cube, DiscPlayer + new Vector3(0, 1.1f, -0.16f), new Vector3(1.0f, 0.7f, 0.02f), Color.Hex(0xC8D8FF), clone, Color.Hex(0x8090C0));
-            B.PointLight("ScreenGlow", DiscPlayer + new Vector3(0, 1.1f, -0.8f), Color.Hex(0x9FB0FF), 0.8f, 5f, clone);
+            B.Shape("Screen", Mesh.Cube, DiscPlayer + new Vector3(0, 1.15f, -0.16f), new Vector3(1.0f, 0.7f, 0.02f), Color.Hex(0x7088C0), clone, Color.Hex(0x304070));
+            B.PointLight("ScreenGlow", DiscPlayer + new Vector3(0, 1.15f, -0.8f), Color.Hex(0x9FB0FF), 0.8f, 5f, clone);
 
             var front = DiscPlayer + new Vector3(0, 1, -1.0f);
             B.Volume<InsertDisk>("InsertDisk", front, new Vector3(1.6f, 2, 1.4f), d =>
