@@ -204,7 +204,7 @@ public sealed partial class Garage001
             ClipsOn(dvd, Props.Slide("InsertDisc", "Tray", new Vector3(0, 0, -0.35f), new Vector3(0, 0, -0.2f), 0.8f));
             var clone = B.Inactive(Group("DvdClone", corner));
             B.Box("Body", DiscPlayer + new Vector3(0, 0.65f, -0.05f), new Vector3(0.8f, 0.1f, 0.5f), Palette.DarkMetal * 0.8f, clone, solid: false);
-            B.Shape("Screen", Mesh.Cube, DiscPlayer + new Vector3(0, 1.15f, -0.16f), new Vector3(1.0f, 0.7f, 0.02f), Color.Hex(0x7088C0), clone, Color.Hex(0x304070));
+            B.Shape("Screen", Mesh.Cube, DiscPlayer + new Vector3(0, 1.15f, -0.16f), new Vector3(1.0f, 0.7f, 0.02f), Color.Hex(0x283868), clone, Color.Hex(0x304878));
             B.PointLight("ScreenGlow", DiscPlayer + new Vector3(0, 1.15f, -0.8f), Color.Hex(0x9FB0FF), 0.8f, 5f, clone);
 
             var front = DiscPlayer + new Vector3(0, 1, -1.0f);
