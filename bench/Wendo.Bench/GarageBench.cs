@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Wendo.Platform;
 using Wendo.Platform.Input;
 using Wendo.Platform.Raylib;
@@ -49,23 +48,8 @@ public static class GarageBench
     {
         var engine = Load(Garage001.SceneName);
         engine.RunFrames(300, Dt);
-        const int frames = 1000;
-        var samples = new double[7];
-        long bytes = 0;
-        for (int r = 0; r < samples.Length; r++)
-        {
-            var sw = new Stopwatch();
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            sw.Start();
-            for (int i = 0; i < frames; i++) engine.Frame(Dt);
-            sw.Stop();
-            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
-            samples[r] = sw.Elapsed.TotalMilliseconds / frames;
-        }
-        Array.Sort(samples);
-        Console.WriteLine($"garage headless: {engine.Objects.Count} objects, {engine.Physics.Colliders.Count} colliders; " +
-                          $"median {samples[samples.Length / 2]:0.000} ms/frame (min {samples[0]:0.000}, max {samples[^1]:0.000}), " +
-                          $"{bytes / (double)(frames * samples.Length):0.##} bytes/frame");
+        var stats = FrameSampler.Measure(engine, Dt, 1000, runs: 7);
+        Console.WriteLine($"garage headless: {engine.Objects.Count} objects, {engine.Physics.Colliders.Count} colliders; {stats}");
     }
 
     private static void Window()
