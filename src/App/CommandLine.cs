@@ -20,6 +20,9 @@ public sealed class Options
     public bool Fullscreen;
     public bool NoAds;
     public bool Help;
+    public bool Version;
+    /// <summary>Where settings and progress (and, under it, the data folder) live for this run.</summary>
+    public string? ConfigDir;
 }
 
 /// <summary>Parses the command line; a bad argument is reported as one clear line.</summary>
@@ -73,6 +76,8 @@ public static class CommandLine
                 case "--height": o.Height = PositiveInt(a, Next()); break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--no-ads": o.NoAds = true; break;
+                case "--config": o.ConfigDir = Next(); break;
+                case "--version": o.Version = true; break;
                 case "--help": case "-h": o.Help = true; break;
                 default: throw new ArgumentException($"unknown argument '{a}' (see --help)");
             }

@@ -25,6 +25,9 @@ internal static class DesktopRunner
 
     public static int Run(BuildTable table, RunOptions run, Options o, TextWriter stderr)
     {
+        var folders = UserFolders.Resolve(o.ConfigDir);
+        using var log = RunLog.Open(folders.LogFile, stderr);
+        log.Info($"wendo starting in scene '{run.Scene.Name}'");
         TimelineRecorder? recorder = null;
         if (o.RecordFile != null)
         {
@@ -46,7 +49,10 @@ internal static class DesktopRunner
         {
             e.Renderer = renderer;
             e.Audio = new AudioSystem(audio);
-            e.Audio.Notice += text => stderr.WriteLine($"wendo: {text}");
+            e.Audio.Notice += text => { stderr.WriteLine($"wendo: {text}"); log.Warning(text); };
+            // The engine's errors reach the log and the terminal from the first scene's build on.
+            log.Attach(e);
+            e.LogWritten += line => { if (line.Level == LogLevel.Error) stderr.WriteLine($"wendo: {line.Text}"); };
             devices = new RaylibDevices(e, bindings);
             e.Input.AddSource(devices);
         });
