@@ -9,8 +9,8 @@ namespace Wendo.Platform;
 /// One running game: its objects, components, clocks, sequences, scenes and services, and the frame loop.
 ///
 /// Frame order (<see cref="Frame"/>):
-/// 1. physics steps due (fixed step, accumulated, at most <see cref="Clock.MaxStepsPerFrame"/>): each step runs
-///    FixedUpdate, then the physics world step, then the trigger callbacks (enter, stay, leave);
+/// 1. physics steps due (fixed step, accumulated; the window caps them with <see cref="Clock.MaxStepsPerFrame"/>):
+///    each step runs FixedUpdate, then the physics world step, then the trigger callbacks (enter, stay, leave);
 /// 2. pending Starts, then Update of every active, enabled component;
 /// 3. timed sequences whose waits ended, and delayed calls;
 /// 4. animation clips advance and are sampled (so a clip played by an update or a sequence shows this frame);
@@ -295,7 +295,12 @@ public sealed class Engine
         int steps = 0;
         while (clock.Accumulator >= clock.FixedDeltaTime - 1e-9 && clock.FixedDeltaTime > 0)
         {
-            if (steps == clock.MaxStepsPerFrame) { clock.Accumulator = 0; break; }
+            if (steps == clock.MaxStepsPerFrame)
+            {
+                Trace?.Dropped(clock.Accumulator);
+                clock.Accumulator = 0;
+                break;
+            }
             clock.Accumulator -= clock.FixedDeltaTime;
             clock.FixedTime += clock.FixedDeltaTime;
             clock.Now = clock.FixedTime;

@@ -34,7 +34,10 @@ public sealed class Clock
     public int Frame;
     public bool InFixedStep;
     public int TargetFrameRate = -1;
-    /// <summary>Most physics steps run in one frame; time beyond them is dropped so a slow frame cannot spiral.</summary>
-    public int MaxStepsPerFrame = 10;
+    /// <summary>
+    /// Most physics steps run in one frame; time beyond them is dropped (and traced) so a slow frame cannot spiral.
+    /// Unlimited by default, so physics keeps game time; the window sets a cap, as its frames follow real time.
+    /// </summary>
+    public int MaxStepsPerFrame = int.MaxValue;
     internal double Accumulator;
 }

@@ -18,6 +18,8 @@ public sealed class TraceWriter(TextWriter output, Engine engine)
     public void Active(GameObject obj, bool value) { Begin("active"); Str("object", obj.Transform.Path); Bool("value", value); End(); }
     public void Log(LogLevel level, string text) { Begin("log"); Str("level", level == LogLevel.Error ? "error" : "info"); Str("text", text); End(); }
     public void Quit() { Begin("quit"); End(); }
+    /// <summary>Physics time a frame gave up because it hit the step cap.</summary>
+    public void Dropped(double seconds) { Begin("dropped"); Num("seconds", (float)seconds); End(); }
 
     public void Probe(ProbePose? player, IEnumerable<KeyValuePair<string, object>> world)
     {
@@ -53,7 +55,9 @@ public sealed class TraceWriter(TextWriter output, Engine engine)
     private void Begin(string evt)
     {
         _sb.Clear();
-        _sb.Append("{\"t\":"); F((float)Math.Round(engine.Clock.Now, 4));
+        // Every line carries its frame's time, also those written from a physics step or a Start (which see
+        // the step's time and the scene's start), so the trace never goes back in time.
+        _sb.Append("{\"t\":"); F(engine.Clock.FrameTime);
         _sb.Append(",\"frame\":").Append(engine.Clock.Frame.ToString(CultureInfo.InvariantCulture));
         Str("event", evt);
     }
@@ -65,10 +69,13 @@ public sealed class TraceWriter(TextWriter output, Engine engine)
     }
 
     private void Str(string key, string value) { _sb.Append(','); Quote(key); _sb.Append(':'); Quote(value); }
+    private void Num(string key, float value) { _sb.Append(','); Quote(key); _sb.Append(':'); F(value); }
     private void Num(string key, int value) { _sb.Append(','); Quote(key); _sb.Append(':').Append(value.ToString(CultureInfo.InvariantCulture)); }
     private void Bool(string key, bool value) { _sb.Append(','); Quote(key); _sb.Append(':').Append(value ? "true" : "false"); }
-    private void F(float v)
+    private void F(double v)
     {
+        // JSON has no NaN or infinity; a broken value shows as null rather than breaking the line.
+        if (!double.IsFinite(v)) { _sb.Append("null"); return; }
         double r = Math.Round(v, 4);
         if (r == 0) r = 0; // no "-0"
         _sb.Append(r.ToString("0.####", CultureInfo.InvariantCulture));
