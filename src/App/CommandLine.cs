@@ -10,6 +10,8 @@ public sealed class Options
     public double? Seconds;
     public int? Frames;
     public float Dt = 1f / 60f;
+    /// <summary>--dt was given: the window steps by it too instead of by real time (repeatable pictures).</summary>
+    public bool FixedDt;
     public int? Seed;
     public string? InputFile;
     public string? RecordFile;
@@ -19,6 +21,7 @@ public sealed class Options
     public int Width = 1280, Height = 720;
     public bool Fullscreen;
     public bool NoAds;
+    public readonly Wendo.Platform.Raylib.RenderOptions Render = new();
     public bool Help;
     public bool Version;
     /// <summary>Where settings and progress (and, under it, the data folder) live for this run.</summary>
@@ -31,7 +34,8 @@ public static class CommandLine
     public const string Usage =
         "usage: wendo [--scene NAME|INDEX] [--headless] [--seconds S | --frames N] [--dt SECONDS] [--seed N]\n" +
         "             [--input FILE] [--record FILE] [--trace FILE|-] [--set Field=VALUE ...]\n" +
-        "             [--screenshot FILE] [--width W --height H] [--fullscreen] [--no-ads] [--help]";
+        "             [--screenshot FILE] [--width W --height H] [--fullscreen] [--no-ads] [--help]\n" +
+        "             [--render KEY=VALUE ...] (" + Wendo.Platform.Raylib.RenderOptions.Keys + ")";
 
     public static Options Parse(string[] args)
     {
@@ -53,6 +57,7 @@ public static class CommandLine
                 case "--frames": o.Frames = PositiveInt(a, Next()); break;
                 case "--dt":
                     o.Dt = (float)PositiveDouble(a, Next());
+                    o.FixedDt = true;
                     if (o.Dt > 1f) throw new ArgumentException("--dt must be at most 1 second");
                     break;
                 case "--seed":
@@ -69,6 +74,14 @@ public static class CommandLine
                         int eq = kv.IndexOf('=');
                         if (eq <= 0 || eq == kv.Length - 1) throw new ArgumentException($"--set needs Field=VALUE, not '{kv}'");
                         o.Sets.Add(new(kv[..eq], kv[(eq + 1)..]));
+                        break;
+                    }
+                case "--render":
+                    {
+                        string kv = Next();
+                        int eq = kv.IndexOf('=');
+                        if (eq <= 0 || eq == kv.Length - 1) throw new ArgumentException($"--render needs KEY=VALUE, not '{kv}'");
+                        o.Render.Apply(kv[..eq], kv[(eq + 1)..]);
                         break;
                     }
                 case "--screenshot": o.Screenshot = Next(); break;

@@ -32,10 +32,16 @@ public sealed unsafe class DesktopWindow : IDisposable
         finally { NativeLibrary.Free(x11); }
     }
 
-    public static DesktopWindow Open(int width, int height, bool fullscreen, bool vsync, string title)
+    /// <summary>
+    /// Opens the window. Its framebuffer is single-sampled: the scene is drawn into its own texture and only
+    /// copied here, so multisampling the window would smooth nothing but the copy and the UI, at a high price.
+    /// The benchmarks can ask for it to compare against the old setup.
+    /// </summary>
+    public static DesktopWindow Open(int width, int height, bool fullscreen, bool vsync, string title, bool multisample = false)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow;
+        if (multisample) flags |= ConfigFlags.Msaa4xHint;
         if (vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, title);

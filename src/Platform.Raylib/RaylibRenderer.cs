@@ -28,13 +28,12 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private int _boundWidth, _boundHeight;
     private int _depth;
     // One set of lists per nesting level: a camera can be rendered from inside another camera's culling.
-    private readonly List<List<MeshRenderer>> _visible = new(), _blended = new();
+    private readonly List<List<MeshRenderer>> _visible = new();
+    private readonly List<DrawList> _order = new();
     private readonly Plane[] _planes = new Plane[6];
     private readonly Light?[] _chosen = new Light?[Shaders.MaxLights];
     private readonly float[] _scores = new float[Shaders.MaxLights];
     private readonly Vector4[] _lightPos = new Vector4[Shaders.MaxLights], _lightColor = new Vector4[Shaders.MaxLights], _lightDir = new Vector4[Shaders.MaxLights];
-    private Vector3 _blendEye;
-    private readonly Comparison<MeshRenderer> _farFirst;
 
     public RaylibRenderer(string fontPath)
     {
@@ -51,10 +50,12 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         _lookVignette = Raylib.GetShaderLocation(_look, "vignette");
         _lookSoft = Raylib.GetShaderLocation(_look, "soft");
         _ui = new UIRenderer(fontPath, _gpu);
-        _farFirst = (a, b) => Vector3.DistanceSquared(b.Bounds.Center, _blendEye).CompareTo(Vector3.DistanceSquared(a.Bounds.Center, _blendEye));
     }
 
     internal GpuResources Resources => _gpu;
+
+    /// <summary>Draw order, light budget, render scale and smoothing.</summary>
+    public RenderOptions Options { get; set; } = new();
 
     /// <summary>Draws the development lines over the screen cameras' views (the debug overlay is on).</summary>
     public bool ShowDebugLines { get; set; }
@@ -65,10 +66,13 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Objects drawn in the last frame (all cameras), for the debug overlay.</summary>
     public int DrawnLastFrame { get; private set; }
     private int _drawn;
+    private double _lookClock;
 
     public void Render(Engine engine)
     {
         _engine = engine;
+        // The look's grain runs on the frames' own times, so a run with a fixed frame time draws the same picture.
+        _lookClock += engine.Clock.UnscaledDeltaTime;
         DrawnLastFrame = _drawn;
         _drawn = 0;
         int w = Math.Max(1, Raylib.GetRenderWidth()), h = Math.Max(1, Raylib.GetRenderHeight());
@@ -110,7 +114,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private void SetLook(ScreenLook look, int w, int h)
     {
         var res = new Vector2(w, h);
-        float time = (float)Raylib.GetTime(), glitch = look.Glitch ? 1f : 0f, intensity = look.Intensity, vignette = look.Vignette;
+        float time = (float)_lookClock, glitch = look.Glitch ? 1f : 0f, intensity = look.Intensity, vignette = look.Vignette;
         float soft = ReduceFlashing ? 1f : 0f;
         var tint = look.Tint.ToVector4();
         Raylib.SetShaderValue(_look, _lookResolution, &res, ShaderUniformDataType.Vec2);
@@ -139,10 +143,10 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         _engine = engine;
         var previous = Camera.Current;
         Camera.Current = cam;
-        if (_visible.Count <= _depth) { _visible.Add(new List<MeshRenderer>(256)); _blended.Add(new List<MeshRenderer>()); }
+        if (_visible.Count <= _depth) { _visible.Add(new List<MeshRenderer>(256)); _order.Add(new DrawList()); }
         var visible = _visible[_depth];
-        var blended = _blended[_depth];
-        visible.Clear(); blended.Clear();
+        var order = _order[_depth];
+        visible.Clear(); order.Clear();
         _depth++;
         try
         {
@@ -180,20 +184,17 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             Rlgl.EnableBackfaceCulling();
             int cull = cam.InvertCulling ? 1 : 0;
             var settings = engine.RenderSettings;
-            for (int i = 0; i < visible.Count; i++)
+            for (int i = 0; i < visible.Count; i++) order.Add(visible[i], eye);
+            order.Sort(Options.SortDraws);
+            for (int i = 0; i < order.OpaqueCount; i++) DrawRenderer(order.Opaque(i), viewProj, eye, width, height, cull, settings);
+            if (order.BlendedCount > 0)
             {
-                var r = visible[i];
-                if ((r.SharedMaterial?.Color.A ?? 1f) < 0.999f) { blended.Add(r); continue; }
-                DrawRenderer(r, viewProj, eye, width, height, cull, settings);
-            }
-            if (blended.Count > 0)
-            {
-                _blendEye = eye;
-                blended.Sort(_farFirst);
                 Rlgl.DisableDepthMask();
-                for (int i = 0; i < blended.Count; i++) DrawRenderer(blended[i], viewProj, eye, width, height, cull, settings);
+                for (int i = 0; i < order.BlendedCount; i++) DrawRenderer(order.Blended(i), viewProj, eye, width, height, cull, settings);
                 Rlgl.EnableDepthMask();
             }
+            order.Clear();
+            visible.Clear();
             Rlgl.DisableShader();
             Rlgl.DisableTexture();
             if (ShowDebugLines && cam.TargetTexture == null) DrawLines(engine, view, cam.ProjectionMatrix);

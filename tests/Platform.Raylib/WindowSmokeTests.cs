@@ -9,7 +9,9 @@ public sealed class WindowTheoryAttribute : TheoryAttribute
 {
     public WindowTheoryAttribute()
     {
-        if (WindowRun.Launcher() == null) Skip = "no display and no xvfb-run: the window smoke test is skipped";
+        // On CI a missing display is a failure, not a skip.
+        if (WindowRun.Launcher() == null && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI")))
+            Skip = "no display and no xvfb-run: the window smoke test is skipped";
     }
 }
 
@@ -27,7 +29,7 @@ internal static class WindowRun
 
     public static (int Code, string Err) App(params string[] args)
     {
-        var launcher = Launcher()!;
+        var launcher = Launcher() ?? throw new InvalidOperationException("no display and no xvfb-run to open the window on");
         var wendo = typeof(Wendo.App.Program).Assembly.Location;
         var psi = new ProcessStartInfo(launcher.Length > 0 ? launcher[0] : "dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
         foreach (var a in launcher.Skip(1)) psi.ArgumentList.Add(a);

@@ -38,10 +38,10 @@ internal static class DesktopRunner
         }
         using var recording = recorder;
         DesktopWindow window;
-        try { window = DesktopWindow.Open(o.Width, o.Height, o.Fullscreen, vsync: true, "Wendo"); }
+        try { window = DesktopWindow.Open(o.Width, o.Height, o.Fullscreen, vsync: true, "Wendo", o.Render.WindowMultisample); }
         catch (InvalidOperationException e) { stderr.WriteLine($"wendo: {e.Message}; run with --headless, or on a working display"); return 2; }
         using var owned = window;
-        using var renderer = new RaylibRenderer(FontPath);
+        using var renderer = new RaylibRenderer(FontPath) { Options = o.Render };
         var audio = RaylibAudio.Open();
         var bindings = new DesktopBindings();
         RaylibDevices? devices = null;
@@ -75,7 +75,7 @@ internal static class DesktopRunner
                 window.LimitFrameRate(engine.Clock.TargetFrameRate);
                 window.BeginFrame(engine);
                 // Real time drives the game; a long stall (a dragged window) counts as one tenth of a second.
-                float dt = frame == 0 ? 1f / 60f : Math.Clamp(window.FrameTime, 1e-4f, 0.1f);
+                float dt = o.FixedDt ? o.Dt : frame == 0 ? 1f / 60f : Math.Clamp(window.FrameTime, 1e-4f, 0.1f);
                 engine.Frame(dt);
                 elapsed += dt;
                 frame++;
