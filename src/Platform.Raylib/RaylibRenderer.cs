@@ -17,6 +17,7 @@ using Raylib = Raylib_cs.Raylib;
 public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 {
     private readonly GpuResources _gpu = new();
+    private readonly SurfaceTextures _surfaces = new();
     private readonly Program _lit, _portal, _mirror, _unlit;
     private readonly RlShader _look;
     private readonly int _lookResolution, _lookTime, _lookGlitch, _lookIntensity, _lookTint, _lookVignette, _lookSoft;
@@ -62,6 +63,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     /// <summary>Draws the glitch look softer and without strobing.</summary>
     public bool ReduceFlashing { get; set; }
+
+    /// <summary>Lit surfaces show the grain of their material (off: flat colours, for comparison).</summary>
+    public bool Materials { get; set; } = true;
 
     /// <summary>Objects drawn in the last frame (all cameras), for the debug overlay.</summary>
     public int DrawnLastFrame { get; private set; }
@@ -293,6 +297,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rlgl.EnableTexture(_gpu.TextureId(texture));
         int slot = 0;
         Rlgl.SetUniform(prog.Texture0, &slot, (int)ShaderUniformDataType.Int, 1);
+        if (prog == _lit) SetSurface(prog, mat);
 
         if (mat.DoubleSided) Rlgl.DisableBackfaceCulling();
         else { Rlgl.EnableBackfaceCulling(); Rlgl.SetCullFace(cull); }
@@ -306,6 +311,21 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     }
 
     private static readonly Material DefaultMaterial = new();
+
+    private void SetSurface(Program p, Material mat)
+    {
+        float scale = 0f;
+        if (Materials && mat.Surface != Surface.None)
+        {
+            scale = 1f / ProceduralTextures.Metres(mat.Surface);
+            Rlgl.ActiveTextureSlot(1);
+            Rlgl.EnableTexture(_surfaces.Id(mat.Surface));
+            int slot = 1;
+            Rlgl.SetUniform(p.Detail, &slot, (int)ShaderUniformDataType.Int, 1);
+            Rlgl.ActiveTextureSlot(0);
+        }
+        Rlgl.SetUniform(p.SurfaceScale, &scale, (int)ShaderUniformDataType.Float, 1);
+    }
 
     private void SetLit(Program p, MeshRenderer r, Material mat, Matrix4x4 model, Vector3 eye, RenderSettings settings, int ccwFront)
     {
@@ -365,6 +385,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void Dispose()
     {
         _ui.Dispose();
+        _surfaces.Dispose();
         if (_screenLoaded) Raylib.UnloadRenderTexture(_screen);
         foreach (var p in new[] { _lit, _portal, _mirror, _unlit }) Raylib.UnloadShader(p.Shader);
         Raylib.UnloadShader(_look);
@@ -377,7 +398,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         public readonly RlShader Shader;
         public readonly uint Id;
         public readonly int Mvp, Model, Normal, Color, Texture0, TargetSize, DisplayMask, Emission, Ambient, ViewPos, Fog,
-            SliceCentre, SliceNormal, SliceOffset, LightPos, LightColor, LightDir, LightCount, PixelLights, CcwFront;
+            SliceCentre, SliceNormal, SliceOffset, LightPos, LightColor, LightDir, LightCount, PixelLights, CcwFront,
+            Detail, SurfaceScale;
 
         public Program(RlShader s)
         {
@@ -389,6 +411,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             SliceOffset = L("sliceOffsetDst"); LightPos = L("lightPos"); LightColor = L("lightColor"); LightDir = L("lightDir");
             LightCount = L("lightCount"); PixelLights = L("pixelLights");
             CcwFront = L("ccwFront");
+            Detail = L("detail"); SurfaceScale = L("surfaceScale");
         }
     }
 }

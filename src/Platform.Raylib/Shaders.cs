@@ -50,11 +50,18 @@ internal static class Shaders
         out vec3 worldNormal;
         out vec2 uv;
         out vec3 vertexLight;
+        out vec3 surfPos;
+        out vec3 surfNormal;
         """ + LightFunctions + """
 
         void main()
         {
             worldPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            // Grain coordinates: world metres in the object's own orientation, so pieces of one wall line up
+            // and a turned table keeps its grain along its edges.
+            mat3 axes = mat3(normalize(matModel[0].xyz), normalize(matModel[1].xyz), normalize(matModel[2].xyz));
+            surfPos = transpose(axes) * worldPos;
+            surfNormal = vertexNormal;
             worldNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
             uv = vertexTexCoord;
             vertexLight = vec3(0.0);
@@ -69,7 +76,11 @@ internal static class Shaders
         in vec3 worldNormal;
         in vec2 uv;
         in vec3 vertexLight;
+        in vec3 surfPos;
+        in vec3 surfNormal;
         uniform sampler2D texture0;
+        uniform sampler2D detail;
+        uniform float surfaceScale; // texture repeats per metre; 0 = no grain
         uniform vec4 colDiffuse;
         uniform vec3 emission;
         uniform vec3 ambient;
@@ -92,6 +103,20 @@ internal static class Shaders
             // (double-sided materials) turns its normal toward the viewer.
             if (gl_FrontFacing != (ccwFront == 1)) n = -n;
             vec4 albedo = texture(texture0, uv) * colDiffuse;
+            if (surfaceScale > 0.0)
+            {
+                // Box mapping: each face takes the grain of the plane it mostly lies in.
+                vec3 an = abs(surfNormal);
+                vec2 suv = an.x >= an.y && an.x >= an.z ? surfPos.zy : (an.y >= an.z ? surfPos.xz : surfPos.xy);
+                float g = texture(detail, suv * surfaceScale).r * 2.0;
+                albedo.rgb *= g;
+                // Seams and grooves tilt the normal a little, so a lamp rakes across them.
+                vec3 dpx = dFdx(worldPos), dpy = dFdy(worldPos);
+                vec3 r1 = cross(dpy, n), r2 = cross(n, dpx);
+                float det = dot(dpx, r1);
+                vec3 grad = sign(det) * (dFdx(g) * r1 + dFdy(g) * r2);
+                n = normalize(abs(det) * n - 0.004 * grad);   // grooves about 4 mm deep
+            }
             vec3 light = ambient + vertexLight;
             for (int i = 0; i < min(pixelLights, lightCount); i++) light += lightAt(i, worldPos, n);
             vec3 c = albedo.rgb * light + emission;

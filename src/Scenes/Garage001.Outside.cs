@@ -108,8 +108,8 @@ public sealed partial class Garage001
             B.Box("FacadeEast", new Vector3(4.5f, 1.6f, -0.05f), new Vector3(7, 3.2f, 0.1f), wall, Exterior, solid: false);
             B.Box("FacadeMiddle", new Vector3(-1.5f, 1.6f, -0.05f), new Vector3(3, 3.2f, 0.1f), wall, Exterior, solid: false);
             B.Box("FrontDoor", new Vector3(1, 1.05f, -0.12f), new Vector3(1.1f, 2.1f, 0.1f), Palette.Wood * 0.7f, Exterior, solid: false);
-            B.Box("Roof", new Vector3(4, 3.6f, 6), new Vector3(25, 0.8f, 13.5f), Palette.Red * 0.45f, Exterior);
-            B.Box("Gable", new Vector3(0, 4.6f, 6), new Vector3(16.5f, 1.4f, 10), Palette.Red * 0.38f, Exterior, solid: false);
+            B.Box("Roof", new Vector3(4, 3.6f, 6), new Vector3(25, 0.8f, 13.5f), Palette.Red * 0.45f, Exterior, surface: Surface.Shingles);
+            B.Box("Gable", new Vector3(0, 4.6f, 6), new Vector3(16.5f, 1.4f, 10), Palette.Red * 0.38f, Exterior, solid: false, surface: Surface.Plaster);
             foreach (var x in new[] { -6f, -1.5f, 5.5f })
                 B.Shape("Window" + x, Mesh.Cube, new Vector3(x, 1.8f, -0.12f), new Vector3(1.4f, 1.1f, 0.05f), Color.Hex(0x1C2230), Exterior,
                     x < 0 ? Color.Hex(0x3A2A18) : null);

@@ -136,7 +136,7 @@ public sealed partial class HouseHunting : SceneDefinition
         var intCar = b.Object("CarInside", s.Player);
         var paint = Palette.Red * 0.8f;
         b.Shape("Dash", Mesh.Cube, new Vector3(0.4f, 1.05f, 0.75f), new Vector3(1.9f, 0.35f, 0.5f), Palette.DarkMetal, intCar);
-        b.Shape("Roof", Mesh.Cube, new Vector3(0.4f, 2.2f, -0.2f), new Vector3(2f, 0.06f, 2.6f), paint * 0.5f, intCar);
+        b.Shape("Roof", Mesh.Cube, new Vector3(0.4f, 2.2f, -0.2f), new Vector3(2f, 0.06f, 2.6f), paint * 0.5f, intCar, surface: Surface.Fabric);
         b.Shape("PillarL", Mesh.Cube, new Vector3(-0.6f, 1.75f, 0.95f), new Vector3(0.08f, 0.9f, 0.08f), paint, intCar).Turn(-25, 0, 0);
         b.Shape("PillarR", Mesh.Cube, new Vector3(1.4f, 1.75f, 0.95f), new Vector3(0.08f, 0.9f, 0.08f), paint, intCar).Turn(-25, 0, 0);
         b.Shape("DoorL", Mesh.Cube, new Vector3(-0.65f, 0.95f, -0.2f), new Vector3(0.08f, 0.8f, 2.4f), paint, intCar);
@@ -196,7 +196,7 @@ public sealed partial class HouseHunting : SceneDefinition
 
     private static void CarBody(SceneBuilder b, GameObject car, Color paint)
     {
-        b.Shape("Body", Mesh.Cube, new Vector3(0, 0.75f, 0), new Vector3(1.9f, 0.8f, 4.2f), paint, car);
+        b.Shape("Body", Mesh.Cube, new Vector3(0, 0.75f, 0), new Vector3(1.9f, 0.8f, 4.2f), paint, car, surface: Surface.Metal);
         b.Shape("Cabin", Mesh.Cube, new Vector3(0, 1.45f, -0.2f), new Vector3(1.7f, 0.65f, 2.3f), Palette.Glass * 0.7f, car);
         foreach (var (n, x, z) in new[] { ("WheelA", -0.95f, 1.3f), ("WheelB", 0.95f, 1.3f), ("WheelC", -0.95f, -1.3f), ("WheelD", 0.95f, -1.3f) })
             b.Shape(n, Mesh.Cylinder, new Vector3(x, 0.35f, z), new Vector3(0.7f, 0.25f, 0.7f), Color.Hex(0x1A1A1A), car).Turn(0, 0, 90);

@@ -77,7 +77,7 @@ public sealed partial class LasagnaTime
             Invisible("WindowStop", new Vector3(1.6f, 1.5f, 5), new Vector3(0.2f, 1.2f, 1.4f), HouseShell);
 
             // Hall dressing.
-            B.Box("Rug", new Vector3(0, 0.01f, 2), new Vector3(1.6f, 0.02f, 9), Palette.Red * 0.6f, HallProps, solid: false);
+            B.Box("Rug", new Vector3(0, 0.01f, 2), new Vector3(1.6f, 0.02f, 9), Palette.Red * 0.6f, HallProps, solid: false, surface: Surface.Fabric);
             B.Box("Table", new Vector3(-1.15f, 0.4f, -3), new Vector3(0.5f, 0.8f, 1.2f), Palette.Wood, HallProps);
             B.Box("Counter", new Vector3(4.5f, 0.45f, -5.6f), new Vector3(5f, 0.9f, 0.7f), Palette.Wood, KitchenGroup);
             B.Box("Fridge", new Vector3(2.3f, 0.95f, -5.5f), new Vector3(0.9f, 1.9f, 0.8f), Palette.Paper, KitchenGroup);
@@ -161,7 +161,7 @@ public sealed partial class LasagnaTime
         private void Garage()
         {
             B.Box("Workbench", new Vector3(-8.8f, 0.45f, 8.5f), new Vector3(1.2f, 0.9f, 2.4f), Palette.Wood, GarageGroup);
-            B.Box("Car", new Vector3(-6, 0.7f, 4.5f), new Vector3(2f, 1.4f, 4f), Palette.Red * 0.7f, GarageGroup);
+            B.Box("Car", new Vector3(-6, 0.7f, 4.5f), new Vector3(2f, 1.4f, 4f), Palette.Red * 0.7f, GarageGroup, surface: Surface.Metal);
             B.Box("BigDoor", new Vector3(-9.7f, 1.3f, 6), new Vector3(0.1f, 2.6f, 6f), Palette.Metal * 0.8f, GarageGroup);
 
             // Stood on its blade at the bench's near end, under a light of its own, so it shows from the hall past

@@ -136,7 +136,7 @@ public sealed class Title(string name) : SceneDefinition
 
         var house = b.Object("House", yard);
         b.Box("Front", new Vector3(0, 3, 0.2f), new Vector3(14, 6, 0.4f), Palette.HouseWall, house);
-        b.Box("Roof", new Vector3(0, 6.6f, 4), new Vector3(15, 1.2f, 9), Palette.Red * 0.5f, house);
+        b.Box("Roof", new Vector3(0, 6.6f, 4), new Vector3(15, 1.2f, 9), Palette.Red * 0.5f, house, surface: Surface.Shingles);
         b.Box("Door", new Vector3(0, 1.05f, -0.02f), new Vector3(1.1f, 2.1f, 0.1f), Palette.Wood * 0.7f, house);
         b.Shape("Knob", Mesh.Sphere, new Vector3(0.4f, 1.0f, -0.1f), new Vector3(0.08f), Palette.Gold, house);
         b.Box("Step", new Vector3(0, 0.08f, -0.5f), new Vector3(2.2f, 0.16f, 0.8f), Palette.Concrete, house);

@@ -23,7 +23,7 @@ public sealed class Material
 
     public Material(Material other)
     {
-        Shader = other.Shader; Color = other.Color; Emission = other.Emission;
+        Shader = other.Shader; Color = other.Color; Emission = other.Emission; DoubleSided = other.DoubleSided; Surface = other.Surface;
         foreach (var kv in other._floats) _floats[kv.Key] = kv.Value;
         foreach (var kv in other._vectors) _vectors[kv.Key] = kv.Value;
         foreach (var kv in other._textures) _textures[kv.Key] = kv.Value;
@@ -34,6 +34,8 @@ public sealed class Material
     public Color Emission { get; set; } = Color.Black;
     /// <summary>Draw both faces (thin cards, leaves).</summary>
     public bool DoubleSided { get; set; }
+    /// <summary>The grain multiplied into the colour of a lit surface, laid out by world size.</summary>
+    public Surface Surface { get; set; }
 
     public Texture? MainTexture { get => GetTexture("_MainTex"); set => SetTexture("_MainTex", value); }
 

@@ -49,14 +49,14 @@ public static class Furniture
     {
         var root = b.Object(name, parent).At(position).Turn(0, yaw, 0);
         float length = truck ? 5.2f : 4.2f;
-        b.Box("Body", new Vector3(0, 0.75f, 0), new Vector3(1.9f, 0.8f, length), paint, root);
+        b.Box("Body", new Vector3(0, 0.75f, 0), new Vector3(1.9f, 0.8f, length), paint, root, surface: Surface.Metal);
         b.Box("Cabin", new Vector3(0, 1.45f, truck ? 1.1f : -0.2f), new Vector3(1.8f, 0.65f, truck ? 1.8f : 2.2f), paint * 0.9f, root);
         b.Shape("Windshield", Mesh.Cube, new Vector3(0, 1.45f, (truck ? 1.1f : -0.2f) + (truck ? 0.91f : 1.11f)), new Vector3(1.6f, 0.5f, 0.02f), Palette.Glass, root);
         foreach (var (n, x, z) in new[] { ("WheelFL", -0.95f, 1.3f), ("WheelFR", 0.95f, 1.3f), ("WheelBL", -0.95f, -1.3f), ("WheelBR", 0.95f, -1.3f) })
             b.Shape(n, Mesh.Cylinder, new Vector3(x, 0.38f, z * length / 4.2f), new Vector3(0.76f, 0.3f, 0.76f), Color.Hex(0x151515), root).Turn(0, 0, 90);
         b.Shape("HeadlightL", Mesh.Sphere, new Vector3(-0.6f, 0.85f, length / 2), new Vector3(0.25f, 0.18f, 0.05f), Color.Hex(0xFFF2C0), root, Color.Hex(0xFFF2C0));
         b.Shape("HeadlightR", Mesh.Sphere, new Vector3(0.6f, 0.85f, length / 2), new Vector3(0.25f, 0.18f, 0.05f), Color.Hex(0xFFF2C0), root, Color.Hex(0xFFF2C0));
-        if (truck) b.Box("Bed", new Vector3(0, 1.25f, -1.4f), new Vector3(1.9f, 0.2f, 2.3f), paint * 0.7f, root);
+        if (truck) b.Box("Bed", new Vector3(0, 1.25f, -1.4f), new Vector3(1.9f, 0.2f, 2.3f), paint * 0.7f, root, surface: Surface.Metal);
         return root;
     }
 

@@ -14,20 +14,20 @@ public static class Greybox
 {
     /// <summary>A lit box; solid boxes collide.</summary>
     public static GameObject Box(this SceneBuilder b, string name, Vector3 center, Vector3 size, Color color,
-        GameObject? parent = null, bool solid = true, float yaw = 0)
+        GameObject? parent = null, bool solid = true, float yaw = 0, Surface? surface = null)
     {
         var o = b.Object(name, parent).At(center).Turn(0, yaw, 0).Scale(size.X, size.Y, size.Z);
-        o.With<MeshRenderer>(r => { r.Mesh = Mesh.Cube; r.SharedMaterial = Palette.Mat(color); });
+        o.With<MeshRenderer>(r => { r.Mesh = Mesh.Cube; r.SharedMaterial = Palette.Mat(color, surface: surface); });
         if (solid) o.With<BoxCollider>();
         return o;
     }
 
     /// <summary>A lit mesh shape without collision (decoration, characters).</summary>
     public static GameObject Shape(this SceneBuilder b, string name, Mesh mesh, Vector3 position, Vector3 scale, Color color,
-        GameObject? parent = null, Color? glow = null)
+        GameObject? parent = null, Color? glow = null, Surface? surface = null)
     {
         var o = b.Object(name, parent).At(position).Scale(scale.X, scale.Y, scale.Z);
-        o.With<MeshRenderer>(r => { r.Mesh = mesh; r.SharedMaterial = Palette.Mat(color, glow); });
+        o.With<MeshRenderer>(r => { r.Mesh = mesh; r.SharedMaterial = Palette.Mat(color, glow, surface: surface); });
         return o;
     }
 

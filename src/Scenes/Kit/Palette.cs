@@ -3,20 +3,44 @@ namespace Wendo.Scenes.Kit;
 /// <summary>Materials by colour, shared so the renderer uploads each once; and the colours of each area.</summary>
 public static class Palette
 {
-    private static readonly Dictionary<(Color, Color, ShaderKind, bool), Material> Cache = new();
+    private static readonly Dictionary<(Color, Color, ShaderKind, bool, Surface), Material> Cache = new();
 
-    public static Material Mat(Color color, Color? emission = null, ShaderKind shader = ShaderKind.Lit, bool doubleSided = false)
+    /// <summary>
+    /// A shared material. A lit, opaque, unlit-by-itself colour gets the grain of what it is made of: the
+    /// surface given, or the one its colour stands for (<see cref="SurfaceOf"/>).
+    /// </summary>
+    public static Material Mat(Color color, Color? emission = null, ShaderKind shader = ShaderKind.Lit, bool doubleSided = false,
+        Surface? surface = null)
     {
-        var key = (color, emission ?? Color.Black, shader, doubleSided);
+        var glow = emission ?? Color.Black;
+        bool flat = shader != ShaderKind.Lit || color.A < 0.999f || glow.R + glow.G + glow.B > 0f;
+        var grain = flat ? Surface.None : surface ?? SurfaceOf(color);
+        var key = (color, glow, shader, doubleSided, grain);
         lock (Cache)
         {
             if (!Cache.TryGetValue(key, out var m))
-                Cache[key] = m = new Material(shader, color) { Emission = emission ?? Color.Black, DoubleSided = doubleSided };
+                Cache[key] = m = new Material(shader, color) { Emission = glow, DoubleSided = doubleSided, Surface = grain };
             return m;
         }
     }
 
     public static Material Glow(Color color) => Mat(color, color);
+
+    /// <summary>
+    /// The surface a colour of this palette stands for, also when a scene darkens or lightens it
+    /// (Palette.KidWall * 0.5f is still wallpaper); any other colour gets a plain grain.
+    /// </summary>
+    public static Surface SurfaceOf(Color color)
+    {
+        foreach (var (named, surface) in Surfaces)
+        {
+            if (color.R == named.R && color.G == named.G && color.B == named.B) return surface;
+            float k = named.R + named.G + named.B > 0 ? (color.R + color.G + color.B) / (named.R + named.G + named.B) : 0f;
+            if (k > 0 && MathF.Abs(color.R - named.R * k) < 0.004f && MathF.Abs(color.G - named.G * k) < 0.004f
+                && MathF.Abs(color.B - named.B * k) < 0.004f) return surface;
+        }
+        return Surface.Plain;
+    }
 
     // House: warm walls, wooden floors.
     public static readonly Color HouseWall = Color.Hex(0xC9B79C), HouseFloor = Color.Hex(0x7A5536), HouseCeiling = Color.Hex(0xE3DCCF);
@@ -33,4 +57,17 @@ public static class Palette
     public static readonly Color Paper = Color.Hex(0xEDE6D6), Gold = Color.Hex(0xD4A72C), Rune = Color.Hex(0x6FE3FF), Sigil = Color.Hex(0xE0301E);
     public static readonly Color WendoCoat = Color.Hex(0x15161A), WendoFace = Color.Hex(0xE8E4DA), TibbleBody = Color.Hex(0xF0A23A), TibbleEvil = Color.Hex(0xB01212);
     public static readonly Color WuggleFur = Color.Hex(0x9C7A54), Glass = Color.Hex(0x9FC7D9);
+
+    private static readonly (Color, Surface)[] Surfaces =
+    [
+        (HouseWall, Surface.Plaster), (HouseFloor, Surface.Wood), (HouseCeiling, Surface.Plaster),
+        (KidWall, Surface.Wallpaper), (BathroomTile, Surface.Tiles), (Kitchen, Surface.Plaster),
+        (Concrete, Surface.Concrete), (ConcreteDark, Surface.Concrete), (Garage, Surface.Concrete),
+        (Grass, Surface.Grass), (NightGrass, Surface.Grass), (Dirt, Surface.Soil), (Road, Surface.Asphalt),
+        (Bark, Surface.Bark), (Leaves, Surface.Grass), (VoidStone, Surface.Concrete),
+        (Void, Surface.None), (Cloud, Surface.None), (SkyBlue, Surface.None), (DuskSky, Surface.None), (NightSky, Surface.None),
+        (Metal, Surface.Metal), (DarkMetal, Surface.Metal), (Gold, Surface.Metal), (Wood, Surface.Wood),
+        (Paper, Surface.Plaster), (WendoCoat, Surface.Fabric), (WendoFace, Surface.Skin),
+        (TibbleBody, Surface.Fabric), (TibbleEvil, Surface.Fabric), (WuggleFur, Surface.Fabric),
+    ];
 }
