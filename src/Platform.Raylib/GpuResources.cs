@@ -12,18 +12,22 @@ namespace Wendo.Platform.Raylib;
 using Raylib = Raylib_cs.Raylib;
 
 /// <summary>A mesh on the GPU: one or more parts, since rlgl draws 16-bit indices.</summary>
-internal sealed class GpuMesh
+internal sealed class GpuMesh(WMesh source)
 {
     public object? Owner;
     public RlMesh[] Parts = [];
     public int Version = -1;
+    public readonly WeakReference<WMesh> Source = new(source);
+    public int Mark;
 }
 
-internal sealed class GpuTexture
+internal sealed class GpuTexture(WTexture2D source)
 {
     public object? Owner;
     public RlTexture Texture;
     public int Version = -1;
+    public readonly WeakReference<WTexture2D> Source = new(source);
+    public int Mark;
 }
 
 /// <summary>A render texture's framebuffer, colour texture and depth buffer.</summary>
@@ -33,10 +37,14 @@ internal sealed class GpuTarget(WRenderTexture owner, object resources)
     public readonly WeakReference<WRenderTexture> Owner = new(owner);
     public RenderTexture2D Target;
     public bool Loaded;
+    public int Mark;
 }
 
-/// <summary>Uploads meshes and textures once, keeps render textures' buffers, and frees what is gone.</summary>
-internal sealed unsafe class GpuResources : IDisposable
+/// <summary>
+/// Uploads meshes and textures once, keeps render textures' buffers, and frees what is gone: released render
+/// textures after each frame, and after a scene load or a destroy whatever no live object holds any more.
+/// </summary>
+internal sealed unsafe partial class GpuResources : IDisposable
 {
     private const int MaxPartVertices = 65535;
     private readonly List<GpuMesh> _meshes = new();
@@ -54,9 +62,10 @@ internal sealed unsafe class GpuResources : IDisposable
     public GpuMesh Mesh(WMesh mesh)
     {
         // Shared primitives outlive a renderer; data of another (disposed) one is ignored.
-        if (mesh.DeviceData is GpuMesh g && g.Owner == this && g.Version == mesh.Version) return g;
+        if (mesh.DeviceData is GpuMesh g && g.Owner == this && g.Version == mesh.Version) { g.Mark = _stamp; return g; }
         if (mesh.DeviceData is GpuMesh old && old.Owner == this) { Unload(old); _meshes.Remove(old); }
-        g = new GpuMesh { Owner = this, Version = mesh.Version, Parts = Upload(mesh) };
+        g = new GpuMesh(mesh) { Owner = this, Version = mesh.Version, Parts = Upload(mesh) };
+        g.Mark = _stamp;
         _meshes.Add(g);
         mesh.DeviceData = g;
         return g;
@@ -118,7 +127,10 @@ internal sealed unsafe class GpuResources : IDisposable
         switch (t)
         {
             case null: return White.Id;
-            case WRenderTexture rt: return rt.DeviceData is GpuTarget g && g.Resources == this && g.Loaded ? g.Target.Texture.Id : White.Id;
+            case WRenderTexture rt:
+                if (rt.DeviceData is not GpuTarget g || g.Resources != this || !g.Loaded) return White.Id;
+                g.Mark = _stamp;
+                return g.Target.Texture.Id;
             case WTexture2D t2: return Texture(t2).Texture.Id;
             default: return White.Id;
         }
@@ -134,7 +146,7 @@ internal sealed unsafe class GpuResources : IDisposable
 
     public GpuTexture Texture(WTexture2D t)
     {
-        if (t.DeviceData is GpuTexture g && g.Owner == this && g.Version == t.Version) return g;
+        if (t.DeviceData is GpuTexture g && g.Owner == this && g.Version == t.Version) { g.Mark = _stamp; return g; }
         if (t.DeviceData is GpuTexture { Owner: var o } && o != this) t.DeviceData = null;
         var bytes = new byte[t.Width * t.Height * 4];
         for (int i = 0; i < t.Pixels.Length; i++)
@@ -144,15 +156,16 @@ internal sealed unsafe class GpuResources : IDisposable
         }
         fixed (byte* p = bytes)
         {
-            if (t.DeviceData is GpuTexture old) { Raylib.UpdateTexture(old.Texture, p); old.Version = t.Version; return old; }
+            if (t.DeviceData is GpuTexture old) { Raylib.UpdateTexture(old.Texture, p); old.Version = t.Version; old.Mark = _stamp; return old; }
             var tex = new RlTexture
             {
                 Id = Rlgl.LoadTexture(p, t.Width, t.Height, PixelFormat.UncompressedR8G8B8A8, 1),
                 Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
             };
             Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-            g = new GpuTexture { Owner = this, Texture = tex, Version = t.Version };
+            g = new GpuTexture(t) { Owner = this, Texture = tex, Version = t.Version };
         }
+        g.Mark = _stamp;
         _textures.Add(g);
         t.DeviceData = g;
         return g;
@@ -166,6 +179,7 @@ internal sealed unsafe class GpuResources : IDisposable
         if (rt.DeviceData is not GpuTarget g || g.Resources != this) { g = new GpuTarget(rt, this); rt.DeviceData = g; _targets.Add(g); }
         // Storage released and drawn into again within the frame is simply kept: that is what re-creating it would give.
         rt.Recreate();
+        g.Mark = _stamp;
         int w = Math.Max(1, rt.Width), h = Math.Max(1, rt.Height);
         if (g.Loaded && (g.Target.Texture.Width != w || g.Target.Texture.Height != h))
         {
@@ -194,6 +208,7 @@ internal sealed unsafe class GpuResources : IDisposable
             if (g.Loaded) { Raylib.UnloadRenderTexture(g.Target); g.Loaded = false; }
             if (!alive) _targets.RemoveAt(i);
         }
+        _stamp++;
     }
 
     public void Dispose()

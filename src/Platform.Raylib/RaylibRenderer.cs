@@ -14,7 +14,7 @@ using Raylib = Raylib_cs.Raylib;
 /// (B-A)x(C-A) in a left-handed world, so after the z flip front faces are clockwise: the ordinary pass culls GL's
 /// "front" (counter-clockwise) faces, and a camera with reversed winding culls the other side.
 /// </summary>
-public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
+public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
 {
     private readonly GpuResources _gpu = new();
     private readonly SurfaceTextures _surfaces = new();
@@ -112,6 +112,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         else Raylib.DrawTexturePro(_screen.Texture, src, dst, Vector2.Zero, 0, Raylib_cs.Color.White);
 
         _ui.Draw(engine.UI);
+        FreeWhatIsGone(engine);
         _gpu.Collect();
     }
 
@@ -156,7 +157,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         {
             var view = cam.WorldToCameraMatrix;
             var viewProj = view * cam.ProjectionMatrix;
-            GeometryUtility.CalculateFrustumPlanes(viewProj, _planes);
+            GeometryUtility.CalculateFrustumPlanes(CullingMatrix(cam, viewProj), _planes);
             var renderers = RenderRegistry.Of(engine).Renderers;
             for (int i = 0; i < renderers.Count; i++)
             {
@@ -175,6 +176,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
             var saved = (_boundFramebuffer, _boundWidth, _boundHeight);
             Bind(framebuffer, width, height);
+            BeginVisibleRect(cam, width, height);
             var bg = cam.Background ?? engine.RenderSettings.Sky;
             Rlgl.ClearColor(ToByte(bg.R), ToByte(bg.G), ToByte(bg.B), 255);
             if (cam.ClearDepthOnly) Rlgl.ColorMask(false, false, false, false);
@@ -202,6 +204,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             Rlgl.DisableShader();
             Rlgl.DisableTexture();
             if (ShowDebugLines && cam.TargetTexture == null) DrawLines(engine, view, cam.ProjectionMatrix);
+            EndVisibleRect();
             Rlgl.SetCullFace(1);
             Rlgl.DisableDepthTest();
             if (saved._boundFramebuffer != 0) Bind(saved._boundFramebuffer, saved._boundWidth, saved._boundHeight);

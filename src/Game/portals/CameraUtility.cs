@@ -47,6 +47,28 @@ public static class CameraUtility
         return anyInFront ? rect : new MinMax3D(0, 0);
     }
 
+    /// <summary>
+    /// The part of the camera's view the renderer's box can cover, clamped to the view; the whole view when a
+    /// corner lies behind the camera (its projection flips, so the box may reach any edge).
+    /// </summary>
+    public static ViewportRect VisibleRect(MeshRenderer renderer, Camera camera)
+    {
+        var bounds = renderer.Mesh?.Bounds ?? default;
+        var toWorld = renderer.Transform.LocalToWorldMatrix;
+        var worldToCamera = camera.WorldToCameraMatrix;
+        var projection = camera.ProjectionMatrix;
+        float xMin = float.MaxValue, yMin = float.MaxValue, xMax = float.MinValue, yMax = float.MinValue;
+        for (int i = 0; i < cubeCornerOffsets.Length; i++)
+        {
+            var corner = Vector3.Transform(bounds.Center + bounds.Extents * cubeCornerOffsets[i], toWorld);
+            var v = ViewportPoint(corner, worldToCamera, projection);
+            if (v.Z <= 0) return ViewportRect.Full;
+            xMin = MathF.Min(xMin, v.X); xMax = MathF.Max(xMax, v.X);
+            yMin = MathF.Min(yMin, v.Y); yMax = MathF.Max(yMax, v.Y);
+        }
+        return new ViewportRect(xMin, yMin, xMax, yMax).Clamp();
+    }
+
     /// <summary>Whether the far mesh shows on screen within the near one, and reaches beyond its nearest point.</summary>
     public static bool BoundsOverlap(MeshRenderer nearObject, MeshRenderer farObject, Camera camera)
     {

@@ -31,6 +31,9 @@ public class MirrorReflection : Component
         var rend = GetComponent<MeshRenderer>();
         if (!Enabled || rend == null || !rend.Enabled || rend.SharedMaterial == null) return;
         if (s_InsideRendering) return;
+        // Only the part of the view the mirror covers is reflected; a mirror the view shows none of draws nothing.
+        var visible = CameraUtility.VisibleRect(rend, camera).Intersect(camera.VisibleRect);
+        if (visible.IsEmpty) return;
         s_InsideRendering = true;
 
         var reflectionCamera = CreateMirrorObjects(camera);
@@ -56,6 +59,7 @@ public class MirrorReflection : Component
 
         reflectionCamera.CullingMask = ~(1 << 4) & m_ReflectLayers;
         reflectionCamera.TargetTexture = m_ReflectionTexture;
+        reflectionCamera.VisibleRect = visible;
         // A reflection flips the triangles' winding.
         reflectionCamera.InvertCulling = true;
         reflectionCamera.Transform.Position = newpos;

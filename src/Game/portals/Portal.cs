@@ -20,11 +20,19 @@ public class Portal : Component
     public List<PortalTraveller> trackedTravellers = new();
     public Mesh? screenMeshFilter;
 
-    // Pose of each nested view, reused across frames; a new pair only when the limit changes.
+    // Nested views alternate between the view texture and this one, so no level draws into the texture the
+    // partner's screen samples in that same view.
+    private RenderTexture? _deeperTexture;
+
+    // Pose and visible part of each nested view, reused across frames; new ones only when the limit changes.
     private Vector3[] _positions = [];
     private Quaternion[] _rotations = [];
+    private ViewportRect[] _rects = [];
 
     public Vector3 portalCamPos => portalCam.Transform.Position;
+
+    /// <summary>The texture the deeper views were drawn into last (null until two levels were drawn).</summary>
+    internal RenderTexture? DeeperTexture => _deeperTexture;
 
     // At start rather than on waking: the children and the main camera may wake after this portal.
     public override void Start()
@@ -33,7 +41,19 @@ public class Portal : Component
         portalCam = GameObject.GetComponentInChildren<Camera>()!;
         portalCam.Enabled = false;
         screenMeshFilter = screen.Mesh;
-        screen.Material.SetInt("displayMask", 1);
+        var material = screen.Material;
+        material.SetInt("displayMask", 1);
+        // A camera at the doorway ends up inside the thickened screen, and must still see its faces.
+        material.DoubleSided = true;
+    }
+
+    // The view textures belong to this doorway: they go with it.
+    public override void OnDestroy()
+    {
+        viewTexture?.Release();
+        _deeperTexture?.Release();
+        viewTexture = null;
+        _deeperTexture = null;
     }
 
     public override void LateUpdate() => HandleTravellers();
@@ -124,38 +144,60 @@ public class Portal : Component
         {
             _positions = new Vector3[levels];
             _rotations = new Quaternion[levels];
+            _rects = new ViewportRect[levels];
         }
         portalCam.ProjectionMatrix = playerCam.ProjectionMatrix;
         var through = linkedPortal.Transform.WorldToLocalMatrix * Transform.LocalToWorldMatrix;
         var camT = portalCam.Transform;
 
-        int startIndex = 0;
-        for (int i = 0; i < recursionLimit; i++)
+        // Each level shows only where the partner's screen shows within the level before it.
+        var visible = CameraUtility.VisibleRect(linkedPortal.screen, playerCam);
+        int startIndex = levels;
+        for (int i = 0; i < levels; i++)
         {
-            // Seen from the last level's camera, the partner's screen no longer shows within this doorway.
-            if (i > 0 && !CameraUtility.BoundsOverlap(screen, linkedPortal.screen, portalCam)) break;
+            if (i > 0)
+            {
+                // Seen from the last level's camera, the partner's screen no longer shows within this doorway.
+                if (!CameraUtility.BoundsOverlap(screen, linkedPortal.screen, portalCam)) break;
+                visible = visible.Intersect(CameraUtility.VisibleRect(linkedPortal.screen, portalCam));
+            }
+            if (visible.IsEmpty) break;
             localToWorld *= through;
-            int renderOrderIndex = recursionLimit - i - 1;
+            int renderOrderIndex = levels - i - 1;
             Matrix4x4.Decompose(localToWorld, out _, out _rotations[renderOrderIndex], out _positions[renderOrderIndex]);
+            _rects[renderOrderIndex] = visible;
             camT.SetPositionAndRotation(_positions[renderOrderIndex], _rotations[renderOrderIndex]);
             startIndex = renderOrderIndex;
         }
+        if (startIndex < levels - 1) CreateDeeperTexture();
 
         // Hide this screen from its own camera, which stands behind it, but keep its shadow.
         screen.ShadowCasting = ShadowMode.ShadowsOnly;
-        linkedPortal.screen.Material.SetInt("displayMask", 0);
+        var partner = linkedPortal.screen.Material;
+        partner.SetInt("displayMask", 0);
 
-        for (int i = startIndex; i < recursionLimit; i++)
+        for (int i = startIndex; i < levels; i++)
         {
+            // Level 0 (the last drawn) is the view texture the player sees; the levels alternate from there,
+            // and the partner's screen in each view shows the level drawn just before it.
+            int level = levels - 1 - i;
+            portalCam.TargetTexture = LevelTexture(level);
+            if (i > startIndex) partner.SetTexture("_MainTex", LevelTexture(level + 1));
+            portalCam.VisibleRect = _rects[i];
             camT.SetPositionAndRotation(_positions[i], _rotations[i]);
             SetNearClipPlane();
             HandleClipping();
             portalCam.Render();
-            if (i == startIndex) linkedPortal.screen.Material.SetInt("displayMask", 1);
+            if (i == startIndex) partner.SetInt("displayMask", 1);
         }
+        partner.SetTexture("_MainTex", viewTexture);
+        portalCam.TargetTexture = viewTexture;
+        portalCam.VisibleRect = ViewportRect.Full;
 
         screen.ShadowCasting = ShadowMode.On;
     }
+
+    private RenderTexture LevelTexture(int level) => level % 2 == 0 ? viewTexture! : _deeperTexture!;
 
     public void PostPortalRender()
     {
@@ -174,6 +216,15 @@ public class Portal : Component
             portalCam.TargetTexture = viewTexture;
             linkedPortal.screen.Material.SetTexture("_MainTex", viewTexture);
         }
+    }
+
+    // The second texture of the nested views, the view texture's size.
+    private void CreateDeeperTexture()
+    {
+        var view = viewTexture!;
+        if (_deeperTexture != null && _deeperTexture.Width == view.Width && _deeperTexture.Height == view.Height) return;
+        _deeperTexture?.Release();
+        _deeperTexture = new RenderTexture(view.Width, view.Height, 0);
     }
 
     /// <summary>Makes the camera's near plane this portal's plane, so nothing between camera and doorway is drawn.</summary>

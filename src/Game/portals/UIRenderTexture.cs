@@ -21,9 +21,15 @@ public class UIRenderTexture : Component
             newTexture?.Release();
             newTexture = new RenderTexture((int)width, (int)height, 24);
         }
+        // The texture is kept while its size stays: releasing it every frame would make the renderer build
+        // its storage again each frame, and free it in any frame the camera does not draw.
         UICamera.TargetTexture = newTexture;
         UIImage.Texture = newTexture;
-        // The renderer makes the storage again when the camera next draws into it.
-        UICamera.TargetTexture?.Release();
+    }
+
+    public override void OnDestroy()
+    {
+        newTexture?.Release();
+        newTexture = null;
     }
 }

@@ -222,9 +222,13 @@ public sealed class Engine
         if (!_destroyComponents.Contains(c)) _destroyComponents.Add(c);
     }
 
+    /// <summary>Objects and components destroyed so far (the renderer frees what they owned).</summary>
+    public int DestroyCount { get; private set; }
+
     private void DestroyNow(GameObject obj)
     {
         if (obj.IsDestroyed) return;
+        DestroyCount++;
         for (int i = obj.Transform.ChildCount - 1; i >= 0; i--) DestroyNow(obj.Transform.GetChild(i).GameObject);
         obj.IsDestroyed = true;
         Sequences.StopOwnedByObject(obj);
@@ -241,6 +245,7 @@ public sealed class Engine
     private void DestroyComponentNow(Component c)
     {
         if (c.GameObject.IsDestroyed) return;
+        DestroyCount++;
         if (c.WasActiveAndEnabled) { c.WasActiveAndEnabled = false; c.OnDisable(); }
         if (c.Awoken) c.OnDestroy();
         Sequences.StopOwnedBy(c);

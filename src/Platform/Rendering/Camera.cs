@@ -21,6 +21,11 @@ public sealed class Camera : Component
     public RenderTexture? TargetTexture;
     /// <summary>Draw with reversed winding (mirrors flip the picture).</summary>
     public bool InvertCulling;
+    /// <summary>
+    /// The part of the view that will be seen (a doorway, a mirror): the renderer culls to it and draws only
+    /// inside it, and the rest of the target keeps what it had.
+    /// </summary>
+    public ViewportRect VisibleRect = ViewportRect.Full;
     private Matrix4x4? _customProjection;
     private Matrix4x4? _customView;
     private float _aspect = -1f;

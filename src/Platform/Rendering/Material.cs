@@ -23,6 +23,7 @@ public sealed class Material
 
     public Material(Material other)
     {
+        // Every field is copied: a copy that loses one (double-sidedness, say) draws differently from its source.
         Shader = other.Shader; Color = other.Color; Emission = other.Emission; DoubleSided = other.DoubleSided; Surface = other.Surface;
         foreach (var kv in other._floats) _floats[kv.Key] = kv.Value;
         foreach (var kv in other._vectors) _vectors[kv.Key] = kv.Value;
@@ -50,4 +51,6 @@ public sealed class Material
     public bool HasVector(string name) => _vectors.ContainsKey(name);
     public void SetTexture(string name, Texture? t) => _textures[name] = t;
     public Texture? GetTexture(string name) => _textures.GetValueOrDefault(name);
+    /// <summary>Every texture the material holds (some may be null).</summary>
+    public Dictionary<string, Texture?>.ValueCollection Textures => _textures.Values;
 }

@@ -102,7 +102,7 @@ public static class LabKit
             t.Text = text;
             t.FontSize = 20;
             t.Backdrop = true;
-            t.Place(new(0, 0), new(0, 0), new(16, 12), new(760, 70));
+            t.Place(new(0, 0), new(0, 0), new(16, 12), new(760, 100));
         });
     }
 }

@@ -91,7 +91,10 @@ public sealed class PortalLab : SceneDefinition
         b.Object("Switch").With<LabSwitch>();
         Security(b, view, turnA.GameObject, turnB.GameObject);
         Help(b, (LabSwitch.UseGameController ? "Game controller" : "Portal walker")
-                + ": WASD walk, mouse look, Shift run, Space jump and drop a ball, C stop/start the car, Tab switch controller");
+                + ": WASD walk, mouse look, Shift run, Space jump and drop a ball, C stop/start the car, Tab switch controller\n"
+                + (LabSwitch.UseGameController
+                    ? "Through the turned pair your momentum keeps its world direction: you come out drifting sideways."
+                    : "Through the turned pair the walker's velocity turns with the view; the game controller's momentum keeps its world direction."));
     }
 
     // A camera over the turned pair, looking where the player looks, shown in the top-right corner.

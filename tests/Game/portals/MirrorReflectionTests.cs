@@ -115,6 +115,27 @@ public class MirrorReflectionTests
     }
 
     [Fact]
+    public void A_mirror_reflects_only_the_part_of_the_view_it_covers_and_nothing_outside_it()
+    {
+        var (engine, renderer) = Scene();
+        var mirror = Mirror(engine, renderer, new Vector3(0, 1, 5), -Vector3.UnitZ);
+        var cam = engine.Cameras.Main!;
+        cam.Transform.Position = new Vector3(0, 1, 0);
+
+        engine.Frame(1f / 60f);
+        var reflection = Assert.Single(mirror.ReflectionCameras).Value;
+        var rect = reflection.VisibleRect;
+        // A unit mirror 5 ahead covers a small square in the middle of the view.
+        Assert.True(rect.XMin > 0.4f && rect.XMax < 0.6f && rect.YMin > 0.4f && rect.YMax < 0.6f, rect.ToString());
+        Assert.Equal(2, renderer.Renders.Count);
+
+        // A view that shows only its left part (a doorway off to the side) does not show the mirror at all.
+        cam.VisibleRect = new ViewportRect(0, 0, 0.3f, 1);
+        engine.Frame(1f / 60f);
+        Assert.Equal(3, renderer.Renders.Count);
+    }
+
+    [Fact]
     public void Two_facing_mirrors_each_render_once_without_nesting()
     {
         var (engine, renderer) = Scene();

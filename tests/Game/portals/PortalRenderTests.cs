@@ -22,6 +22,68 @@ public class PortalRenderTests
         Assert.Equal(ShadowMode.On, rig.A.screen.ShadowCasting);
     }
 
+    [Fact]
+    public void No_nested_view_draws_into_the_picture_its_partner_screen_shows()
+    {
+        var rig = PortalRig.Corridor();
+        rig.Look(new Vector3(0, 0, 5), Vector3.UnitZ);
+
+        rig.Frame();
+
+        var renders = rig.Renderer.Renders;
+        Assert.Equal(5, renders.Count);
+        for (int i = 1; i < renders.Count; i++)
+        {
+            // Each view shows the one drawn just before it (one level deeper) on the partner's screen.
+            Assert.NotSame(renders[i].Target, renders[i].Shown);
+            Assert.Same(renders[i - 1].Target, renders[i].Shown);
+        }
+        Assert.Same(rig.A.viewTexture, renders[^1].Target);
+        Assert.Equal(2, renders.Select(r => r.Target).Distinct().Count());
+        Assert.Same(rig.A.viewTexture, rig.B.screen.Material.GetTexture("_MainTex"));
+        Assert.Same(rig.A.viewTexture, rig.A.portalCam.TargetTexture);
+    }
+
+    [Fact]
+    public void Each_nested_view_draws_only_where_the_doorway_shows_within_the_view_before()
+    {
+        var rig = PortalRig.Corridor();
+        rig.Look(new Vector3(0.5f, 0, 5), Vector3.UnitZ);
+
+        rig.Frame();
+
+        var renders = rig.Renderer.Renders;
+        var outer = renders[^1].Visible;
+        var seen = CameraUtility.VisibleRect(rig.B.screen, rig.PlayerCam);
+        Assert.Equal(seen, outer);
+        Assert.False(outer.IsFull);
+        // Deeper views (drawn first) see the doorway smaller, inside the shallower ones.
+        for (int i = 0; i + 1 < renders.Count; i++)
+        {
+            var inner = renders[i].Visible;
+            var shallower = renders[i + 1].Visible;
+            Assert.True(inner.XMin >= shallower.XMin && inner.XMax <= shallower.XMax && inner.YMin >= shallower.YMin && inner.YMax <= shallower.YMax);
+            Assert.True(inner.XMax - inner.XMin < shallower.XMax - shallower.XMin);
+        }
+        Assert.True(rig.A.portalCam.VisibleRect.IsFull);
+    }
+
+    [Fact]
+    public void A_destroyed_portal_releases_its_view_textures()
+    {
+        var rig = PortalRig.Corridor();
+        rig.Look(new Vector3(0, 0, 5), Vector3.UnitZ);
+        rig.Frame();
+        var view = rig.A.viewTexture!;
+        var deeper = rig.A.DeeperTexture!;
+
+        GameObject.Destroy(rig.A.GameObject);
+        rig.Frame();
+
+        Assert.True(view.Released);
+        Assert.True(deeper.Released);
+    }
+
     [Theory]
     [InlineData(1, 1)]
     [InlineData(3, 3)]

@@ -2,16 +2,17 @@ using Wendo.Platform.Rendering;
 
 namespace Wendo.Game.Tests.Portals;
 
-/// <summary>Records every camera drawn on request, with the partner screen's mask at that moment.</summary>
+/// <summary>Records every camera drawn on request, with the partner screen's mask and picture at that moment.</summary>
 public sealed class RecordingRenderer : IRenderer
 {
-    public readonly List<(Camera Camera, Vector3 Position, int Mask)> Renders = new();
+    public readonly List<(Camera Camera, Vector3 Position, int Mask, RenderTexture? Target, Texture? Shown, ViewportRect Visible)> Renders = new();
     public MeshRenderer? Watched;
 
     public void Render(Engine engine) { }
 
     public void RenderCamera(Camera camera) =>
-        Renders.Add((camera, camera.Transform.Position, Watched?.Material.GetInt("displayMask") ?? -1));
+        Renders.Add((camera, camera.Transform.Position, Watched?.Material.GetInt("displayMask") ?? -1,
+            camera.TargetTexture, Watched?.Material.GetTexture("_MainTex"), camera.VisibleRect));
 }
 
 /// <summary>A headless scene with the player's camera and a linked pair of portals.</summary>

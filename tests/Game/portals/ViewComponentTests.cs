@@ -23,16 +23,24 @@ public class ViewComponentTests
 
         engine.Frame(Dt);
         Assert.Same(first, cam.TargetTexture);
+        // Kept while its size stays: the renderer keeps its buffers from frame to frame.
+        Assert.False(first.Released);
 
         engine.UI.ScreenSize = new Vector2(800, 600);
         engine.Frame(Dt);
         Assert.Equal((800, 600), (cam.TargetTexture!.Width, cam.TargetTexture.Height));
+        Assert.True(first.Released);
         Assert.Same(cam.TargetTexture, image.Texture);
 
         view.useScreenSize = false;
         view.size = new Vector2(320.7f, 180.2f);
         engine.Frame(Dt);
         Assert.Equal((320, 180), (cam.TargetTexture!.Width, cam.TargetTexture.Height));
+
+        var last = cam.TargetTexture;
+        GameObject.Destroy(view.GameObject);
+        engine.Frame(Dt);
+        Assert.True(last.Released);
     }
 
     [Fact]
