@@ -10,10 +10,10 @@ namespace Wendo.Platform.Raylib;
 using Raylib = Raylib_cs.Raylib;
 
 /// <summary>
-/// Keyboard, mouse and the first gamepad, read from raylib into a device snapshot each frame and handed to the
-/// bindings table. While <see cref="GameInputBlocked"/> (a menu is open) only the pointer reaches the game.
+/// Keyboard, mouse and the first gamepad, read from raylib into the game's device input each frame; and the
+/// cursor, locked or shown as the game and the UI decide.
 /// </summary>
-public sealed class RaylibDevices(Engine engine, DesktopBindings bindings) : IInputSource
+public sealed class RaylibDevices
 {
     public static readonly (Key Key, KeyboardKey Raylib)[] Keys = BuildKeys();
 
@@ -51,55 +51,40 @@ public sealed class RaylibDevices(Engine engine, DesktopBindings bindings) : IIn
         return list.ToArray();
     }
 
-    private readonly DeviceSnapshot _now = new(), _before = new();
-    private bool _locked, _hidden;
+    private static readonly Dictionary<KeyboardKey, Key> ByCode = Keys.ToDictionary(k => k.Raylib, k => k.Key);
+    private bool _locked, _hidden, _skipDelta;
 
-    public DesktopBindings Bindings => bindings;
-    public bool GameInputBlocked { get; set; }
-    public DeviceSnapshot Snapshot => _now;
-
-    /// <summary>A key went down since the last frame (menus and tools read these directly).</summary>
-    public bool Pressed(Key k) => _now.KeysDown.Contains(k) && !_before.KeysDown.Contains(k);
-    public bool PadPressed(WPad b) => _now.PadDown.Contains(b) && !_before.PadDown.Contains(b);
-
-    /// <summary>Reads the devices; called once a frame before the engine's frame.</summary>
-    public void Poll()
+    /// <summary>Reads the devices into <paramref name="input"/>; called once a frame before the engine's frame.</summary>
+    public void Poll(DeviceInput input)
     {
-        _before.Clear();
-        _before.KeysDown.UnionWith(_now.KeysDown);
-        _before.PadDown.UnionWith(_now.PadDown);
-        _now.Clear();
-        foreach (var (key, rl) in Keys) if (Raylib.IsKeyDown(rl)) _now.KeysDown.Add(key);
-        _now.MouseDelta = Raylib.GetMouseDelta();
-        _now.MousePosition = Raylib.GetMousePosition();
-        _now.MouseLeft = Raylib.IsMouseButtonDown(MouseButton.Left);
+        input.BeginPoll();
+        var now = input.Snapshot;
+        foreach (var (key, rl) in Keys) if (Raylib.IsKeyDown(rl)) now.KeysDown.Add(key);
+        // A tap shorter than a frame is down and up again before the poll; the press queue still has it.
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+            if (ByCode.TryGetValue((KeyboardKey)code, out var tapped)) now.KeysDown.Add(tapped);
+        // Locking the cursor recentres it; the jump that reports is not the player's move.
+        now.MouseDelta = _skipDelta ? default : Raylib.GetMouseDelta();
+        _skipDelta = false;
+        now.MousePosition = Raylib.GetMousePosition();
+        now.MouseLeft = Raylib.IsMouseButtonDown(MouseButton.Left);
         if (Raylib.IsGamepadAvailable(0))
         {
-            foreach (var (pad, rl) in PadButtons) if (Raylib.IsGamepadButtonDown(0, rl)) _now.PadDown.Add(pad);
-            foreach (var (axis, rl) in PadAxes) _now.PadAxes[axis] = Raylib.GetGamepadAxisMovement(0, rl);
+            foreach (var (pad, rl) in PadButtons) if (Raylib.IsGamepadButtonDown(0, rl)) now.PadDown.Add(pad);
+            foreach (var (axis, rl) in PadAxes) now.PadAxes[axis] = Raylib.GetGamepadAxisMovement(0, rl);
         }
+        input.EndPoll();
     }
 
-    public void Feed(InputState state, double now)
+    /// <summary>Locks and shows the cursor as the game and the UI decided this frame.</summary>
+    public void ApplyCursor(DeviceInput input)
     {
-        if (!GameInputBlocked)
-        {
-            bindings.Apply(_now, state, engine.Clock.UnscaledDeltaTime);
-            return;
-        }
-        state.SetPointerButton(_now.MouseLeft);
-        state.PointerPosition = _now.MousePosition;
-    }
-
-    /// <summary>Locks and shows the cursor as the game asked (or frees it while a menu is open).</summary>
-    public void ApplyCursor(InputState state)
-    {
-        bool locked = state.CursorLocked && !GameInputBlocked;
-        bool hidden = locked || (!state.CursorVisible && !GameInputBlocked);
+        bool locked = input.CursorLocked;
+        bool hidden = input.CursorHidden;
         if (locked != _locked)
         {
             _locked = locked;
-            if (locked) Raylib.DisableCursor(); else Raylib.EnableCursor();
+            if (locked) { Raylib.DisableCursor(); _skipDelta = true; } else Raylib.EnableCursor();
             _hidden = locked;
         }
         if (hidden != _hidden)

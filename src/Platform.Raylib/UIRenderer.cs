@@ -68,14 +68,24 @@ internal sealed unsafe class UIRenderer : IDisposable
     {
         var c = b.Color;
         if (!b.Interactable) c = c * 0.6f;
-        else if (b.IsHovered) c = WColor.Lerp(c, WColor.White, 0.35f);
+        else if (b.IsHovered || b.Focused) c = WColor.Lerp(c, WColor.White, 0.35f);
         var rect = new Rectangle(r.X, r.Y, r.Width, r.Height);
         Raylib.DrawRectangleRounded(rect, 0.25f, 6, ToRl(c));
+        if (b.Focused) DrawFocus(rect, scale);
         if (b.Label.Length > 0) DrawLines(Layout(b, b.Label, b.FontSize * scale, r.Width, false), r, TextAlign.Center, b.FontSize * scale, b.TextColor);
+    }
+
+    // A bright outline just outside the control: the focus reads on light buttons and dark backdrops alike.
+    private static void DrawFocus(Rectangle rect, float scale)
+    {
+        float pad = 4f * scale;
+        var outer = new Rectangle(rect.X - pad, rect.Y - pad, rect.Width + 2 * pad, rect.Height + 2 * pad);
+        Raylib.DrawRectangleRoundedLinesEx(outer, 0.3f, 6, Math.Max(2f, 3f * scale), new Raylib_cs.Color(255, 214, 90, 255));
     }
 
     private static void DrawSlider(UISlider s, RectF r)
     {
+        if (s.Focused) DrawFocus(new Rectangle(r.X - 8, r.Y, r.Width + 16, r.Height), 1f);
         float cy = r.Y + r.Height / 2, th = Math.Max(2f, r.Height * 0.25f);
         Raylib.DrawRectangleRounded(new Rectangle(r.X, cy - th / 2, r.Width, th), 1f, 4, ToRl(s.Color));
         Raylib.DrawRectangleRounded(new Rectangle(r.X, cy - th / 2, r.Width * s.Normalized, th), 1f, 4, ToRl(s.FillColor));

@@ -40,29 +40,4 @@ public class RaylibDevicesTests
     [InlineData(WPad.LeftStick, Raylib_cs.GamepadButton.LeftThumb)]
     public void Pad_buttons_map_to_their_device_buttons(WPad pad, Raylib_cs.GamepadButton device) =>
         Assert.Equal(device, RaylibDevices.PadButtons.Single(p => p.Pad == pad).Raylib);
-
-    [Fact]
-    public void While_a_menu_is_open_only_the_pointer_reaches_the_game()
-    {
-        var engine = new Engine();
-        engine.Scenes.LoadNow(new LambdaScene("t", _ => { }));
-        var devices = new RaylibDevices(engine, new DesktopBindings());
-        engine.Input.AddSource(devices);
-        devices.Snapshot.KeysDown.Add(Key.E);
-        devices.Snapshot.KeysDown.Add(Key.W);
-        devices.Snapshot.MouseDelta = new System.Numerics.Vector2(30, 0);
-        devices.Snapshot.MouseLeft = true;
-
-        engine.Frame(1f / 60f);
-        Assert.True(engine.Input.GetButton("Action"));
-        Assert.Equal(1f, engine.Input.GetAxisRaw("Vertical"));
-        Assert.Equal(3f, engine.Input.GetAxis("Mouse X"), 4);
-
-        devices.GameInputBlocked = true;
-        engine.Frame(1f / 60f);
-        Assert.False(engine.Input.GetButton("Action"));
-        Assert.Equal(0f, engine.Input.GetAxisRaw("Vertical"));
-        Assert.Equal(0f, engine.Input.GetAxis("Mouse X"));
-        Assert.True(engine.Input.GetPointerButton());
-    }
 }

@@ -44,7 +44,8 @@ internal static class DesktopRunner
         using var renderer = new RaylibRenderer(FontPath) { Options = o.Render };
         var audio = RaylibAudio.Open();
         var bindings = new DesktopBindings();
-        RaylibDevices? devices = null;
+        var backend = new RaylibDevices();
+        DeviceInput? devices = null;
         var engine = HeadlessRunner.Start(table, run, e =>
         {
             e.Renderer = renderer;
@@ -53,12 +54,15 @@ internal static class DesktopRunner
             // The engine's errors reach the log and the terminal from the first scene's build on.
             log.Attach(e);
             e.LogWritten += line => { if (line.Level == LogLevel.Error) stderr.WriteLine($"wendo: {line.Text}"); };
-            devices = new RaylibDevices(e, bindings);
+            devices = new DeviceInput(e, bindings);
             e.Input.AddSource(devices);
         });
         // The photosensitivity note comes once, before the title; runs started elsewhere or from a script skip it.
         bool note = o.Scene == null && o.InputFile == null;
-        var shell = new DesktopShell(engine, window, renderer, devices!, table, run.Scene, note);
+        var view = new RaylibView(window, renderer);
+        var shell = new DesktopShell(engine, view, devices!, table, run.Scene, note, folders, log, stderr);
+        // The command line's --fullscreen wins over the saved setting for this run.
+        if (o.Fullscreen) view.Fullscreen = true;
         int code = 0;
         try
         {
@@ -70,7 +74,7 @@ internal static class DesktopRunner
             {
                 if (o.Frames is int n && frame >= n) break;
                 if (o.Seconds is double s && elapsed >= s - 1e-9) break;
-                devices!.Poll();
+                backend.Poll(devices!);
                 shell.BeforeFrame();
                 window.LimitFrameRate(engine.Clock.TargetFrameRate);
                 window.BeginFrame(engine);
@@ -83,14 +87,14 @@ internal static class DesktopRunner
                 shell.AfterFrame();
                 bool last = (o.Frames is int fn && frame >= fn) || (o.Seconds is double fs && elapsed >= fs - 1e-9)
                     || window.CloseRequested || engine.QuitRequested || shell.QuitRequested;
-                if (shell.ScreenshotWanted) shell.SaveScreenshot(stderr);
+                if (shell.ScreenshotWanted) shell.SaveScreenshot();
                 if (last && o.Screenshot != null && !window.SaveScreenshot(o.Screenshot))
                 {
                     stderr.WriteLine($"wendo: could not write screenshot '{o.Screenshot}'");
                     code = 1;
                 }
                 window.EndFrame();
-                devices.ApplyCursor(engine.Input);
+                backend.ApplyCursor(devices!);
             }
         }
         finally

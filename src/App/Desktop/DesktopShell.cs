@@ -5,7 +5,6 @@ using Wendo.Game;
 using Wendo.Platform;
 using Wendo.Platform.Ads;
 using Wendo.Platform.Input;
-using Wendo.Platform.Raylib;
 using Wendo.Platform.Rendering;
 using Wendo.Platform.UI;
 
@@ -13,111 +12,206 @@ namespace Wendo.App;
 
 /// <summary>
 /// What the desktop puts around the game: the pause menu and settings (Escape), the one-time photosensitivity
-/// note, the debug overlay (F3) and screenshots (F12). Its UI lives on objects kept across scene loads and is
-/// switched with the elements' enabled flags, so the game's trace never sees it.
+/// note, Continue and the chapter list on the main screen, the debug overlay (F3) and screenshots (F12). Its UI
+/// lives on objects kept across scene loads and is switched with the elements' enabled flags, so the game's trace
+/// never sees it. Every page works by mouse, by keys (arrows or W/S, Enter or Space, Escape backs out) and by
+/// gamepad (d-pad or left stick, south chooses, east backs out), with the focus drawn on its item.
 /// </summary>
-internal sealed class DesktopShell
+internal sealed partial class DesktopShell
 {
     private const int MenuOrder = 10000;
+    private const double ToastSeconds = 4;
     private readonly Engine _engine;
-    private readonly DesktopWindow _window;
-    private readonly RaylibRenderer _renderer;
-    private readonly RaylibDevices _devices;
+    private readonly IDesktopView _view;
+    private readonly DeviceInput _devices;
     private readonly BuildTable _table;
     private readonly SceneDefinition _start;
+    private readonly UserFolders _folders;
+    private readonly RunLog _log;
+    private readonly TextWriter _stderr;
     private readonly GameObject _root;
-    private readonly List<UIElement> _pause = new(), _settings = new(), _note = new();
-    private readonly UIText _overlay;
+    private readonly MenuPage _pause = new(), _settingsPage = new(), _note = new(), _main = new(), _chapters = new();
+    private readonly UIText _overlay, _toast;
     private readonly PathLines _paths;
-    private readonly Settings _values = new();
+    private readonly SettingTargets _targets;
+    private readonly JsonStore _settingsStore;
+    private readonly List<(UIButton Button, SettingRow Row)> _rowControls = new();
+    private readonly List<(UISlider Slider, SliderRow Row)> _sliders = new();
+    private readonly List<(UIButton Button, string Input, string Label)> _keyButtons = new();
+    private UIButton _continue = null!;
     private float _savedTimeScale = 1f;
     private bool _adShown;
-    private Page _page = Page.None;
-    private string? _rebinding;
-    private UIButton? _rebindButton;
-    private double _overlayNext;
+    private MenuPage? _page;
+    private (UIButton Button, string Input, string Label)? _rebinding;
+    private Vector2 _lastPointer;
+    private double _overlayNext, _toastUntil;
     private int _frames;
     private double _frameSeconds, _fps, _frameMs, _realTime;
 
-    private enum Page { None, Note, Pause, Settings }
-
-    public DesktopShell(Engine engine, DesktopWindow window, RaylibRenderer renderer, RaylibDevices devices, BuildTable table, SceneDefinition start, bool showNote)
+    public DesktopShell(Engine engine, IDesktopView view, DeviceInput devices, BuildTable table, SceneDefinition start,
+        bool showNote, UserFolders folders, RunLog log, TextWriter stderr)
     {
-        _engine = engine; _window = window; _renderer = renderer; _devices = devices; _table = table; _start = start;
+        _engine = engine; _view = view; _devices = devices; _table = table; _start = start;
+        _folders = folders; _log = log; _stderr = stderr;
         _root = new GameObject(engine, "DesktopShell");
         GameObject.KeepOnLoad(_root);
+
+        _targets = new SettingTargets(engine, view, devices.Bindings);
+        _targets.Volume = _root.AddComponent<SettingsMenu>();
+        _targets.Volume.audioMixer = engine.Audio.Mixer;
+        _settingsStore = new JsonStore(folders.SettingsFile, "settings", DesktopSettings.FormatVersion, log, stderr);
+        Settings = new DesktopSettings(_settingsStore, SettingsRows.All(_targets), devices.Bindings);
+        Progress = new Progress(new JsonStore(folders.ProgressFile, "progress", Progress.FormatVersion, log, stderr), table);
+        engine.Input.Prompts.Use(devices.Bindings);
+        devices.DeviceChanged += () => engine.Input.Prompts.UseDevice(devices.LastDevice);
+        engine.Scenes.Starting += Progress.Reach;
+
         BuildPause();
         BuildSettings();
         BuildNote();
+        BuildMain();
         _overlay = Add<UIText>(_root, "DebugOverlay", t =>
         {
             t.FontSize = 16; t.Align = TextAlign.TopLeft; t.Backdrop = true; t.Wrap = false; t.Order = MenuOrder + 10;
             t.Place(new(0, 0), new(0, 0), new(12, 12), new(620, 700));
         });
         _overlay.Enabled = false;
+        _toast = Add<UIText>(_root, "ShellToast", t =>
+        {
+            t.FontSize = 20; t.Align = TextAlign.Top; t.Backdrop = true; t.Wrap = true; t.Order = MenuOrder + 20;
+            t.Place(new(0.5f, 0), new(0.5f, 0), new(-560, 16), new(560, 80));
+        });
+        _toast.Enabled = false;
         _paths = _root.AddComponent<PathLines>();
         _paths.Enabled = false;
-        if (showNote) Show(Page.Note);
+        if (showNote) Show(_note);
     }
 
     public bool QuitRequested { get; private set; }
     public bool ScreenshotWanted { get; private set; }
+    public DesktopSettings Settings { get; }
+    public Progress Progress { get; }
 
-    /// <summary>Settings of the desktop; they last while the game runs (the game keeps no files).</summary>
-    private sealed class Settings
-    {
-        public float Volume = 1f;
-        public float? FieldOfView;
-        public int FrameRateLimit = -1;
-    }
+    /// <summary>The page up now (null while playing), for tests and the runner.</summary>
+    public MenuPage? Page => _page;
+    public MenuPage PausePage => _pause;
+    public MenuPage SettingsPage => _settingsPage;
+    public MenuPage MainPage => _main;
+    public MenuPage ChaptersPage => _chapters;
 
     // ---- frame ----------------------------------------------------------------------------------------
 
-    /// <summary>Before the engine's frame: settings that override the scene, and a free cursor under menus.</summary>
+    /// <summary>Before the engine's frame: settings that override the scene, and the main screen's keys.</summary>
     public void BeforeFrame()
     {
         // An ad on screen owns Escape: it closes the ad (during the frame), not the game.
         _adShown = AdSdk.Current.IsShowingAd;
-        if (_values.FieldOfView is float fov && Camera.Main is { } cam) cam.FieldOfView = fov;
-        if (_page != Page.None) _engine.Input.CursorLocked = false;
+        if (_targets.FieldOfView is float fov && Camera.Main is { } cam) cam.FieldOfView = fov;
+        UpdateMain();
+        // The main screen's choices are taken before the title sees the same Enter, from the devices alone.
+        if (_page == null && _main.Shown)
+        {
+            var (dy, _, confirm, _) = Navigation(devicesOnly: true);
+            bool focused = _main.Focused != null;
+            if (dy != 0 || (confirm && focused))
+            {
+                _main.Navigate(dy, 0, confirm && focused);
+                _devices.GameInputBlocked = true;
+            }
+        }
     }
 
     /// <summary>After the engine's frame: the shell's keys, from the devices or from a replayed timeline.</summary>
     public void AfterFrame()
     {
         ScreenshotWanted = false;
+        bool moved = PointerMoved();
         if (_rebinding != null) TakeRebind();
-        else if (_page == Page.Note)
+        else if (_page != null)
         {
-            if (Pressed(Key.Return) || Pressed(Key.Space) || Pressed(Key.Escape) || PadPressed(GamepadButton.Start)) Show(Page.None);
+            var (dy, dx, confirm, back) = Navigation();
+            if (back || (_page == _pause && PauseKey())) Back();
+            else
+            {
+                _page.HoverMoved = moved;
+                _page.Navigate(dy, dx, confirm);
+            }
         }
-        else if (!_adShown && !AdSdk.Current.IsShowingAd && (Pressed(Key.Escape) || PadPressed(GamepadButton.Back)))
-            Show(_page == Page.Settings ? Page.Pause : _page == Page.None ? Page.Pause : Page.None);
-        if (Pressed(Key.F3)) _paths.Enabled = _renderer.ShowDebugLines = _overlay.Enabled = !_overlay.Enabled;
+        else if (!_adShown && !AdSdk.Current.IsShowingAd && PauseKey()) Show(_pause);
+        // Blocking is the open page's; a main-screen choice blocked the game for its frame only.
+        _devices.GameInputBlocked = _page != null;
+        if (Pressed(Key.F3)) _paths.Enabled = _view.ShowDebugLines = _overlay.Enabled = !_overlay.Enabled;
         ScreenshotWanted = Pressed(Key.F12);
+        if (!_engine.Input.GetPointerButton()) _settingsStore.SaveIfChanged();
+        _lastPointer = _devices.Snapshot.MousePosition;
+        _realTime += _view.FrameTime;
+        if (_toast.Enabled && _realTime >= _toastUntil) _toast.Enabled = false;
         UpdateOverlay();
     }
 
     // Under a menu the devices no longer reach the game's input, so their keys are read directly.
     private bool Pressed(Key k) => _engine.Input.GetKeyDown(k) || (_devices.GameInputBlocked && _devices.Pressed(k));
-    private bool PadPressed(GamepadButton b) => _devices.PadPressed(b);
+    private bool Pressed(Key k, bool devicesOnly) => devicesOnly ? _devices.Pressed(k) : Pressed(k);
 
-    public void SaveScreenshot(TextWriter stderr)
+    private bool PauseKey() => Pressed(Key.Escape) || _devices.PadPressed(GamepadButton.Back);
+
+    private bool PointerMoved() => _devices.Snapshot.MousePosition != _lastPointer;
+
+    /// <summary>This frame's menu moves: up/down, left/right, choose, back.</summary>
+    private (int Dy, int Dx, bool Confirm, bool Back) Navigation(bool devicesOnly = false)
     {
-        string name = $"wendo-{DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture)}.png";
-        if (_window.SaveScreenshot(name)) stderr.WriteLine($"wendo: screenshot saved to {Path.GetFullPath(name)}");
-        else stderr.WriteLine($"wendo: could not write screenshot '{name}'");
+        bool P(Key k) => Pressed(k, devicesOnly);
+        var (px, py) = _devices.PadStep();
+        int dy = (P(Key.Down) || P(Key.S) ? 1 : 0) - (P(Key.Up) || P(Key.W) ? 1 : 0) + py;
+        int dx = (P(Key.Right) || P(Key.D) ? 1 : 0) - (P(Key.Left) || P(Key.A) ? 1 : 0) + px;
+        bool confirm = P(Key.Return) || P(Key.Space) || _devices.PadPressed(GamepadButton.South);
+        bool back = (_page != _pause && P(Key.Escape)) || _devices.PadPressed(GamepadButton.East);
+        return (Math.Clamp(dy, -1, 1), Math.Clamp(dx, -1, 1), confirm, back);
     }
 
-    private void Show(Page page)
+    /// <summary>Escape or the pad's east button: one page back, or out of the menu.</summary>
+    private void Back()
     {
-        if (_page == Page.None && page != Page.None) { _savedTimeScale = _engine.Clock.TimeScale; _engine.Clock.TimeScale = 0f; }
-        if (page == Page.None && _page != Page.None) _engine.Clock.TimeScale = _savedTimeScale;
+        if (_page == _settingsPage) Show(_pause);
+        else if (_page == _chapters) Show(null);
+        else Show(null);
+    }
+
+    public void SaveScreenshot()
+    {
+        string name = $"wendo-{DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture)}.png";
+        string path = Path.Combine(_folders.Screenshots, name);
+        if (_view.SaveScreenshot(path))
+        {
+            _stderr.WriteLine($"wendo: screenshot saved to {path}");
+            _log.Info($"screenshot saved to {path}");
+            Toast($"Screenshot saved to {path}");
+        }
+        else
+        {
+            _stderr.WriteLine($"wendo: could not write screenshot '{path}'");
+            Toast($"Could not save a screenshot in {_folders.Screenshots}");
+        }
+    }
+
+    private void Toast(string text)
+    {
+        _toast.Text = text;
+        _toast.Enabled = true;
+        _toastUntil = _realTime + ToastSeconds;
+    }
+
+    private void Show(MenuPage? page)
+    {
+        bool pausing = page != null && page != _main;
+        if (_page == null && pausing) { _savedTimeScale = _engine.Clock.TimeScale; _engine.Clock.TimeScale = 0f; }
+        if (page == null && _page != null) _engine.Clock.TimeScale = _savedTimeScale;
+        _page?.Show(false);
         _page = page;
-        foreach (var e in _pause) e.Enabled = page == Page.Pause;
-        foreach (var e in _settings) e.Enabled = page == Page.Settings;
-        foreach (var e in _note) e.Enabled = page == Page.Note;
-        _devices.GameInputBlocked = page != Page.None;
+        page?.Show(true);
+        _devices.GameInputBlocked = page != null;
+        UpdateMain();
+        if (page == null) _settingsStore.SaveIfChanged();
     }
 
     // ---- pause menu -----------------------------------------------------------------------------------
@@ -126,140 +220,132 @@ internal sealed class DesktopShell
     {
         _pause.Add(Backdrop("PauseBackdrop", 0.65f));
         _pause.Add(Label("PauseTitle", "Paused", 48, new(0, -200)));
-        string[] labels = ["Resume", "Settings", "Quit to title", "Quit"];
-        Action[] actions = [() => Show(Page.None), () => Show(Page.Settings), QuitToTitle, () => QuitRequested = true];
-        for (int i = 0; i < labels.Length; i++)
-            _pause.Add(Button($"Pause{labels[i]}", labels[i], new(0, -90 + i * 70), new(300, 54), actions[i]));
-        foreach (var e in _pause) e.Enabled = false;
+        AddPauseItem("Resume", () => Show(null));
+        AddPauseItem("Settings", () => Show(_settingsPage));
+        AddPauseItem("Quit to title", QuitToTitle);
+        AddPauseItem("Quit", () => QuitRequested = true);
+    }
+
+    private int _pauseItems;
+
+    /// <summary>One more line of the pause menu, under the others.</summary>
+    private void AddPauseItem(string label, Action action)
+    {
+        _pause.Add(Button($"Pause{label}", label, new(0, -90 + _pauseItems++ * 70), new(300, 54), action));
     }
 
     private void QuitToTitle()
     {
-        Show(Page.None);
+        Show(null);
         var title = _table.ByIndex(0) ?? _start;
         _engine.Scenes.LoadNow(title);
     }
 
     // ---- settings -------------------------------------------------------------------------------------
 
-    private readonly string[] _rateNames = ["off", "30", "60", "120", "144"];
-    private readonly int[] _rates = [-1, 30, 60, 120, 144];
-
     private void BuildSettings()
     {
-        _settings.Add(Backdrop("SettingsBackdrop", 0.8f));
-        _settings.Add(Label("SettingsTitle", "Settings", 40, new(0, -310)));
+        _settingsPage.Add(Backdrop("SettingsBackdrop", 0.82f));
+        _settingsPage.Add(Label("SettingsTitle", "Settings", 40, new(0, -315)));
+        Settings.ApplyAll();
         float y = -250;
-        // The game's own volume setting does the work; the slider reads as loudness, the mixer takes decibels.
-        var volume = _root.AddComponent<SettingsMenu>();
-        volume.audioMixer = _engine.Audio.Mixer;
-        Slider("Master volume", y, 0, 1, _values.Volume, v =>
+        foreach (var row in Settings.Rows)
         {
-            _values.Volume = v;
-            volume.SetVolume(v <= 0.0001f ? -80f : Math.Max(-80f, 20f * MathF.Log10(v)));
-        });
-        y += 44;
-        Slider("Mouse sensitivity", y, 0.1f, 3f, _devices.Bindings.MouseSensitivity, v => _devices.Bindings.MouseSensitivity = v);
-        y += 44;
-        Slider("Field of view", y, 50, 100, Camera.Main?.FieldOfView ?? 60, v => _values.FieldOfView = v);
-        y += 44;
-        Toggle("Invert Y", y, () => _devices.Bindings.InvertY, v => _devices.Bindings.InvertY = v);
-        y += 44;
-        Toggle("Fullscreen", y, () => _window.Fullscreen, v => _window.Fullscreen = v);
-        y += 44;
-        Toggle("Vsync", y, () => _window.VSync, v => _window.VSync = v);
-        y += 44;
-        Toggle("Reduce flashing", y, () => _renderer.ReduceFlashing, v => _renderer.ReduceFlashing = v);
-        y += 44;
-        RowLabel("Frame-rate limit", y);
-        UIButton? rate = null;
-        rate = Button("FrameRateLimit", RateName(), new(150, y), new(220, 36), () =>
-        {
-            int i = (Array.IndexOf(_rates, _engine.Clock.TargetFrameRate) + 1) % _rates.Length;
-            _engine.Clock.TargetFrameRate = _rates[Math.Max(0, i)];
-            rate!.Label = RateName();
-        }, 22);
-        _settings.Add(rate);
-        y += 54;
-        _settings.Add(Label("KeysTitle", "Keys (click one, then press the new key)", 22, new(0, y)));
-        y += 40;
-        int col = 0;
-        foreach (var name in _devices.Bindings.Buttons.Keys.ToArray())
-        {
-            float x = col == 0 ? -160 : 160;
-            UIButton? b = null;
-            b = Button($"Bind{name}", BindLabel(name), new(x, y), new(300, 34), () => StartRebind(name, b!), 20);
-            _settings.Add(b);
-            if (++col == 2) { col = 0; y += 42; }
+            RowLabel(row.Label, new(-620, y - 18), new(-360, y + 18));
+            switch (row)
+            {
+                case SliderRow s: AddSlider(s, y); break;
+                case ToggleRow t: AddToggle(t, y); break;
+                case ChoiceRow c: AddChoice(c, y); break;
+            }
+            y += 40;
         }
-        if (col != 0) y += 42;
-        _settings.Add(Button("SettingsBack", "Back", new(0, y + 16), new(220, 48), () => Show(Page.Pause)));
-        foreach (var e in _settings) e.Enabled = false;
+        float backY = Math.Max(y + 20, 300);
+
+        float ky = -250;
+        _settingsPage.Add(Label("KeysTitle", "Keys (choose one, then press the new key)", 22, new(320, ky)));
+        ky += 44;
+        foreach (var (input, label) in DesktopBindings.Actions)
+        {
+            UIButton? b = null;
+            b = Button($"Bind{input}", "", new(320, ky), new(440, 34), () => StartRebind(b!, input, label), 20);
+            _keyButtons.Add((b, input, label));
+            b.Label = BindLabel(input, label);
+            _settingsPage.Add(b);
+            ky += 40;
+        }
+        _settingsPage.Add(Button("ResetKeys", "Default keys", new(320, ky + 8), new(260, 34), ResetKeys, 20));
+        _settingsPage.Add(Button("SettingsBack", "Back", new(0, backY), new(220, 44), () => Show(_pause)));
     }
 
-    private string RateName()
+    private void AddSlider(SliderRow row, float y)
     {
-        int i = Array.IndexOf(_rates, _engine.Clock.TargetFrameRate);
-        return i < 0 ? _engine.Clock.TargetFrameRate.ToString(CultureInfo.InvariantCulture) : _rateNames[i];
+        var s = Add<UISlider>(_root, $"Slider{row.Label}", s =>
+        {
+            s.MinValue = row.Min; s.MaxValue = row.Max; s.Order = MenuOrder + 1;
+            s.Color = new Color(0.35f, 0.35f, 0.4f);
+            s.Place(new(0.5f, 0.5f), new(0.5f, 0.5f), new(-330, y - 14), new(-90, y + 14));
+        });
+        s.SetValueWithoutNotify(Settings.Get(row));
+        s.OnValueChanged = v => Settings.Set(row, v);
+        _sliders.Add((s, row));
+        _settingsPage.Add(s, d =>
+        {
+            Settings.Set(row, Settings.Get(row) + d * row.Step);
+            s.SetValueWithoutNotify(Settings.Get(row));
+        });
     }
 
-    private string BindLabel(string name) => $"{name}: {string.Join(", ", _devices.Bindings.Buttons[name].Keys)}";
-
-    private void StartRebind(string name, UIButton b)
+    private void AddToggle(ToggleRow row, float y)
     {
-        _rebinding = name;
-        _rebindButton = b;
-        b.Label = $"{name}: press a key";
+        UIButton? b = null;
+        void Flip() { Settings.Set(row, !Settings.Get(row)); b!.Label = Settings.Get(row) ? "on" : "off"; }
+        b = Button($"Toggle{row.Label}", Settings.Get(row) ? "on" : "off", new(-210, y), new(240, 32), Flip, 22);
+        _rowControls.Add((b, row));
+        _settingsPage.Add(b, _ => Flip());
+    }
+
+    private void AddChoice(ChoiceRow row, float y)
+    {
+        UIButton? b = null;
+        string Name() => row.Options.First(o => o.Value == Settings.Get(row)).Name;
+        void Step(int d)
+        {
+            int i = Array.FindIndex(row.Options, o => o.Value == Settings.Get(row));
+            Settings.Set(row, row.Options[((i + d) % row.Options.Length + row.Options.Length) % row.Options.Length].Value);
+            b!.Label = Name();
+        }
+        b = Button($"Choice{row.Label}", Name(), new(-210, y), new(240, 32), () => Step(1), 22);
+        _rowControls.Add((b, row));
+        _settingsPage.Add(b, Step);
+    }
+
+    private string BindLabel(string input, string label) => $"{label}: {KeyNames.Of(_devices.Bindings.Buttons[input].Keys[0])}";
+
+    private void StartRebind(UIButton b, string input, string label)
+    {
+        _rebinding = (b, input, label);
+        b.Label = $"{label}: press a key (Escape keeps it)";
     }
 
     private void TakeRebind()
     {
-        foreach (var (key, _) in RaylibDevices.Keys)
+        var (button, input, label) = _rebinding!.Value;
+        foreach (var key in Enum.GetValues<Key>())
         {
-            if (!Pressed(key)) continue;
-            var binding = _devices.Bindings.Buttons[_rebinding!];
+            if (key == Key.None || !_devices.Pressed(key)) continue;
             // Escape keeps the old key, so the menu can always be left.
-            if (key != Key.Escape) _devices.Bindings.Buttons[_rebinding!] = binding with { Keys = [key] };
-            _rebindButton!.Label = BindLabel(_rebinding!);
+            if (key != Key.Escape) Settings.Rebind(input, key);
+            button.Label = BindLabel(input, label);
             _rebinding = null;
             return;
         }
     }
 
-    private void RowLabel(string text, float y)
+    private void ResetKeys()
     {
-        var t = Add<UIText>(_root, $"Row{text}", t =>
-        {
-            t.Text = text; t.FontSize = 22; t.Align = TextAlign.Right; t.Wrap = false; t.Order = MenuOrder + 1;
-            t.Place(new(0.5f, 0.5f), new(0.5f, 0.5f), new(-330, y - 18), new(-20, y + 18));
-        });
-        _settings.Add(t);
-    }
-
-    private void Slider(string text, float y, float min, float max, float value, Action<float> changed)
-    {
-        RowLabel(text, y);
-        var s = Add<UISlider>(_root, $"Slider{text}", s =>
-        {
-            s.MinValue = min; s.MaxValue = max; s.Order = MenuOrder + 1;
-            s.Color = new Color(0.35f, 0.35f, 0.4f);
-            s.Place(new(0.5f, 0.5f), new(0.5f, 0.5f), new(40, y - 14), new(300, y + 14));
-        });
-        s.SetValueWithoutNotify(value);
-        s.OnValueChanged = changed;
-        _settings.Add(s);
-    }
-
-    private void Toggle(string text, float y, Func<bool> get, Action<bool> set)
-    {
-        RowLabel(text, y);
-        UIButton? b = null;
-        b = Button($"Toggle{text}", get() ? "on" : "off", new(150, y), new(220, 36), () =>
-        {
-            set(!get());
-            b!.Label = get() ? "on" : "off";
-        }, 22);
-        _settings.Add(b);
+        Settings.ResetKeys();
+        foreach (var (b, input, label) in _keyButtons) b.Label = BindLabel(input, label);
     }
 
     // ---- photosensitivity note ------------------------------------------------------------------------
@@ -270,20 +356,17 @@ internal sealed class DesktopShell
         "people with photosensitive epilepsy. Stop playing at once if you feel dizzy, your sight changes, or your " +
         "eyes or muscles twitch.\n\n" +
         "Settings (Escape) has a \"Reduce flashing\" switch that draws the glitches softer and without strobing.\n\n" +
-        "Press Return or click Continue.";
+        "Press Enter or click Continue.";
 
     private void BuildNote()
     {
-        var back = Backdrop("NoteBackdrop", 1f);
-        _note.Add(back);
-        var text = Add<UIText>(_root, "NoteText", t =>
+        _note.Add(Backdrop("NoteBackdrop", 1f));
+        _note.Add(Add<UIText>(_root, "NoteText", t =>
         {
             t.Text = NoteText; t.FontSize = 26; t.Align = TextAlign.Center; t.Order = MenuOrder + 1;
             t.Place(new(0.5f, 0.5f), new(0.5f, 0.5f), new(-460, -220), new(460, 160));
-        });
-        _note.Add(text);
-        _note.Add(Button("NoteContinue", "Continue", new(0, 230), new(260, 54), () => Show(Page.None)));
-        foreach (var e in _note) e.Enabled = false;
+        }));
+        _note.Add(Button("NoteContinue", "Continue", new(0, 230), new(260, 54), () => Show(null)));
     }
 
     // ---- debug overlay --------------------------------------------------------------------------------
@@ -291,8 +374,7 @@ internal sealed class DesktopShell
     private void UpdateOverlay()
     {
         _frames++;
-        _frameSeconds += _window.FrameTime;
-        _realTime += _window.FrameTime;
+        _frameSeconds += _view.FrameTime;
         double now = _realTime;
         if (!_overlay.Enabled || now < _overlayNext) return;
         _overlayNext = now + 0.25;
@@ -300,7 +382,7 @@ internal sealed class DesktopShell
         _frames = 0; _frameSeconds = 0;
         var sb = new StringBuilder();
         var scenes = _engine.Scenes;
-        sb.Append(CultureInfo.InvariantCulture, $"{_fps:0} fps   {_frameMs:0.00} ms   drawn {_renderer.DrawnLastFrame}\n");
+        sb.Append(CultureInfo.InvariantCulture, $"{_fps:0} fps   {_frameMs:0.00} ms   drawn {_view.DrawnLastFrame}\n");
         sb.Append(CultureInfo.InvariantCulture, $"scene {scenes.ActiveName} (index {scenes.ActiveIndex})   t {_engine.Clock.FrameTime:0.00} s   time scale {_engine.Clock.TimeScale:0.##}\n");
         sb.Append(CultureInfo.InvariantCulture, $"sequences {_engine.Sequences.RunningCount}\n");
         foreach (var s in _engine.Sequences.Running.Take(8))
@@ -319,6 +401,7 @@ internal sealed class DesktopShell
         var c = new T();
         setup(c);
         o.AddComponent(c);
+        c.Enabled = false;
         return c;
     }
 
@@ -333,6 +416,15 @@ internal sealed class DesktopShell
         t.Text = text; t.FontSize = size; t.Align = TextAlign.Center; t.Wrap = false; t.Order = MenuOrder + 1;
         t.Place(new(0.5f, 0.5f), new(0.5f, 0.5f), at - new Vector2(400, size), at + new Vector2(400, size));
     });
+
+    private void RowLabel(string text, Vector2 min, Vector2 max)
+    {
+        _settingsPage.Add(Add<UIText>(_root, $"Row{text}", t =>
+        {
+            t.Text = text; t.FontSize = 22; t.Align = TextAlign.Right; t.Wrap = false; t.Order = MenuOrder + 1;
+            t.Place(new(0.5f, 0.5f), new(0.5f, 0.5f), min, max);
+        }));
+    }
 
     private UIButton Button(string name, string label, Vector2 at, Vector2 size, Action click, float fontSize = 28) => Add<UIButton>(_root, name, b =>
     {

@@ -86,7 +86,7 @@ public sealed class Engine
         var line = new LogLine(Clock.Now, Clock.Frame, level, text);
         if (_logCount < _log.Length) _log[(_logStart + _logCount++) % _log.Length] = line;
         else { _log[_logStart] = line; _logStart = (_logStart + 1) % _log.Length; }
-        Trace?.Log(level, text);
+        (Trace ?? Scenes.HeldTrace)?.Log(level, text);
         LogWritten?.Invoke(line);
     }
 

@@ -65,6 +65,12 @@ public sealed class SceneManager
     /// <summary>How many scenes have started; lets tests wait for a load.</summary>
     public int LoadCount { get; private set; }
 
+    /// <summary>The trace set aside while a scene builds; log lines still reach it.</summary>
+    internal TraceWriter? HeldTrace { get; private set; }
+
+    /// <summary>Raised as a scene starts, after the old one is gone and before the new one is built.</summary>
+    public event Action<SceneDefinition>? Starting;
+
     public static void LoadScene(int index) => Engine.Current.Scenes.Load(index);
     public static void LoadScene(string name) => Engine.Current.Scenes.Load(name);
 
@@ -100,15 +106,18 @@ public sealed class SceneManager
         _engine.Clock.SceneStart = _engine.Clock.Now;
         LoadCount++;
         _engine.Trace?.Scene(Table.IndexOf(scene), scene.Name);
-        // The trace stays quiet while the scene takes its starting shape: that is building, not play.
+        // The trace stays quiet while the scene takes its starting shape: that is building, not play. Its log
+        // lines are the exception: an error while building is worth seeing.
+        Starting?.Invoke(scene);
         var trace = _engine.Trace;
         _engine.Trace = null;
+        HeldTrace = trace;
         try
         {
             var builder = new SceneBuilder(_engine);
             scene.Build(builder);
             builder.Finish();
         }
-        finally { _engine.Trace = trace; }
+        finally { _engine.Trace = trace; HeldTrace = null; }
     }
 }

@@ -18,6 +18,15 @@ public sealed class DeviceSnapshot
         MouseDelta = default; MouseLeft = false;
     }
 
+    public void CopyFrom(DeviceSnapshot other)
+    {
+        Clear();
+        KeysDown.UnionWith(other.KeysDown);
+        PadDown.UnionWith(other.PadDown);
+        foreach (var (axis, v) in other.PadAxes) PadAxes[axis] = v;
+        MouseDelta = other.MouseDelta; MouseLeft = other.MouseLeft; MousePosition = other.MousePosition;
+    }
+
     public float Pad(GamepadAxis axis) => PadAxes.GetValueOrDefault(axis);
 }
 
@@ -29,7 +38,19 @@ public sealed class DesktopBindings
 {
     public sealed record ButtonBinding(Key[] Keys, GamepadButton[] Pad);
 
-    public readonly Dictionary<string, ButtonBinding> Buttons = new(StringComparer.Ordinal)
+    /// <summary>Degrees of turn a pixel of mouse movement gives at sensitivity 1, before the controller's own factor.</summary>
+    public const float MouseScale = 0.015f;
+
+    /// <summary>What each rebindable input does, in the words of the key table.</summary>
+    public static readonly (string Input, string Label)[] Actions =
+    [
+        ("Action", "Use"), ("Prev", "Turn page back"), ("Jump", "Jump"),
+        ("Fire1", "Crouch"), ("Fire3", "Run"), ("Cancel", "Pause"),
+    ];
+
+    public readonly Dictionary<string, ButtonBinding> Buttons = Defaults();
+
+    public static Dictionary<string, ButtonBinding> Defaults() => new(StringComparer.Ordinal)
     {
         ["Action"] = new([Key.E], [GamepadButton.West]),
         ["Prev"] = new([Key.Q], [GamepadButton.LeftBumper]),
@@ -39,7 +60,32 @@ public sealed class DesktopBindings
         ["Cancel"] = new([Key.Escape], [GamepadButton.Back]),
     };
 
-    /// <summary>Mouse sensitivity setting (1 by default).</summary>
+    /// <summary>Counts changes to the table, so texts that name keys know when to look again.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Binds an input to one key, keeping its gamepad buttons.</summary>
+    public void Rebind(string input, Key key)
+    {
+        Buttons[input] = Buttons[input] with { Keys = [key] };
+        Version++;
+    }
+
+    /// <summary>Puts every input back on its default keys.</summary>
+    public void ResetKeys()
+    {
+        foreach (var (name, b) in Defaults()) Buttons[name] = b;
+        Version++;
+    }
+
+    /// <summary>The name of the key (or gamepad button) that answers an input now, for prompts.</summary>
+    public string KeyName(string input, InputDevice device)
+    {
+        if (!Buttons.TryGetValue(input, out var b)) return input;
+        if (device == InputDevice.Gamepad && b.Pad.Length > 0) return KeyNames.Of(b.Pad[0]);
+        return b.Keys.Length > 0 ? KeyNames.Of(b.Keys[0]) : input;
+    }
+
+    /// <summary>Mouse sensitivity setting (1 by default, 0.25 to 4).</summary>
     public float MouseSensitivity = 1f;
     public bool InvertY;
     /// <summary>Dead zone of the gamepad sticks.</summary>
@@ -67,9 +113,9 @@ public sealed class DesktopBindings
         s.SetAxis("Vertical", Math.Clamp(v, -1f, 1f));
 
         float invert = InvertY ? -1f : 1f;
-        // Mouse: pixels x 0.1 x sensitivity, up positive. Stick: x 18 x frame time.
-        float mx = d.MouseDelta.X * 0.1f * MouseSensitivity + Stick(d.Pad(GamepadAxis.RightX)) * 18f * frameTime;
-        float my = -d.MouseDelta.Y * 0.1f * MouseSensitivity - Stick(d.Pad(GamepadAxis.RightY)) * 18f * frameTime;
+        // Mouse: pixels x scale x sensitivity, up positive. Stick: x 18 x frame time.
+        float mx = d.MouseDelta.X * MouseScale * MouseSensitivity + Stick(d.Pad(GamepadAxis.RightX)) * 18f * frameTime;
+        float my = -d.MouseDelta.Y * MouseScale * MouseSensitivity - Stick(d.Pad(GamepadAxis.RightY)) * 18f * frameTime;
         s.SetAxis("Mouse X", mx);
         s.SetAxis("Mouse Y", my * invert);
     }

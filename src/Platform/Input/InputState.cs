@@ -39,8 +39,17 @@ public sealed class InputState
     public void RemoveSource(IInputSource source) => _sources.Remove(source);
 
     public Vector2 PointerPosition { get; set; }
+
+    /// <summary>Names the keys bound now, for texts that tell the player which key to press.</summary>
+    public KeyPrompts Prompts { get; } = new();
     public bool CursorLocked { get; set; }
     public bool CursorVisible { get; set; } = true;
+
+    /// <summary>
+    /// The UI keeps the cursor free whatever the game asks: a menu, note or on-screen control is up, or one has
+    /// just gone and the player has not yet clicked back into the view.
+    /// </summary>
+    public bool CursorFreedByUI { get; internal set; }
 
     // ---- written by sources ----
 

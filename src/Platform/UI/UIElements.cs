@@ -75,6 +75,8 @@ public sealed class UIButton : UIElement
     /// <summary>A key that presses the button while it is shown (the desktop has no touch screen).</summary>
     public Key Shortcut = Key.None;
     internal bool Hovered;
+    /// <summary>The keyboard or gamepad focus of a menu is on this button (drawn with an outline).</summary>
+    public bool Focused;
 
     public bool IsHovered => Hovered;
     public void Click() { if (Interactable) OnClick?.Invoke(); }
@@ -87,6 +89,8 @@ public sealed class UISlider : UIElement
     private float _value;
     public Action<float>? OnValueChanged;
     public Color FillColor = new(0.9f, 0.9f, 0.9f);
+    /// <summary>The keyboard or gamepad focus of a menu is on this slider (drawn with an outline).</summary>
+    public bool Focused;
 
     public float Value
     {

@@ -14,6 +14,7 @@ public sealed class UISystem
     private readonly List<UIElement> _shown = new();
     private bool _sorted = true;
     private UIElement? _captured;
+    private bool _awaitingClick;
 
     internal UISystem(Engine engine) { _engine = engine; }
 
@@ -70,11 +71,12 @@ public sealed class UISystem
         bool down = input.GetPointerButton();
         bool pressed = input.GetPointerButtonDown();
         bool released = input.GetPointerButtonUp();
-        if (input.CursorLocked) { pressed = false; down = down && _captured != null; }
-
         var shown = Shown;
+        bool locked = UpdateCursorGate(input, shown, pressed, pos);
+        if (locked) { pressed = false; down = down && _captured != null; }
+
         for (int i = 0; i < shown.Count; i++)
-            if (shown[i] is UIButton b) b.Hovered = !input.CursorLocked && Layout(b).Contains(pos);
+            if (shown[i] is UIButton b) b.Hovered = !locked && Layout(b).Contains(pos);
         for (int i = shown.Count - 1; i >= 0; i--)
             if (shown[i] is UIButton { Shortcut: not Wendo.Platform.Input.Key.None } sb && input.GetKeyDown(sb.Shortcut) && sb.IsActiveAndEnabled)
             {
@@ -122,6 +124,28 @@ public sealed class UISystem
             _captured = null;
         }
     }
+
+    /// <summary>
+    /// Whether a shown control takes the pointer: an interactable button, a slider or a joystick. While one is up
+    /// the cursor is free, whatever the game asks; when the last goes, it stays free until the player clicks
+    /// into the view (not on a control), so a pointer that was just clicking a menu is not snatched away.
+    /// Returns whether the cursor counts as locked this frame.
+    /// </summary>
+    private bool UpdateCursorGate(Wendo.Platform.Input.InputState input, IReadOnlyList<UIElement> shown, bool pressed, Vector2 pos)
+    {
+        bool wanted = false;
+        for (int i = 0; i < shown.Count && !wanted; i++)
+            wanted = shown[i] is UIButton { Interactable: true } or UISlider or UIJoystick;
+        if (wanted) _awaitingClick = true;
+        else if (!input.CursorLocked) _awaitingClick = false;
+        else if (_awaitingClick && pressed) _awaitingClick = false;
+        input.CursorFreedByUI = wanted || _awaitingClick;
+        PointerWanted = wanted;
+        return input.CursorLocked && !input.CursorFreedByUI;
+    }
+
+    /// <summary>A shown control takes the pointer this frame.</summary>
+    public bool PointerWanted { get; private set; }
 
     /// <summary>Presses the first shown button with this label or object name (tests and keyboard shortcuts).</summary>
     public bool ClickButton(string labelOrName)

@@ -72,23 +72,23 @@ public sealed class Hud
     {
         string text = action.StartsWith("Hold ", StringComparison.Ordinal) || action.StartsWith("Press ", StringComparison.Ordinal)
             ? action : $"Hold {UseKey} to {action}";
-        return B.Inactive(B.Object(name, Prompts).With<UIText>(t =>
+        return B.Inactive(KeyText.Follow(B.Object(name, Prompts).With<UIText>(t =>
         {
             t.Text = text;
             t.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(-420, -150), new Vector2(420, -100));
             t.FontSize = 28; t.Align = TextAlign.Center; t.Backdrop = true;
-        }));
+        })));
     }
 
     /// <summary>A plain hint or message line in the prompt area (no key to hold: "It's locked.").</summary>
     public GameObject Message(string name, string text)
     {
-        return B.Inactive(B.Object(name, Messages).With<UIText>(t =>
+        return B.Inactive(KeyText.Follow(B.Object(name, Messages).With<UIText>(t =>
         {
             t.Text = text;
             t.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(-420, -150), new Vector2(420, -100));
             t.FontSize = 28; t.Align = TextAlign.Center; t.Backdrop = true; t.Color = Color.Hex(0xFFD7A0);
-        }));
+        })));
     }
 
     /// <summary>A speech bubble naming its speaker.</summary>

@@ -104,8 +104,9 @@ public class InputTests
         Assert.False(state.GetButton("Fire1"));
         Assert.Equal(1f, state.GetAxisRaw("Vertical"));
         Assert.Equal(-1f, state.GetAxisRaw("Horizontal"));
-        Assert.Equal(1f, state.GetAxis("Mouse X"), 4);
-        Assert.Equal(-2f, state.GetAxis("Mouse Y"), 4);
+        // 0.015 a pixel at sensitivity 1: with the controller's factor of 10, 0.15 degrees a pixel.
+        Assert.Equal(0.15f, state.GetAxis("Mouse X"), 4);
+        Assert.Equal(-0.3f, state.GetAxis("Mouse Y"), 4);
         Assert.True(state.GetKey(Key.E));
     }
 

@@ -34,12 +34,13 @@ public class UITests
     }
 
     [Fact]
-    public void Buttons_click_with_a_free_cursor_or_their_shortcut_but_not_through_a_locked_one()
+    public void A_shown_button_frees_the_cursor_and_clicks_even_when_the_game_locks_it_and_has_a_shortcut()
     {
         var engine = new Engine();
         int clicks = 0;
+        UIButton? button = null;
         engine.Scenes.LoadNow(new LambdaScene("t", b =>
-            b.Object("Enter").With<UIButton>(bt =>
+            button = b.Object("Enter").Add<UIButton>(bt =>
             {
                 bt.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-100, -20), new Vector2(100, 20));
                 bt.OnClick = () => clicks++;
@@ -48,18 +49,33 @@ public class UITests
         var src = new Pointer();
         engine.Input.AddSource(src);
         src.At = new Vector2(640, 360);
-        src.Down = true; engine.Frame(0.01f);
-        src.Down = false; engine.Frame(0.01f);
-        Assert.Equal(1, clicks);
-
         engine.Input.CursorLocked = true;
         src.Down = true; engine.Frame(0.01f);
         src.Down = false; engine.Frame(0.01f);
         Assert.Equal(1, clicks);
+        Assert.True(engine.Input.CursorFreedByUI);
 
         src.Key = Key.Return; engine.Frame(0.01f);
         src.Key = Key.None; engine.Frame(0.01f);
         Assert.Equal(2, clicks);
+
+        // Gone, the button leaves the cursor free until the player clicks into the view; then the game's lock holds.
+        button!.GameObject.SetActive(false);
+        engine.Frame(0.01f);
+        Assert.True(engine.Input.CursorFreedByUI);
+        src.Down = true; engine.Frame(0.01f);
+        src.Down = false; engine.Frame(0.01f);
+        Assert.False(engine.Input.CursorFreedByUI);
+    }
+
+    [Fact]
+    public void A_button_that_cannot_be_pressed_does_not_free_the_cursor()
+    {
+        var engine = new Engine();
+        engine.Scenes.LoadNow(new LambdaScene("t", b => b.Object("Shown").With<UIButton>(bt => bt.Interactable = false)));
+        engine.Input.CursorLocked = true;
+        engine.Frame(0.01f);
+        Assert.False(engine.Input.CursorFreedByUI);
     }
 
     private sealed class Pointer : IInputSource

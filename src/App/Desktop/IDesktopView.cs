@@ -1,0 +1,15 @@
+namespace Wendo.App;
+
+/// <summary>What the desktop shell asks of the window and its renderer; tests put a stand-in in its place.</summary>
+internal interface IDesktopView
+{
+    bool Fullscreen { get; set; }
+    bool VSync { get; set; }
+    bool ReduceFlashing { get; set; }
+    bool ShowDebugLines { get; set; }
+    int DrawnLastFrame { get; }
+    /// <summary>Seconds the last displayed frame took.</summary>
+    float FrameTime { get; }
+    /// <summary>Saves the picture drawn so far this frame; false when it could not be written.</summary>
+    bool SaveScreenshot(string path);
+}

@@ -1,0 +1,75 @@
+using Wendo.Platform.UI;
+
+namespace Wendo.App;
+
+/// <summary>
+/// One page of a desktop menu: the elements it shows and its items in the order the keys and the pad walk
+/// them. The focus is drawn on its item; the pointer moves it to what it hovers, so mouse and keys agree.
+/// </summary>
+internal sealed class MenuPage
+{
+    private readonly List<UIElement> _elements = new();
+    private readonly List<Item> _items = new();
+    private int _focus;
+
+    private sealed record Item(UIElement Control, Action? Activate, Action<int>? Adjust);
+
+    public bool Shown { get; private set; }
+    public int Focus => _focus;
+    /// <summary>The focused item's control; null when nothing has the focus yet.</summary>
+    public UIElement? Focused => _focus < 0 || _focus >= _items.Count ? null : _items[_focus].Control;
+
+    public void Add(UIElement e) { _elements.Add(e); e.Enabled = Shown; }
+
+    /// <summary>A button: Enter, Space or the pad's south button presses it; left and right step it when it has steps.</summary>
+    public void Add(UIButton b, Action<int>? adjust = null) { Add((UIElement)b); _items.Add(new(b, b.Click, adjust)); }
+
+    /// <summary>A slider: left and right step it.</summary>
+    public void Add(UISlider s, Action<int> adjust) { Add((UIElement)s); _items.Add(new(s, null, adjust)); }
+
+    public void Show(bool on)
+    {
+        Shown = on;
+        foreach (var e in _elements) e.Enabled = on;
+        SetFocus(on && _items.Count > 0 ? 0 : -1);
+    }
+
+    /// <summary>Takes the focus away until a key or the pad moves it (a page under play, like the main screen's).</summary>
+    public void Unfocus() => SetFocus(-1);
+
+    public void FocusOn(UIElement control)
+    {
+        int i = _items.FindIndex(it => it.Control == control);
+        if (i >= 0) SetFocus(i);
+    }
+
+    /// <summary>Moves the focus (dy), steps the focused item (dx), or presses it.</summary>
+    public void Navigate(int dy, int dx, bool confirm)
+    {
+        if (_items.Count == 0) return;
+        for (int i = 0; i < _items.Count; i++)
+            if (_items[i].Control is UIButton { IsHovered: true } && HoverMoved) { SetFocus(i); break; }
+        if (dy != 0) SetFocus(_focus < 0 ? (dy > 0 ? 0 : _items.Count - 1) : (_focus + dy + _items.Count) % _items.Count);
+        if (_focus < 0) return;
+        var item = _items[_focus];
+        if (dx != 0) item.Adjust?.Invoke(dx);
+        if (confirm) item.Activate?.Invoke();
+    }
+
+    /// <summary>Set by the shell when the pointer moved this frame, so hovering takes the focus only when it is meant.</summary>
+    public bool HoverMoved { get; set; }
+
+    private void SetFocus(int index)
+    {
+        for (int i = 0; i < _items.Count; i++)
+        {
+            bool on = i == index;
+            switch (_items[i].Control)
+            {
+                case UIButton b: b.Focused = on; break;
+                case UISlider s: s.Focused = on; break;
+            }
+        }
+        _focus = index;
+    }
+}

@@ -1,0 +1,15 @@
+using Wendo.Platform.Raylib;
+
+namespace Wendo.App;
+
+/// <summary>The shell's view of the real window and renderer.</summary>
+internal sealed class RaylibView(DesktopWindow window, RaylibRenderer renderer) : IDesktopView
+{
+    public bool Fullscreen { get => window.Fullscreen; set => window.Fullscreen = value; }
+    public bool VSync { get => window.VSync; set => window.VSync = value; }
+    public bool ReduceFlashing { get => renderer.ReduceFlashing; set => renderer.ReduceFlashing = value; }
+    public bool ShowDebugLines { get => renderer.ShowDebugLines; set => renderer.ShowDebugLines = value; }
+    public int DrawnLastFrame => renderer.DrawnLastFrame;
+    public float FrameTime => window.FrameTime;
+    public bool SaveScreenshot(string path) => window.SaveScreenshot(path);
+}

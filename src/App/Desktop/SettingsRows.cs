@@ -1,0 +1,34 @@
+using Wendo.Game;
+using Wendo.Platform;
+using Wendo.Platform.Input;
+
+namespace Wendo.App;
+
+/// <summary>What the settings rows act on.</summary>
+internal sealed class SettingTargets(Engine engine, IDesktopView view, DesktopBindings bindings)
+{
+    public Engine Engine { get; } = engine;
+    public IDesktopView View { get; } = view;
+    public DesktopBindings Bindings { get; } = bindings;
+    /// <summary>The player's field of view once set; the shell holds the main camera to it.</summary>
+    public float? FieldOfView { get; set; }
+    public SettingsMenu? Volume { get; set; }
+}
+
+/// <summary>The settings, one row each, in the order the menu shows them. A new setting is one more line here.</summary>
+internal static class SettingsRows
+{
+    public static SettingRow[] All(SettingTargets t) =>
+    [
+        // The game's own volume operation does the work; the slider reads as loudness, the mixer takes decibels.
+        new SliderRow("masterVolume", "Master volume", 0, 1, 1, v => t.Volume?.SetVolume(v <= 0.0001f ? -80f : Math.Max(-80f, 20f * MathF.Log10(v)))),
+        new SliderRow("mouseSensitivity", "Mouse sensitivity", 0.25f, 4f, 1, v => t.Bindings.MouseSensitivity = v),
+        new ToggleRow("invertY", "Invert Y", false, v => t.Bindings.InvertY = v),
+        new SliderRow("fieldOfView", "Field of view", 50, 100, 60, v => t.FieldOfView = v) { OnlyWhenSet = true },
+        new ToggleRow("fullscreen", "Fullscreen", false, v => t.View.Fullscreen = v),
+        new ToggleRow("vsync", "Vsync", true, v => t.View.VSync = v),
+        new ChoiceRow("frameRateLimit", "Frame-rate limit", [("off", -1), ("30", 30), ("60", 60), ("120", 120), ("144", 144)], -1,
+            v => t.Engine.Clock.TargetFrameRate = v),
+        new ToggleRow("reduceFlashing", "Reduce flashing", false, v => t.View.ReduceFlashing = v),
+    ];
+}

@@ -1,0 +1,107 @@
+namespace Wendo.Platform.Input;
+
+/// <summary>Which kind of device the player touched last; prompts name that one's key.</summary>
+public enum InputDevice { Keyboard, Gamepad }
+
+/// <summary>
+/// The keyboard, mouse and gamepad as the game sees them, whatever reads them (raylib in the window, a script in
+/// tests). A backend writes each frame's device state into <see cref="Snapshot"/> between <see cref="BeginPoll"/>
+/// and <see cref="EndPoll"/>; the engine's input then takes it through the bindings table.
+/// While <see cref="GameInputBlocked"/> (a menu is open) only the pointer reaches the game, and a key or button
+/// still held when the block ends stays unseen until it is let go, so the press that closed a menu is not also a
+/// fresh press in the game. While the UI keeps the cursor free, the mouse moves the pointer, not the view.
+/// </summary>
+public sealed class DeviceInput(Engine engine, DesktopBindings bindings) : IInputSource
+{
+    private const float StickWake = 0.5f;
+    private readonly DeviceSnapshot _now = new(), _before = new(), _fed = new();
+    private readonly HashSet<Key> _swallowedKeys = new();
+    private readonly HashSet<GamepadButton> _swallowedPad = new();
+    private bool _blocked;
+
+    public DesktopBindings Bindings => bindings;
+    public DeviceSnapshot Snapshot => _now;
+    public InputDevice LastDevice { get; private set; } = InputDevice.Keyboard;
+
+    /// <summary>Raised when the player switches between keyboard and gamepad (prompts follow).</summary>
+    public event Action? DeviceChanged;
+
+    public bool GameInputBlocked
+    {
+        get => _blocked;
+        set
+        {
+            if (_blocked && !value)
+            {
+                _swallowedKeys.UnionWith(_now.KeysDown);
+                _swallowedPad.UnionWith(_now.PadDown);
+            }
+            _blocked = value;
+        }
+    }
+
+    /// <summary>A key went down since the last frame (menus read these directly).</summary>
+    public bool Pressed(Key k) => _now.KeysDown.Contains(k) && !_before.KeysDown.Contains(k);
+    public bool PadPressed(GamepadButton b) => _now.PadDown.Contains(b) && !_before.PadDown.Contains(b);
+
+    /// <summary>A stick or d-pad direction crossed half-way this frame: -1, 0 or 1 on each axis (menus step by it).</summary>
+    public (int X, int Y) PadStep()
+    {
+        int x = (PadPressed(GamepadButton.DpadRight) ? 1 : 0) - (PadPressed(GamepadButton.DpadLeft) ? 1 : 0);
+        int y = (PadPressed(GamepadButton.DpadDown) ? 1 : 0) - (PadPressed(GamepadButton.DpadUp) ? 1 : 0);
+        x += Crossed(GamepadAxis.LeftX);
+        y += Crossed(GamepadAxis.LeftY);
+        return (Math.Clamp(x, -1, 1), Math.Clamp(y, -1, 1));
+    }
+
+    private int Crossed(GamepadAxis axis)
+    {
+        float a = _now.Pad(axis), b = _before.Pad(axis);
+        if (a >= StickWake && b < StickWake) return 1;
+        if (a <= -StickWake && b > -StickWake) return -1;
+        return 0;
+    }
+
+    /// <summary>Starts a frame's reading: the last frame's state becomes the one edges are measured against.</summary>
+    public void BeginPoll()
+    {
+        _before.CopyFrom(_now);
+        _now.Clear();
+    }
+
+    /// <summary>Ends a frame's reading: notes which device the player used.</summary>
+    public void EndPoll()
+    {
+        _swallowedKeys.IntersectWith(_now.KeysDown);
+        _swallowedPad.IntersectWith(_now.PadDown);
+        var used = LastDevice;
+        if (_now.PadDown.Count > 0 && !_now.PadDown.SetEquals(_before.PadDown)) used = InputDevice.Gamepad;
+        foreach (var (_, v) in _now.PadAxes) if (MathF.Abs(v) >= StickWake) used = InputDevice.Gamepad;
+        if ((_now.KeysDown.Count > 0 && !_now.KeysDown.IsSubsetOf(_before.KeysDown)) || _now.MouseDelta != default || (_now.MouseLeft && !_before.MouseLeft))
+            used = InputDevice.Keyboard;
+        if (used == LastDevice) return;
+        LastDevice = used;
+        DeviceChanged?.Invoke();
+    }
+
+    public void Feed(InputState state, double now)
+    {
+        if (!_blocked)
+        {
+            _fed.CopyFrom(_now);
+            _fed.KeysDown.ExceptWith(_swallowedKeys);
+            _fed.PadDown.ExceptWith(_swallowedPad);
+            if (state.CursorFreedByUI) _fed.MouseDelta = default;
+            bindings.Apply(_fed, state, engine.Clock.UnscaledDeltaTime);
+            return;
+        }
+        state.SetPointerButton(_now.MouseLeft);
+        state.PointerPosition = _now.MousePosition;
+    }
+
+    /// <summary>Whether the window should hold the cursor locked now: the game asks for it and no UI keeps it free.</summary>
+    public bool CursorLocked => engine.Input.CursorLocked && !engine.Input.CursorFreedByUI && !_blocked;
+
+    /// <summary>Whether the window should hide the cursor now.</summary>
+    public bool CursorHidden => CursorLocked || (!engine.Input.CursorVisible && !engine.Input.CursorFreedByUI && !_blocked);
+}
