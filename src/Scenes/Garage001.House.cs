@@ -106,7 +106,7 @@ public sealed partial class Garage001
         }
 
         private void Wall(string name, float x0, float x1, float z) =>
-            B.Box(name, new Vector3((x0 + x1) / 2, 1.5f, z), new Vector3(x1 - x0, 3, 0.2f), Palette.HouseWall, Interior);
+            B.Box(name, new Vector3((x0 + x1) / 2, 1.51f, z), new Vector3(x1 - x0, 2.98f, 0.2f), Palette.HouseWall, Interior);
 
         private void WallZ(string name, float x, float z0, float z1) =>
             B.Box(name, new Vector3(x, 1.5f, (z0 + z1) / 2), new Vector3(0.2f, 3, z1 - z0), Palette.HouseWall, Interior);
@@ -159,7 +159,7 @@ public sealed partial class Garage001
         {
             // The couch stands against the hidden room's wall, facing the stairwell.
             B.Box("Couch", Couch + new Vector3(-0.05f, 0.25f, 0), new Vector3(0.9f, 0.5f, 2.4f), Palette.Red * 0.6f, Interior);
-            B.Box("CouchBack", Couch + new Vector3(-0.45f, 0.7f, 0), new Vector3(0.2f, 0.9f, 2.4f), Palette.Red * 0.5f, Interior);
+            B.Box("CouchBack", Couch + new Vector3(-0.45f, 0.7f, 0), new Vector3(0.2f, 0.9f, 2.38f), Palette.Red * 0.5f, Interior);
             var walkie = B.Item("WalkieTalkie", Couch + new Vector3(0, 0.58f, 0.3f), Mesh.Cube, new Vector3(0.12f, 0.22f, 0.06f), Palette.DarkMetal, Interior);
             var arrow = Arrow("WalkieArrow", Couch + new Vector3(0, 1.6f, 0.3f), walkieStep, active: true);
             var sprayStep = Group("SprayStep", Interior, active: false);

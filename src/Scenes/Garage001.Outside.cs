@@ -91,7 +91,7 @@ public sealed partial class Garage001
 
             B.Box("Sidewalk", new Vector3(0, 0.02f, -11), new Vector3(40, 0.04f, 2.4f), Palette.Concrete, Street);
             B.Box("Road", new Vector3(0, -0.04f, -15), new Vector3(40, 0.1f, 5.5f), Palette.Road, Street);
-            B.Box("Driveway", new Vector3(12, 0.02f, -5), new Vector3(6, 0.04f, 10), Palette.Concrete * 0.85f, Street);
+            B.Box("Driveway", new Vector3(12, 0.025f, -5), new Vector3(6, 0.04f, 10), Palette.Concrete * 0.85f, Street);
             B.Barrier("Curb", new Vector3(0, 1.5f, -12.6f), new Vector3(40, 3, 0.3f), Street);
             B.Barrier("FenceWest", new Vector3(-18, 1.5f, 5), new Vector3(0.3f, 3, 34), Street);
             B.Barrier("FenceEast", new Vector3(18, 1.5f, 5), new Vector3(0.3f, 3, 34), Street);
@@ -104,9 +104,9 @@ public sealed partial class Garage001
         private void HouseShell()
         {
             var wall = Palette.HouseWall * 0.8f;
-            B.Box("FacadeWest", new Vector3(-5.5f, 1.6f, -0.05f), new Vector3(5, 3.2f, 0.1f), wall, Exterior, solid: false);
-            B.Box("FacadeEast", new Vector3(4.5f, 1.6f, -0.05f), new Vector3(7, 3.2f, 0.1f), wall, Exterior, solid: false);
-            B.Box("FacadeMiddle", new Vector3(-1.5f, 1.6f, -0.05f), new Vector3(3, 3.2f, 0.1f), wall, Exterior, solid: false);
+            B.Box("FacadeWest", new Vector3(-5.5f, 1.6f, -0.06f), new Vector3(5, 3.2f, 0.08f), wall, Exterior, solid: false);
+            B.Box("FacadeEast", new Vector3(4.5f, 1.6f, -0.06f), new Vector3(7, 3.2f, 0.08f), wall, Exterior, solid: false);
+            B.Box("FacadeMiddle", new Vector3(-1.5f, 1.6f, -0.06f), new Vector3(3, 3.2f, 0.08f), wall, Exterior, solid: false);
             B.Box("FrontDoor", new Vector3(1, 1.05f, -0.12f), new Vector3(1.1f, 2.1f, 0.1f), Palette.Wood * 0.7f, Exterior, solid: false);
             B.Box("Roof", new Vector3(4, 3.6f, 6), new Vector3(25, 0.8f, 13.5f), Palette.Red * 0.45f, Exterior, surface: Surface.Shingles);
             B.Box("Gable", new Vector3(0, 4.6f, 6), new Vector3(16.5f, 1.4f, 10), Palette.Red * 0.38f, Exterior, solid: false, surface: Surface.Plaster);
@@ -114,18 +114,18 @@ public sealed partial class Garage001
                 B.Shape("Window" + x, Mesh.Cube, new Vector3(x, 1.8f, -0.12f), new Vector3(1.4f, 1.1f, 0.05f), Color.Hex(0x1C2230), Exterior,
                     x < 0 ? Color.Hex(0x3A2A18) : null);
             B.Lamp("PorchLamp", new Vector3(2, 2.4f, -0.3f), Color.Hex(0xFFC27A), 7f, Exterior);
-            B.Box("BackWall", new Vector3(0, 1.6f, 12.15f), new Vector3(16.6f, 3.2f, 0.3f), wall, Exterior);
-            B.Box("WestWall", new Vector3(-8.15f, 1.6f, 6), new Vector3(0.3f, 3.2f, 12.6f), wall, Exterior);
+            B.Box("BackWall", new Vector3(0, 1.6f, 12.16f), new Vector3(16.6f, 3.2f, 0.28f), wall, Exterior);
+            B.Box("WestWall", new Vector3(-8.16f, 1.6f, 6), new Vector3(0.28f, 3.2f, 12.6f), wall, Exterior);
 
             // The garage: a box with a door that slides up.
             var garageWall = Palette.Garage;
-            B.Box("GarageWest", new Vector3(8.15f, 1.5f, 5), new Vector3(0.3f, 3, 10), garageWall, Exterior);
+            B.Box("GarageWest", new Vector3(8.16f, 1.5f, 5), new Vector3(0.28f, 3, 10), garageWall, Exterior);
             B.Box("GarageEast", new Vector3(15.85f, 1.5f, 5), new Vector3(0.3f, 3, 10), garageWall, Exterior);
-            B.Box("GarageBack", new Vector3(12, 1.5f, 10.15f), new Vector3(8, 3, 0.3f), garageWall, Exterior);
-            B.Box("GarageLintel", new Vector3(12, 2.8f, 0), new Vector3(8, 0.4f, 0.3f), garageWall, Exterior);
-            B.Box("GaragePostW", new Vector3(8.5f, 1.3f, 0), new Vector3(1, 2.6f, 0.3f), garageWall, Exterior);
+            B.Box("GarageBack", new Vector3(12, 1.5f, 10.15f), new Vector3(7.4f, 3, 0.3f), garageWall, Exterior);
+            B.Box("GarageLintel", new Vector3(12.01f, 2.8f, 0), new Vector3(7.98f, 0.4f, 0.3f), garageWall, Exterior);
+            B.Box("GaragePostW", new Vector3(8.51f, 1.3f, 0), new Vector3(0.98f, 2.6f, 0.3f), garageWall, Exterior);
             B.Box("GaragePostE", new Vector3(15.5f, 1.3f, 0), new Vector3(1, 2.6f, 0.3f), garageWall, Exterior);
-            B.Box("GarageRoof", new Vector3(12, 3.1f, 5), new Vector3(8.4f, 0.2f, 10.4f), Palette.DarkMetal, Exterior);
+            B.Box("GarageRoof", new Vector3(12.2f, 3.1f, 5), new Vector3(8f, 0.2f, 10.4f), Palette.DarkMetal, Exterior);
             GarageInside = Group("GarageInside", Exterior);
             B.Box("GarageFloor", new Vector3(12, 0.01f, 5), new Vector3(7.4f, 0.02f, 9.6f), Palette.ConcreteDark, GarageInside, solid: false);
             B.Box("Workbench", new Vector3(14.5f, 0.5f, 8), new Vector3(1.6f, 1, 2.5f), Palette.Wood * 0.6f, GarageInside);

@@ -144,7 +144,7 @@ public sealed partial class Garage001 : SceneDefinition
         private GameObject Arrow(string name, Vector3 at, GameObject? parent = null, bool active = false)
         {
             var o = B.Shape(name, Mesh.Cube, at, new Vector3(0.22f, 0.5f, 0.05f), Palette.Gold, parent, Palette.Gold);
-            B.Shape("Tip", Mesh.Cube, new Vector3(0, -0.65f, 0), new Vector3(1.8f, 0.35f, 1f), Palette.Gold, o, Palette.Gold);
+            B.Shape("Tip", Mesh.Cube, new Vector3(0, -0.65f, 0), new Vector3(1.8f, 0.35f, 0.9f), Palette.Gold, o, Palette.Gold);
             o.With<Billboard>();
             return active ? o : B.Inactive(o);
         }

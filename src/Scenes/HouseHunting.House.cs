@@ -29,8 +29,8 @@ public sealed partial class HouseHunting
         // Inner walls: the hall between living room and kitchen, with doorways, and the rooms at the back.
         Partition(b, house, "HallWest", -1, 0, 12, [(3, 1.2f), (9, 1f)], wall);
         Partition(b, house, "HallEast", 1, 0, 12, [(3, 1.2f), (9, 1f)], wall);
-        b.Box("BackWallW", new Vector3(-4, 1.4f, 6), new Vector3(6, 2.8f, 0.15f), wall * 0.92f, house);
-        b.Box("BackWallE", new Vector3(4, 1.4f, 6), new Vector3(6, 2.8f, 0.15f), Palette.Kitchen, house);
+        b.Box("BackWallW", new Vector3(-4.0375f, 1.4f, 6), new Vector3(5.925f, 2.8f, 0.15f), wall * 0.92f, house);
+        b.Box("BackWallE", new Vector3(4.0375f, 1.4f, 6), new Vector3(5.925f, 2.8f, 0.15f), Palette.Kitchen, house);
         b.Box("KitchenCounter", new Vector3(6.4f, 0.45f, 5f), new Vector3(1f, 0.9f, 1.8f), Palette.Kitchen * 0.8f, house);
         b.Box("ShelfA", new Vector3(-6.5f, 0.45f, 1f), new Vector3(0.8f, 0.9f, 1.6f), Palette.Wood, house);
         b.Box("ShelfB", new Vector3(-6.5f, 0.45f, 5f), new Vector3(0.8f, 0.9f, 1.6f), Palette.Wood, house);
@@ -141,7 +141,7 @@ public sealed partial class HouseHunting
         var hud = s.Hud;
         var garage = b.Object("Garage");
         b.Room("GarageRoom", new Vector3(10.1f, 0.02f, 4), new Vector3(5.8f, 2.8f, 8), Palette.Garage, Palette.Concrete, Palette.ConcreteDark, 0.2f, garage,
-            new Opening(Side.South, 0, 4f, 2.4f), new Opening(Side.West, -1f, 1f, 2.4f));
+            new Opening(Side.South, 0, 4f, 2.4f), new Opening(Side.West, 0, 8f, 2.8f));
         b.Lamp("GarageLamp", new Vector3(10, 2.55f, 4), Palette.Paper, 8f, garage);
         b.Box("Workbench", new Vector3(12.4f, 0.45f, 7.2f), new Vector3(1.2f, 0.9f, 1.4f), Palette.Wood * 0.8f, garage);
         // The code, scrawled where only the monitor's camera can read it.
@@ -153,8 +153,8 @@ public sealed partial class HouseHunting
         }
 
         var garageDoor = b.Object("GarageDoor", garage).At(GarageDoor);
-        b.Box("Panel", new Vector3(0, 1.2f, -0.05f), new Vector3(4, 2.4f, 0.1f), Palette.Paper * 0.8f, garageDoor);
-        garageDoor.Add<ClipPlayer>().Add(Props.Slide("GarageDoorOpen", "Panel", new Vector3(0, 1.2f, -0.05f), new Vector3(0, 3.3f, -0.05f), 2f));
+        b.Box("Panel", new Vector3(0, 1.2f, -0.055f), new Vector3(4, 2.4f, 0.09f), Palette.Paper * 0.8f, garageDoor);
+        garageDoor.Add<ClipPlayer>().Add(Props.Slide("GarageDoorOpen", "Panel", new Vector3(0, 1.2f, -0.055f), new Vector3(0, 3.3f, -0.055f), 2f));
         b.Volume<openGarageDoor>("OpenGarage", GarageDoor + new Vector3(0, 1, -1.2f), new Vector3(4, 2, 1.6f), c =>
         {
             c.openText = hud.Prompt("GarageText", "open the garage door");

@@ -69,8 +69,8 @@ public sealed partial class HouseHunting : SceneDefinition
         b.Box("Road", new Vector3(-20, -0.05f, -21), new Vector3(160, 0.12f, 7), Palette.Road);
         for (int i = -9; i <= 6; i++)
             b.Shape("Stripe" + i, Mesh.Cube, new Vector3(i * 8, 0.02f, -21), new Vector3(3, 0.02f, 0.2f), Palette.Paper * 0.8f);
-        b.Box("Driveway", new Vector3(10, -0.04f, -9), new Vector3(4.5f, 0.1f, 18), Palette.Concrete);
-        b.Box("Path", new Vector3(0, -0.04f, -9), new Vector3(1.6f, 0.1f, 18), Palette.Concrete);
+        b.Box("Driveway", new Vector3(10, -0.035f, -9), new Vector3(4.5f, 0.1f, 18), Palette.Concrete);
+        b.Box("Path", new Vector3(0, -0.035f, -9), new Vector3(1.6f, 0.1f, 18), Palette.Concrete);
         b.Box("SaleSignPost", new Vector3(-3, 0.7f, -16), new Vector3(0.1f, 1.4f, 0.1f), Palette.Wood);
         b.Box("SaleSign", new Vector3(-3, 1.4f, -16), new Vector3(1.2f, 0.7f, 0.06f), Palette.Red);
         b.Shape("SaleSignText", Mesh.Cube, new Vector3(-3, 1.4f, -16.04f), new Vector3(0.9f, 0.12f, 0.01f), Color.White);

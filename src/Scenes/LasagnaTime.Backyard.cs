@@ -21,7 +21,7 @@ public sealed partial class LasagnaTime
             B.Box("GrassW", new Vector3(2.8f, -0.1f, 1.2f), new Vector3(2.2f, 0.2f, 2f), Palette.Grass * 0.8f, yard);
             B.Box("FenceN", new Vector3(8.85f, 0.9f, 16.1f), new Vector3(14.5f, 1.8f, 0.2f), Palette.Wood * 0.6f, yard);
             B.Box("FenceE", new Vector3(16.1f, 0.9f, 8), new Vector3(0.2f, 1.8f, 16.4f), Palette.Wood * 0.6f, yard);
-            B.Box("FenceW", new Vector3(1.6f, 0.9f, 13.1f), new Vector3(0.2f, 1.8f, 6.2f), Palette.Wood * 0.6f, yard);
+            B.Box("FenceW", new Vector3(1.6f, 0.9f, 14.3f), new Vector3(0.2f, 1.8f, 3.8f), Palette.Wood * 0.6f, yard);
             B.Tree("Tree", new Vector3(14.5f, 0, 15), 6f, yard);
             B.Lamp("YardLamp", new Vector3(9, 3.5f, 2.5f), Color.Hex(0xC0D0FF), 14f, yard);
 

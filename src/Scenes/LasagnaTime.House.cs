@@ -60,11 +60,11 @@ public sealed partial class LasagnaTime
                 new Opening(Side.South, 0, 2.2f, 3f),
                 new Opening(Side.North, 0, 1.2f, 2.5f),
             ]);
-            B.Room("GarageRoom", new Vector3(-5.6f, 0, 6), new Vector3(8, 3, 8), Palette.Garage, Palette.Concrete, Palette.ConcreteDark, parent: HouseShell, openings:
+            B.Room("GarageRoom", new Vector3(-5.7f, 0, 6), new Vector3(8, 3, 8), Palette.Garage, Palette.Concrete, Palette.ConcreteDark, parent: HouseShell, openings:
             [
                 new Opening(Side.East, 0, 8.4f, 3f),
             ]);
-            B.Room("Niche", new Vector3(0, 0, 11.1f), new Vector3(3, 3, 2), Palette.Void, Palette.Void, Palette.Void, parent: HouseShell, openings:
+            B.Room("Niche", new Vector3(0, 0, 11.2f), new Vector3(3, 3, 2), Palette.Void, Palette.Void, Palette.Void, parent: HouseShell, openings:
             [
                 new Opening(Side.South, 0, 3.4f, 3f),
             ]);
@@ -131,7 +131,7 @@ public sealed partial class LasagnaTime
         // Out of the front door: black, then a short glimpse and the main screen.
         private void FrontDoorWay()
         {
-            B.Box("PorchFloor", new Vector3(0, -0.1f, -9.5f), new Vector3(7, 0.2f, 7), Palette.Road, Porch);
+            B.Box("PorchFloor", new Vector3(0, -0.1f, -9.6f), new Vector3(7, 0.2f, 6.8f), Palette.Road, Porch);
             B.Box("HedgeS", new Vector3(0, 0.9f, -13.2f), new Vector3(7, 1.8f, 0.4f), Palette.Leaves, Porch);
             B.Box("HedgeE", new Vector3(3.7f, 0.9f, -9.5f), new Vector3(0.4f, 1.8f, 7.4f), Palette.Leaves, Porch);
             B.Box("HedgeW", new Vector3(-3.7f, 0.9f, -9.5f), new Vector3(0.4f, 1.8f, 7.4f), Palette.Leaves, Porch);

@@ -24,7 +24,7 @@ public sealed class TheDisc : SceneDefinition
         var hud = Hud.Create(b, blackAtStart: true);
 
         b.Box("Lawn", new Vector3(0, -0.1f, 8), new Vector3(40, 0.2f, 30), Palette.NightGrass);
-        b.Box("Road", new Vector3(0, -0.09f, -3), new Vector3(40, 0.2f, 6), Palette.Road);
+        b.Box("Road", new Vector3(0, -0.09f, -3), new Vector3(39.98f, 0.2f, 6), Palette.Road);
         b.Box("House", new Vector3(0, 2.5f, 16), new Vector3(10, 5, 6), Palette.HouseWall * 0.45f);
         b.Box("Roof", new Vector3(0, 5.6f, 16), new Vector3(11, 1.2f, 7), Palette.DarkMetal);
         b.Shape("LitWindow", Mesh.Cube, new Vector3(2.5f, 3.4f, 12.95f), new Vector3(1.2f, 1f, 0.05f), Palette.Kitchen, null, Palette.Kitchen);

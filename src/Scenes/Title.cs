@@ -126,8 +126,8 @@ public sealed class Title(string name) : SceneDefinition
     {
         var yard = b.Object("Yard");
         b.Box("Lawn", new Vector3(0, -0.1f, -6), new Vector3(40, 0.2f, 30), Palette.Grass * 0.7f, yard);
-        b.Box("Sidewalk", new Vector3(0, 0.01f, -15), new Vector3(40, 0.04f, 2.4f), Palette.Concrete, yard);
-        b.Box("Street", new Vector3(0, -0.05f, -19), new Vector3(40, 0.1f, 5.5f), Palette.Road, yard);
+        b.Box("Sidewalk", new Vector3(0, 0.01f, -15), new Vector3(39.98f, 0.04f, 2.4f), Palette.Concrete, yard);
+        b.Box("Street", new Vector3(0, -0.045f, -19), new Vector3(39.98f, 0.1f, 5.5f), Palette.Road, yard);
         b.Box("Path", new Vector3(0, 0.02f, -7.5f), new Vector3(1.6f, 0.04f, 12), Palette.Concrete * 1.1f, yard);
         // Keep the walk in the yard: hedges on the sides, the house ahead, the street behind.
         b.Box("HedgeWest", new Vector3(-10, 0.7f, -7), new Vector3(1, 1.4f, 16), Palette.Leaves, yard);

@@ -33,7 +33,7 @@ public static class Characters
         foreach (var (side, x) in new[] { ("L", -0.13f), ("R", 0.13f) })
         {
             b.Shape("Eye" + side, Mesh.Sphere, new Vector3(x, 0.06f, 0.22f), new Vector3(0.2f, 0.22f, 0.1f), Color.White, head);
-            b.Shape("Pupil" + side, Mesh.Sphere, new Vector3(x, 0.05f, 0.27f), new Vector3(0.09f, 0.11f, 0.05f), evil ? Color.Hex(0xFF2A10) : Color.Black, head, eyeGlow);
+            b.Shape("Pupil" + side, Mesh.Sphere, new Vector3(x, 0.05f, 0.28f), new Vector3(0.09f, 0.11f, 0.05f), evil ? Color.Hex(0xFF2A10) : Color.Black, head, eyeGlow);
         }
         b.Shape("Mouth", Mesh.Cube, new Vector3(0, -0.12f, 0.25f), new Vector3(0.16f, 0.03f, 0.03f), Color.Hex(0x3A1A0A), head);
         b.Shape("FeetL", Mesh.Sphere, new Vector3(-0.16f, 0.04f, 0.08f), new Vector3(0.2f, 0.1f, 0.26f), skin * 0.8f, root);

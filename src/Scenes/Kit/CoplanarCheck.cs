@@ -3,7 +3,9 @@ namespace Wendo.Scenes.Kit;
 /// <summary>
 /// Finds faces of different renderers that lie in one plane, face the same way and overlap: the depth buffer
 /// cannot order them, so they flicker against each other as the view moves. Faces that only touch along an
-/// edge (floor pieces side by side) and faces pressed back to back (two boxes touching) are fine.
+/// edge (floor pieces side by side), faces pressed back to back (two boxes touching) and overlaps buried in a
+/// third solid box (two floors meeting under a wall) are fine, and so are pieces of one material (a lintel over
+/// its posts): whichever wins, the same colour shows.
 /// </summary>
 public static class CoplanarCheck
 {
@@ -44,6 +46,11 @@ public static class CoplanarCheck
                 list.Add(face);
             }
         }
+        var solids = new List<(MeshRenderer, Matrix4x4)>();
+        foreach (var r in RenderRegistry.Of(engine).Renderers)
+            if (r.Mesh == Mesh.Cube && r.ShadowCasting != ShadowMode.ShadowsOnly && (r.SharedMaterial?.Color.A ?? 1f) >= 0.999f
+                && Matrix4x4.Invert(r.Transform.LocalToWorldMatrix, out var inv))
+                solids.Add((r, inv));
         var reported = new HashSet<(MeshRenderer, MeshRenderer)>();
         foreach (var ((nx, ny, nz, dk), list) in buckets)
         {
@@ -55,9 +62,9 @@ public static class CoplanarCheck
                     for (int j = k == dk ? i + 1 : 0; j < other.Count; j++)
                     {
                         var f = list[i]; var g = other[j];
-                        if (f.Renderer == g.Renderer || MathF.Abs(f.Distance - g.Distance) > PlaneTolerance) continue;
+                        if (f.Renderer == g.Renderer || SameLook(f.Renderer.SharedMaterial, g.Renderer.SharedMaterial) || MathF.Abs(f.Distance - g.Distance) > PlaneTolerance) continue;
                         if (Vector3.Dot(f.Normal, g.Normal) < 0.9999f) continue;
-                        if (!Overlap(f, g)) continue;
+                        if (!Overlap(f, g) || Buried(f, g, solids)) continue;
                         var pair = string.CompareOrdinal(f.Renderer.Transform.Path, g.Renderer.Transform.Path) <= 0
                             ? (f.Renderer, g.Renderer) : (g.Renderer, f.Renderer);
                         if (!reported.Add(pair)) continue;
@@ -68,6 +75,69 @@ public static class CoplanarCheck
         }
         return faults;
     }
+
+    // Whether every part of the shared area has a third opaque box right in front of it, so no view reaches it.
+    private static bool Buried(in Face f, in Face g, List<(MeshRenderer Renderer, Matrix4x4 Inverse)> solids)
+    {
+        Span<Vector2> poly = stackalloc Vector2[12];
+        Span<Vector2> tmp = stackalloc Vector2[12];
+        poly[0] = f.A; poly[1] = f.B; poly[2] = f.C;
+        int count = 3;
+        Span<Vector2> clip = [g.A, g.B, g.C];
+        float orient = Cross(g.B - g.A, g.C - g.A);
+        for (int e = 0; e < 3 && count > 0; e++)
+        {
+            var a = clip[e]; var b = clip[(e + 1) % 3];
+            int n = 0;
+            for (int i = 0; i < count; i++)
+            {
+                var p = poly[i]; var q = poly[(i + 1) % count];
+                float sp = Cross(b - a, p - a) * orient, sq = Cross(b - a, q - a) * orient;
+                if (sp >= 0) tmp[n++] = p;
+                if ((sp >= 0) != (sq >= 0)) tmp[n++] = p + (q - p) * (sp / (sp - sq));
+            }
+            tmp[..n].CopyTo(poly);
+            count = n;
+        }
+        if (count < 3) return true;
+        var centre = Vector2.Zero;
+        for (int i = 0; i < count; i++) centre += poly[i];
+        centre /= count;
+        // The centre and points most of the way out to each corner, one centimetre in front of the face.
+        if (!Covered(Lift(centre, f) + f.Normal * 0.01f, f, g, solids)) return false;
+        for (int i = 0; i < count; i++)
+            if (!Covered(Lift(Vector2.Lerp(centre, poly[i], 0.9f), f) + f.Normal * 0.01f, f, g, solids)) return false;
+        return true;
+    }
+
+    private static bool Covered(Vector3 p, in Face f, in Face g, List<(MeshRenderer Renderer, Matrix4x4 Inverse)> solids)
+    {
+        foreach (var (r, inv) in solids)
+        {
+            if (r == f.Renderer || r == g.Renderer) continue;
+            var l = Vector3.Transform(p, inv);
+            if (MathF.Abs(l.X) <= 0.5f && MathF.Abs(l.Y) <= 0.5f && MathF.Abs(l.Z) <= 0.5f) return true;
+        }
+        return false;
+    }
+
+    // Back from the flat view onto the face's plane.
+    private static Vector3 Lift(Vector2 q, in Face f)
+    {
+        var n = f.Normal;
+        return f.Axis switch
+        {
+            0 => new Vector3((f.Distance - n.Y * q.X - n.Z * q.Y) / n.X, q.X, q.Y),
+            1 => new Vector3(q.X, (f.Distance - n.X * q.X - n.Z * q.Y) / n.Y, q.Y),
+            _ => new Vector3(q.X, q.Y, (f.Distance - n.X * q.X - n.Y * q.Y) / n.Z),
+        };
+    }
+
+    private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
+
+    private static bool SameLook(Material? a, Material? b) =>
+        a == b || (a != null && b != null && a.Shader == b.Shader && a.Color == b.Color && a.Emission == b.Emission
+                   && a.Surface == b.Surface && a.MainTexture == b.MainTexture);
 
     private static string F(Vector3 v) => $"{v.X:0.##} {v.Y:0.##} {v.Z:0.##}";
 

@@ -34,46 +34,59 @@ public static class Greybox
     /// <summary>
     /// A room centred on center (floor at center.Y), inner size size, with walls of the given thickness and
     /// openings cut into them. Returns the room's root; its parts are children named Floor, Ceiling and Wall*.
+    /// An opening as wide and tall as its whole wall says a neighbouring room's wall stands there: on that side
+    /// the floor, the ceiling and the side walls stop at the inner edge, so nothing of the two rooms shares a face.
     /// </summary>
     public static GameObject Room(this SceneBuilder b, string name, Vector3 center, Vector3 size, Color walls, Color floor,
         Color? ceiling = null, float thickness = 0.2f, GameObject? parent = null, params Opening[] openings)
     {
         var room = b.Object(name, parent).At(center);
-        float w = size.X, h = size.Y, d = size.Z;
-        b.Box("Floor", new Vector3(0, -thickness / 2, 0), new Vector3(w + 2 * thickness, thickness, d + 2 * thickness), floor, room);
-        if (ceiling is Color c)
-            b.Box("Ceiling", new Vector3(0, h + thickness / 2, 0), new Vector3(w + 2 * thickness, thickness, d + 2 * thickness), c, room);
-        Wall(b, room, Side.North, new Vector3(0, 0, d / 2 + thickness / 2), w + 2 * thickness, h, thickness, walls, openings);
-        Wall(b, room, Side.South, new Vector3(0, 0, -d / 2 - thickness / 2), w + 2 * thickness, h, thickness, walls, openings);
-        Wall(b, room, Side.East, new Vector3(w / 2 + thickness / 2, 0, 0), d, h, thickness, walls, openings);
-        Wall(b, room, Side.West, new Vector3(-w / 2 - thickness / 2, 0, 0), d, h, thickness, walls, openings);
+        float w = size.X, h = size.Y, d = size.Z, t = thickness;
+        bool Shared(Side side, float length) => openings.Any(o => o.Side == side && o.Sill <= 0 && o.Height >= h
+            && o.Offset - o.Width / 2 <= -length / 2 + 0.001f && o.Offset + o.Width / 2 >= length / 2 - 0.001f);
+        bool north = Shared(Side.North, w + 2 * t), south = Shared(Side.South, w + 2 * t);
+        bool east = Shared(Side.East, d), west = Shared(Side.West, d);
+        float x0 = -w / 2 - (west ? 0 : t), x1 = w / 2 + (east ? 0 : t);
+        float z0 = -d / 2 - (south ? 0 : t), z1 = d / 2 + (north ? 0 : t);
+        var slab = new Vector3(x1 - x0, t, z1 - z0);
+        var mid = new Vector3((x0 + x1) / 2, 0, (z0 + z1) / 2);
+        b.Box("Floor", mid + new Vector3(0, -t / 2, 0), slab, floor, room);
+        if (ceiling is Color c) b.Box("Ceiling", mid + new Vector3(0, h + t / 2, 0), slab, c, room);
+        // North and south walls run over the corners, except into a neighbour's wall.
+        Wall(b, room, Side.North, new Vector3(0, 0, d / 2 + t / 2), x0, x1, h, t, walls, openings);
+        Wall(b, room, Side.South, new Vector3(0, 0, -d / 2 - t / 2), x0, x1, h, t, walls, openings);
+        Wall(b, room, Side.East, new Vector3(w / 2 + t / 2, 0, 0), -d / 2, d / 2, h, t, walls, openings);
+        Wall(b, room, Side.West, new Vector3(-w / 2 - t / 2, 0, 0), -d / 2, d / 2, h, t, walls, openings);
         return room;
     }
 
-    // A wall along x (north/south) or z (east/west), split around its openings into solid pieces.
-    private static void Wall(SceneBuilder b, GameObject room, Side side, Vector3 mid, float length, float height, float t, Color color, Opening[] openings)
+    // A wall along x (north/south) or z (east/west) from start to end (measured from the wall's middle),
+    // split around its openings into solid pieces.
+    private static void Wall(SceneBuilder b, GameObject room, Side side, Vector3 mid, float start, float end, float height, float t,
+        Color color, Opening[] openings)
     {
         bool alongX = side is Side.North or Side.South;
         var holes = openings.Where(o => o.Side == side).OrderBy(o => o.Offset).ToList();
-        float start = -length / 2;
         int piece = 0;
         void Piece(float from, float to, float y0, float y1)
         {
+            from = MathF.Max(from, start); to = MathF.Min(to, end);
             if (to - from < 0.01f || y1 - y0 < 0.01f) return;
             float cx = (from + to) / 2, cy = (y0 + y1) / 2;
             var center = mid + (alongX ? new Vector3(cx, cy, 0) : new Vector3(0, cy, cx));
             var size = alongX ? new Vector3(to - from, y1 - y0, t) : new Vector3(t, y1 - y0, to - from);
             b.Box($"Wall{side}{piece++}", center, size, color, room);
         }
+        float at = start;
         foreach (var hole in holes)
         {
             float h0 = hole.Offset - hole.Width / 2, h1 = hole.Offset + hole.Width / 2;
-            Piece(start, h0, 0, height);
+            Piece(at, h0, 0, height);
             Piece(h0, h1, hole.Sill + hole.Height, height);
             Piece(h0, h1, 0, hole.Sill);
-            start = h1;
+            at = MathF.Max(at, h1);
         }
-        Piece(start, length / 2, 0, height);
+        Piece(at, end, 0, height);
     }
 
     /// <summary>A flight of stairs rising along the yaw direction from start (the foot of the first step).</summary>

@@ -41,7 +41,7 @@ public static class Props
         b.Box("SideR", new Vector3(size.X / 2, size.Y / 2, 0), new Vector3(t, size.Y, size.Z), color, root);
         b.Box("Top", new Vector3(0, size.Y, 0), new Vector3(size.X, t, size.Z), color, root);
         var hinge = b.Object("Hinge", root).At(-size.X / 2, 0, size.Z / 2);
-        b.Box("Front", new Vector3(size.X / 2, size.Y / 2, 0), new Vector3(size.X, size.Y, t), color * 0.9f, hinge);
+        b.Box("Front", new Vector3(size.X / 2, size.Y / 2 - 0.01f, 0), new Vector3(size.X, size.Y - 0.02f, t), color * 0.9f, hinge);
         for (int i = 0; i < 3; i++)
             b.Shape("Vent" + i, Mesh.Cube, new Vector3(size.X / 2, size.Y * 0.8f - i * 0.08f, t), new Vector3(size.X * 0.5f, 0.02f, 0.01f), Color.Black, hinge);
         var player = root.Add<ClipPlayer>();

@@ -53,7 +53,7 @@ public sealed class PortalLab : SceneDefinition
         var turnB = Doorway(b, "TurnB", new(15, 1.25f, 5), 90, Color.Hex(0x50d0b0));
         Link(turnA, turnB);
         for (int i = 0; i < 3; i++)
-            PhysicsObject(b, "Box" + i, new(9.2f + 0.8f * i, 0.3f, -2.5f - 0.9f * i), 0.6f, false, BoxColors);
+            PhysicsObject(b, "Box" + i, new(9.2f + 0.75f * i, 0.3f, -2.5f - 0.9f * i), 0.6f, false, BoxColors);
         // One starts half way through, sliced at the doorway with its other half showing at the partner.
         PhysicsObject(b, "HalfwayBox", new(9.9f, 0.4f, -0.05f), 0.8f, false, BoxColors);
 
