@@ -46,6 +46,7 @@ internal static class DesktopRunner
         var bindings = new DesktopBindings();
         var backend = new RaylibDevices();
         DeviceInput? devices = null;
+        Progress? progress = null;
         var engine = HeadlessRunner.Start(table, run, e =>
         {
             e.Renderer = renderer;
@@ -56,11 +57,12 @@ internal static class DesktopRunner
             e.LogWritten += line => { if (line.Level == LogLevel.Error) stderr.WriteLine($"wendo: {line.Text}"); };
             devices = new DeviceInput(e, bindings);
             e.Input.AddSource(devices);
+            progress = Progress.Track(e, folders, log, stderr);
         });
         // The photosensitivity note comes once, before the title; runs started elsewhere or from a script skip it.
         bool note = o.Scene == null && o.InputFile == null;
         var view = new RaylibView(window, renderer);
-        var shell = new DesktopShell(engine, view, devices!, table, run.Scene, note, folders, log, stderr);
+        var shell = new DesktopShell(engine, view, devices!, table, run.Scene, note, folders, progress!, log, stderr);
         // The command line's --fullscreen wins over the saved setting for this run.
         if (o.Fullscreen) view.Fullscreen = true;
         int code = 0;

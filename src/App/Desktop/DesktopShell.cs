@@ -49,7 +49,7 @@ internal sealed partial class DesktopShell
     private double _frameSeconds, _fps, _frameMs, _realTime;
 
     public DesktopShell(Engine engine, IDesktopView view, DeviceInput devices, BuildTable table, SceneDefinition start,
-        bool showNote, UserFolders folders, RunLog log, TextWriter stderr)
+        bool showNote, UserFolders folders, Progress progress, RunLog log, TextWriter stderr)
     {
         _engine = engine; _view = view; _devices = devices; _table = table; _start = start;
         _folders = folders; _log = log; _stderr = stderr;
@@ -61,10 +61,9 @@ internal sealed partial class DesktopShell
         _targets.Volume.audioMixer = engine.Audio.Mixer;
         _settingsStore = new JsonStore(folders.SettingsFile, "settings", DesktopSettings.FormatVersion, log, stderr);
         Settings = new DesktopSettings(_settingsStore, SettingsRows.All(_targets), devices.Bindings);
-        Progress = new Progress(new JsonStore(folders.ProgressFile, "progress", Progress.FormatVersion, log, stderr), table);
+        Progress = progress;
         engine.Input.Prompts.Use(devices.Bindings);
         devices.DeviceChanged += () => engine.Input.Prompts.UseDevice(devices.LastDevice);
-        engine.Scenes.Starting += Progress.Reach;
 
         BuildPause();
         BuildSettings();

@@ -34,6 +34,14 @@ internal sealed class Progress(JsonStore store, BuildTable table)
     public SceneDefinition? Last =>
         store.Data["last"] is JsonValue v && v.TryGetValue(out string? name) && Reached.FirstOrDefault(s => s.Name == name) is { } s ? s : null;
 
+    /// <summary>Reads progress.json and notes every chapter the engine starts from now on (subscribe before the first load).</summary>
+    public static Progress Track(Engine engine, UserFolders folders, RunLog log, TextWriter stderr)
+    {
+        var p = new Progress(new JsonStore(folders.ProgressFile, "progress", FormatVersion, log, stderr), engine.Scenes.Table);
+        engine.Scenes.Starting += p.Reach;
+        return p;
+    }
+
     public static bool IsChapter(BuildTable table, SceneDefinition scene) => Array.IndexOf(ChapterIndices, table.IndexOf(scene)) >= 0;
 
     /// <summary>Notes a chapter as it starts, with the world state it starts with; saves.</summary>

@@ -1,0 +1,58 @@
+using Wendo.Game;
+using Wendo.Platform.Input;
+
+namespace AppTests;
+
+public class ProgressTests
+{
+    [Fact]
+    public void The_main_screen_continues_the_last_chapter_with_what_the_player_carried_into_it()
+    {
+        using var first = new ShellRig("001");
+        first.Run(0.2);
+        GlobalInventory.hasDisc = true;
+        first.Engine.Scenes.LoadNow(first.Engine.Scenes.Table.ByIndex(5)!);
+        first.Run(0.2);
+        first.Press(Key.Escape);
+        first.Click(first.Button("PauseQuit to title"));
+        Assert.Equal("Title", first.Scene);
+
+        // A new run on the same folder: the disc was taken before The Line began, so The Line starts with it.
+        using var rig = new ShellRig("0", first.Dir);
+        Assert.False(GlobalInventory.hasDisc);
+        rig.Run(8);
+        Assert.True(rig.Shell.MainPage.Shown, "the title offers Continue while it waits for Start");
+        Assert.Equal("Continue: The Line", rig.Button("MainContinue").Label);
+        rig.Click(rig.Button("MainChapters"));
+        Assert.Same(rig.Shell.ChaptersPage, rig.Shell.Page);
+        Assert.True(rig.Button("Chapter001").Interactable);
+        Assert.False(rig.Button("ChapterLasagna Time").Interactable, "a chapter never reached cannot be chosen");
+        rig.Press(Key.Escape);
+        Assert.Null(rig.Shell.Page);
+
+        rig.Press(Key.Down);
+        Assert.True(rig.Button("MainContinue").Focused);
+        rig.Press(Key.Return);
+        Assert.Equal("The Line", rig.Scene);
+        Assert.True(GlobalInventory.hasDisc);
+    }
+
+    [Fact]
+    public void A_corrupt_progress_file_leaves_the_settings_alone_and_the_title_plain()
+    {
+        using var first = new ShellRig("001");
+        first.Press(Key.Escape);
+        first.Click(first.Button("PauseSettings"));
+        first.Click(first.Button("ToggleReduce flashing"));
+        first.Press(Key.Escape);
+        first.Press(Key.Escape);
+        File.WriteAllText(first.Folders.ProgressFile, "{\"version\":1,\"chapters\":");
+
+        using var rig = new ShellRig("0", first.Dir);
+        Assert.True(rig.View.ReduceFlashing);
+        Assert.Contains("progress file", rig.Err.ToString());
+        rig.Run(8);
+        Assert.False(rig.Shell.MainPage.Shown);
+        Assert.Equal("{\"version\":1,\"chapters\":", File.ReadAllText(rig.Folders.ProgressFile));
+    }
+}

@@ -1,0 +1,132 @@
+using System.Numerics;
+using Wendo.Game;
+using Wendo.Platform.Input;
+using Wendo.Platform.UI;
+using H = Wendo.Scenes.HouseHunting;
+
+namespace AppTests;
+
+/// <summary>The desktop shell as a player meets it: pressed, clicked and steered through scripted devices.</summary>
+public class ShellPlayTests
+{
+    [Fact]
+    public void Escape_held_for_300_ms_opens_the_pause_menu_once_and_again_closes_it_once()
+    {
+        using var rig = new ShellRig("001");
+        rig.Run(0.5);
+        rig.Press(Key.Escape, 0.3);
+        rig.Run(0.5);
+        Assert.Same(rig.Shell.PausePage, rig.Shell.Page);
+        Assert.Equal(0f, rig.Engine.Clock.TimeScale);
+        rig.Press(Key.Escape, 0.3);
+        rig.Run(0.5);
+        Assert.Null(rig.Shell.Page);
+        Assert.Equal(1f, rig.Engine.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void Resume_clicks_in_a_chapter_and_the_cursor_locks_again_on_a_click_into_the_view()
+    {
+        using var rig = new ShellRig("001");
+        rig.Run(0.5);
+        rig.Click(new Vector2(640, 400));
+        Assert.True(rig.Devices.CursorLocked, "play holds the cursor");
+        rig.Press(Key.Escape);
+        Assert.False(rig.Devices.CursorLocked);
+        rig.Click(rig.Button("PauseResume"));
+        Assert.Null(rig.Shell.Page);
+        rig.Run(0.3);
+        Assert.False(rig.Devices.CursorLocked, "the pointer that clicked Resume is not snatched away");
+        rig.Click(new Vector2(640, 400));
+        Assert.True(rig.Devices.CursorLocked);
+    }
+
+    [Fact]
+    public void The_menus_walk_by_keys_and_by_pad_with_the_focus_shown()
+    {
+        using var rig = new ShellRig("001");
+        rig.Run(0.2);
+        rig.Press(Key.Escape);
+        Assert.True(rig.Button("PauseResume").Focused);
+        rig.Press(Key.Down);
+        Assert.True(rig.Button("PauseSettings").Focused);
+        Assert.False(rig.Button("PauseResume").Focused);
+        rig.Press(Key.Return);
+        Assert.Same(rig.Shell.SettingsPage, rig.Shell.Page);
+        rig.Press(Key.Escape);
+        Assert.Same(rig.Shell.PausePage, rig.Shell.Page);
+
+        rig.Pad(GamepadButton.DpadDown);
+        rig.Pad(GamepadButton.DpadDown);
+        Assert.True(rig.Button("PauseQuit to title").Focused);
+        rig.Pad(GamepadButton.DpadUp);
+        rig.Pad(GamepadButton.South);
+        Assert.Same(rig.Shell.SettingsPage, rig.Shell.Page);
+        // Down to the mouse sensitivity slider, then right: one step of its range.
+        rig.Pad(GamepadButton.DpadDown);
+        float before = rig.Devices.Bindings.MouseSensitivity;
+        rig.Press(Key.Right);
+        Assert.True(rig.Devices.Bindings.MouseSensitivity > before);
+        rig.Pad(GamepadButton.East);
+        rig.Pad(GamepadButton.East);
+        Assert.Null(rig.Shell.Page);
+    }
+
+    [Fact]
+    public void Rebinding_Use_changes_the_prompts_and_a_gamepad_names_its_own_button()
+    {
+        using var rig = new ShellRig("4");
+        rig.Run(0.2);
+        var prompt = rig.Engine.FindAny("InnerDoorText")!;
+        prompt.SetActive(true);
+        rig.Frame();
+        var text = prompt.GetComponent<UIText>()!;
+        Assert.Equal("Hold E to open the garage door", text.Text);
+
+        rig.Press(Key.Escape);
+        rig.Click(rig.Button("PauseSettings"));
+        rig.Click(rig.Button("BindAction"));
+        rig.Press(Key.F);
+        Assert.Equal("Use: F", rig.Button("BindAction").Label);
+        rig.Press(Key.Escape);
+        rig.Press(Key.Escape);
+        Assert.Null(rig.Shell.Page);
+        Assert.Equal("Hold F to open the garage door", text.Text);
+        rig.Pad(GamepadButton.North);
+        Assert.Equal("Hold X to open the garage door", text.Text);
+        Assert.Contains("\"Action\": \"F\"", File.ReadAllText(rig.Folders.SettingsFile));
+    }
+
+    [Fact]
+    public void The_keypad_opens_with_Use_and_takes_the_code_by_clicks()
+    {
+        using var rig = new ShellRig("4");
+        rig.Run(23);
+        rig.Teleport(new Vector3(5.6f, 0.08f, 3));
+        rig.HoldKey(Key.E);
+        rig.Run(0.3);
+        rig.ReleaseKey(Key.E);
+        rig.Frame();
+        Assert.True(rig.Active("KeypadPanel"));
+        Assert.False(rig.Devices.CursorLocked, "the keypad frees the cursor");
+        foreach (char d in H.Code[..3]) rig.Click(rig.Button("Key" + d));
+        Assert.Equal(H.Code[..3], rig.Engine.FindObjectOfType<keypad>()!.displayText.Text);
+    }
+
+    [Fact]
+    public void Dragging_the_monitor_joystick_turns_the_garage_camera()
+    {
+        using var rig = new ShellRig("4");
+        rig.Run(23);
+        rig.Teleport(new Vector3(-4, 0.08f, 4.6f));
+        rig.Run(0.3);
+        Assert.True(rig.Active("MonitorPanel"));
+        var cam = rig.Engine.FindAny("SecurityCam")!;
+        float yaw = cam.Transform.EulerAngles.Y;
+        var stick = rig.Engine.FindObjectOfType<UIJoystick>()!;
+        rig.Drag(stick, new Vector2(60, 0), 0.5);
+        float turned = Wendo.Platform.Mathf.DeltaAngle(yaw, cam.Transform.EulerAngles.Y);
+        Assert.True(turned > 10, $"dragging right turns the camera right, turned {turned}");
+        Assert.Equal(0f, stick.Horizontal);
+    }
+}
