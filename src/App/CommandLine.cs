@@ -31,6 +31,12 @@ public sealed class Options
 /// <summary>Parses the command line; a bad argument is reported as one clear line.</summary>
 public static class CommandLine
 {
+    /// <summary>Frame times a run accepts: short enough to play, long enough to end.</summary>
+    public const double MinDt = 0.001, MaxDt = 0.25;
+    /// <summary>Longest run, in seconds of game time (about four months).</summary>
+    public const double MaxSeconds = 1e7;
+    public const int MaxWidth = 7680, MaxHeight = 4320, MinWidth = 320, MinHeight = 240;
+
     public const string Usage =
         "usage: wendo [--scene NAME|INDEX] [--headless] [--seconds S | --frames N] [--dt SECONDS] [--seed N]\n" +
         "             [--input FILE] [--record FILE] [--trace FILE|-] [--set Field=VALUE ...]\n" +
@@ -53,21 +59,27 @@ public static class CommandLine
             {
                 case "--scene": o.Scene = Next(); break;
                 case "--headless": o.Headless = true; break;
-                case "--seconds": o.Seconds = PositiveDouble(a, Next()); break;
+                case "--seconds":
+                    o.Seconds = PositiveDouble(a, Next());
+                    if (o.Seconds > MaxSeconds) throw new ArgumentException($"--seconds must be at most {MaxSeconds:0} seconds");
+                    break;
                 case "--frames": o.Frames = PositiveInt(a, Next()); break;
                 case "--dt":
-                    o.Dt = (float)PositiveDouble(a, Next());
-                    o.FixedDt = true;
-                    if (o.Dt > 1f) throw new ArgumentException("--dt must be at most 1 second");
-                    break;
+                    {
+                        double dt = PositiveDouble(a, Next());
+                        if (dt < MinDt - 1e-12 || dt > MaxDt) throw new ArgumentException($"--dt must be from {MinDt} to {MaxDt} seconds, not '{args[i]}'");
+                        o.Dt = (float)dt;
+                        o.FixedDt = true;
+                        break;
+                    }
                 case "--seed":
                     if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed))
                         throw new ArgumentException($"--seed needs a whole number, not '{args[i]}'");
                     o.Seed = seed;
                     break;
-                case "--input": o.InputFile = Next(); break;
-                case "--record": o.RecordFile = Next(); break;
-                case "--trace": o.TraceFile = Next(); break;
+                case "--input": o.InputFile = FileName(a, Next()); break;
+                case "--record": o.RecordFile = FileName(a, Next()); break;
+                case "--trace": o.TraceFile = FileName(a, Next()); break;
                 case "--set":
                     {
                         string kv = Next();
@@ -84,9 +96,9 @@ public static class CommandLine
                         o.Render.Apply(kv[..eq], kv[(eq + 1)..]);
                         break;
                     }
-                case "--screenshot": o.Screenshot = Next(); break;
-                case "--width": o.Width = PositiveInt(a, Next()); break;
-                case "--height": o.Height = PositiveInt(a, Next()); break;
+                case "--screenshot": o.Screenshot = FileName(a, Next()); break;
+                case "--width": o.Width = Size(a, Next(), MinWidth, MaxWidth); break;
+                case "--height": o.Height = Size(a, Next(), MinHeight, MaxHeight); break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--no-ads": o.NoAds = true; break;
                 case "--config": o.ConfigDir = Next(); break;
@@ -103,6 +115,19 @@ public static class CommandLine
     {
         if (!double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out double v) || !(v > 0) || double.IsInfinity(v))
             throw new ArgumentException($"{name} needs a positive number, not '{s}'");
+        return v;
+    }
+
+    private static string FileName(string name, string s)
+    {
+        if (string.IsNullOrWhiteSpace(s) || s.Contains('\0')) throw new ArgumentException($"{name} needs a file name, not '{s}'");
+        return s;
+    }
+
+    private static int Size(string name, string s, int min, int max)
+    {
+        int v = PositiveInt(name, s);
+        if (v < min || v > max) throw new ArgumentException($"{name} must be from {min} to {max} pixels, not '{s}'");
         return v;
     }
 

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Wendo.Platform;
 using Wendo.Platform.Ads;
 using Wendo.Platform.Input;
@@ -26,39 +27,40 @@ public static class Program
             stderr.WriteLine($"wendo: unknown scene '{o.Scene}' (a build index 0..{table.Count - 1} or one of: {string.Join(", ", table.All.Select(s => s.Name))})");
             return 2;
         }
-        foreach (var (name, _) in o.Sets)
-            if (!WorldState.Contains(name)) { stderr.WriteLine($"wendo: --set: unknown world-state field '{name}'"); return 2; }
+        foreach (var (name, value) in o.Sets)
+        {
+            var error = WorldState.Check(name, value);
+            if (error != null) { stderr.WriteLine($"wendo: --set: {error}"); return 2; }
+        }
 
         InputTimeline? timeline = null;
         if (o.InputFile != null)
         {
-            string text;
-            try { text = File.ReadAllText(o.InputFile); }
+            try { timeline = InputTimeline.Load(o.InputFile); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             { stderr.WriteLine($"wendo: cannot read input file '{o.InputFile}': {e.Message}"); return 2; }
-            try { timeline = InputTimeline.Parse(text, o.InputFile); }
             catch (FormatException e) { stderr.WriteLine($"wendo: {e.Message}"); return 2; }
         }
 
         // A recording is of the keyboard, mouse and gamepad, which only a window reads.
         if (o.Headless && o.RecordFile != null) { stderr.WriteLine("wendo: --record needs the window (it records the devices), not --headless"); return 2; }
+        var pathProblem = OutputPaths.Check(o);
+        if (pathProblem != null) { stderr.WriteLine($"wendo: {pathProblem}"); return 2; }
         if (!o.Headless)
         {
             var problem = DesktopRunner.Check(o);
             if (problem != null) { stderr.WriteLine($"wendo: {problem}"); return 2; }
         }
 
+        // Ctrl-C ends the run after the frame in progress, with every output complete, and exits 130.
+        using var interrupt = new CancellationTokenSource();
+        using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; interrupt.Cancel(); });
+
         TextWriter? trace = null;
         try
         {
             if (o.TraceFile == "-") trace = stdout;
-            else if (o.TraceFile != null) trace = new StreamWriter(o.TraceFile);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        { stderr.WriteLine($"wendo: cannot write trace file '{o.TraceFile}': {e.Message}"); return 2; }
-
-        try
-        {
+            else if (o.TraceFile != null) trace = OutputFile.Create("--trace", o.TraceFile);
             var run = new RunOptions
             {
                 Scene = scene,
@@ -69,19 +71,25 @@ public static class Program
                 Input = timeline,
                 Trace = trace,
                 Sets = o.Sets,
+                Stop = interrupt.Token,
             };
-            try
-            {
-                if (!o.Headless) return DesktopRunner.Run(table, run, o, stderr);
-                HeadlessRunner.Run(table, run);
-            }
-            catch (ArgumentException e) { stderr.WriteLine($"wendo: {e.Message}"); return 2; }
+            int code = o.Headless ? Headless(table, run) : DesktopRunner.Run(table, run, o, stderr);
+            if (trace != stdout) trace?.Dispose();
+            else trace.Flush();
+            return interrupt.IsCancellationRequested ? 130 : code;
         }
-        finally
+        catch (OutputFailedException e)
         {
-            if (trace != null && trace != stdout) trace.Dispose();
-            else trace?.Flush();
+            stderr.WriteLine($"wendo: {e.Message}");
+            try { if (trace != stdout) trace?.Dispose(); else trace.Flush(); }
+            catch (OutputFailedException) { }
+            return 2;
         }
+    }
+
+    private static int Headless(BuildTable table, RunOptions run)
+    {
+        HeadlessRunner.Run(table, run);
         return 0;
     }
 }

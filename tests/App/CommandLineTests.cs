@@ -18,8 +18,16 @@ public class CommandLineTests
     [InlineData("--frames 0", "--frames needs a positive whole number")]
     [InlineData("--seconds -1", "--seconds needs a positive number")]
     [InlineData("--seconds abc", "--seconds needs a positive number")]
-    [InlineData("--dt 5", "--dt must be at most 1 second")]
+    [InlineData("--seconds NaN", "--seconds needs a positive number")]
+    [InlineData("--seconds Infinity", "--seconds needs a positive number")]
+    [InlineData("--seconds 1e300", "--seconds must be at most")]
+    [InlineData("--dt 5", "--dt must be from 0.001 to 0.25 seconds")]
+    [InlineData("--dt 0.26", "--dt must be from 0.001 to 0.25 seconds")]
+    [InlineData("--dt 1e-50", "--dt must be from 0.001 to 0.25 seconds")]
+    [InlineData("--dt 0.0009", "--dt must be from 0.001 to 0.25 seconds")]
+    [InlineData("--dt NaN", "--dt needs a positive number")]
     [InlineData("--seed 1.5", "--seed needs a whole number")]
+    [InlineData("--width 100000 --height 100000", "--width must be from 320 to 7680 pixels")]
     [InlineData("--set hasDisc", "--set needs Field=VALUE")]
     [InlineData("--render order", "--render needs KEY=VALUE")]
     [InlineData("--render order=sideways", "order takes near or scene, not 'sideways'")]
@@ -27,14 +35,57 @@ public class CommandLineTests
     [InlineData("--frames 2 --seconds 1", "give --seconds or --frames, not both")]
     [InlineData("--headless --scene nowhere", "unknown scene 'nowhere'")]
     [InlineData("--headless --scene empty --set Nobody.flag=true", "unknown world-state field 'Nobody.flag'")]
+    [InlineData("--headless --scene empty --set GlobalInventory.hasdisc=true", "(did you mean 'GlobalInventory.hasDisc'?)")]
     [InlineData("--headless --scene empty --set GlobalInventory.hasDisc=maybe", "'maybe' is not a valid boolean")]
+    [InlineData("--headless --scene empty --set GlobalItems.itemCount=1e3", "'1e3' is not a valid int32")]
     [InlineData("--headless --scene empty --input /nonexistent/timeline.txt", "cannot read input file")]
-    public void Bad_input_is_one_clear_line_and_exit_code_2(string args, string message)
+    [InlineData("--headless --scene empty --input /dev/zero", "larger than 16 MiB, not an input timeline")]
+    [InlineData("--headless --scene empty --input {input}", "--trace '{out}' is the same file as --input")]
+    [InlineData("--headless --scene empty --input /", "cannot read input file '/'")]
+    [InlineData("--headless --scene empty --screenshot {out}.png --trace /tmp", "--trace: cannot write '/tmp': it is a folder")]
+    [InlineData("--headless --scene empty --record {out}.txt", "--record needs the window")]
+    public void Bad_input_is_one_clear_line_exit_code_2_and_no_file(string args, string message)
     {
-        var (code, _, err) = Run(args.Split(' '));
+        // Each case would also write a trace; a refused run must not create it.
+        string out_ = Path.Combine(Path.GetTempPath(), $"wendo-refused-{Guid.NewGuid():N}.json");
+        string input = out_;
+        if (args.Contains("{input}")) File.WriteAllText(input, "0.5 tap Return\n");
+        try
+        {
+            var list = args.Replace("{input}", input).Replace("{out}", out_).Split(' ').ToList();
+            if (!list.Contains("--trace")) list.AddRange(["--trace", out_]);
+            var (code, _, err) = Run(list.ToArray());
+            Assert.Equal(2, code);
+            Assert.Contains(message.Replace("{out}", out_), err);
+            Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            if (!args.Contains("{input}")) Assert.False(File.Exists(out_), "a refused run created its trace");
+            else Assert.Equal("0.5 tap Return\n", File.ReadAllText(input));
+            Assert.False(File.Exists(out_ + ".png") || File.Exists(out_ + ".txt"));
+        }
+        finally { File.Delete(out_); }
+    }
+
+    [Theory]
+    [InlineData("--trace", "")]
+    [InlineData("--screenshot", "")]
+    [InlineData("--record", " ")]
+    [InlineData("--trace", "/nonexistent-folder/trace.json")]
+    public void Output_paths_are_checked_before_the_run(string flag, string path)
+    {
+        var (code, stdout, err) = Run("--headless", "--scene", "empty", "--frames", "3", flag, path);
         Assert.Equal(2, code);
-        Assert.Contains(message, err);
+        Assert.Contains(flag, err);
+        Assert.Equal("", stdout);
         Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    [Fact]
+    public void A_trace_that_cannot_be_written_mid_run_ends_it_with_one_line_and_exit_code_2()
+    {
+        if (!File.Exists("/dev/full")) return; // Linux only: a device that refuses every write
+        var (code, _, err) = Run("--headless", "--scene", "empty", "--frames", "30", "--trace", "/dev/full");
+        Assert.Equal(2, code);
+        Assert.Equal("wendo: --trace: cannot write '/dev/full': No space left on device", err.Trim());
     }
 
     [Fact]

@@ -29,11 +29,11 @@ internal static class DesktopRunner
         using var log = RunLog.Open(folders.LogFile, stderr);
         log.Info($"wendo starting in scene '{run.Scene.Name}'");
         TimelineRecorder? recorder = null;
+        // With the trace on standard output, what the native libraries print goes to standard error instead.
+        if (o.TraceFile == "-") NativeOutput.ToStandardError();
         if (o.RecordFile != null)
         {
-            try { recorder = new TimelineRecorder(new StreamWriter(o.RecordFile), new DesktopBindings().Buttons.Keys); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            { stderr.WriteLine($"wendo: cannot write record file '{o.RecordFile}': {e.Message}"); return 2; }
+            recorder = new TimelineRecorder(OutputFile.Create("--record", o.RecordFile), new DesktopBindings().Buttons.Keys);
             recorder.Header(run.Scene.Name);
         }
         using var recording = recorder;
@@ -59,6 +59,8 @@ internal static class DesktopRunner
             e.Input.AddSource(devices);
             progress = Progress.Track(e, folders, log, stderr);
         });
+        // Frames follow real time here, clamped below; the cap keeps a slow machine from spiralling.
+        engine.Clock.MaxStepsPerFrame = 10;
         // The photosensitivity note comes once, before the title; runs started elsewhere or from a script skip it.
         bool note = o.Scene == null && o.InputFile == null;
         var view = new RaylibView(window, renderer);
@@ -72,7 +74,7 @@ internal static class DesktopRunner
             // The limit counts the frame times handed to the game, paused or not, so a run whose timeline
             // opens the pause menu (time scale 0) still ends.
             double elapsed = 0;
-            while (!window.CloseRequested && !engine.QuitRequested && !shell.QuitRequested)
+            while (!window.CloseRequested && !engine.QuitRequested && !shell.QuitRequested && !run.Stop.IsCancellationRequested)
             {
                 if (o.Frames is int n && frame >= n) break;
                 if (o.Seconds is double s && elapsed >= s - 1e-9) break;
@@ -88,12 +90,12 @@ internal static class DesktopRunner
                 recorder?.Frame(engine);
                 shell.AfterFrame();
                 bool last = (o.Frames is int fn && frame >= fn) || (o.Seconds is double fs && elapsed >= fs - 1e-9)
-                    || window.CloseRequested || engine.QuitRequested || shell.QuitRequested;
+                    || window.CloseRequested || engine.QuitRequested || shell.QuitRequested || run.Stop.IsCancellationRequested;
                 if (shell.ScreenshotWanted) shell.SaveScreenshot();
                 if (last && o.Screenshot != null && !window.SaveScreenshot(o.Screenshot))
                 {
-                    stderr.WriteLine($"wendo: could not write screenshot '{o.Screenshot}'");
-                    code = 1;
+                    stderr.WriteLine($"wendo: --screenshot: could not write '{o.Screenshot}'");
+                    code = 2;
                 }
                 window.EndFrame();
                 backend.ApplyCursor(devices!);

@@ -11,6 +11,8 @@ public sealed class RunOptions
     public InputTimeline? Input { get; init; }
     public TextWriter? Trace { get; init; }
     public IReadOnlyList<KeyValuePair<string, string>> Sets { get; init; } = [];
+    /// <summary>Ends the run after the current frame (an interrupt from the terminal).</summary>
+    public CancellationToken Stop { get; init; }
 }
 
 /// <summary>
@@ -87,7 +89,7 @@ public static class HeadlessRunner
     {
         var engine = Start(table, o);
         long frames = o.Frames ?? (o.Seconds is double s ? (long)Math.Ceiling(s / o.FrameTime - 1e-6) : 600);
-        for (long i = 0; i < frames && !engine.QuitRequested; i++) engine.Frame(o.FrameTime);
+        for (long i = 0; i < frames && !engine.QuitRequested && !o.Stop.IsCancellationRequested; i++) engine.Frame(o.FrameTime);
         return engine;
     }
 

@@ -35,14 +35,23 @@ public static class WorldState
     /// <summary>Sets a field from text; returns an error message, or null when it worked.</summary>
     public static string? TrySet(string name, string text)
     {
-        if (!Fields.TryGetValue(name, out var f)) return $"unknown world-state field '{name}'";
-        object? value = null;
+        var error = Parse(name, text, out var field, out var value);
+        if (error == null) field!.SetValue(null, value);
+        return error;
+    }
+
+    /// <summary>Checks that a field exists and takes the text as its value, without setting it.</summary>
+    public static string? Check(string name, string text) => Parse(name, text, out _, out _);
+
+    private static string? Parse(string name, string text, out FieldInfo? field, out object? value)
+    {
+        value = null;
+        if (!Fields.TryGetValue(name, out field)) return $"unknown world-state field '{name}'{NearestName.Suggest(name, Fields.Keys)}";
+        var f = field;
         if (f.FieldType == typeof(bool) && bool.TryParse(text, out bool b)) value = b;
         else if (f.FieldType == typeof(int) && int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int i)) value = i;
-        else if (f.FieldType == typeof(float) && float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float x)) value = x;
-        if (value == null) return $"'{text}' is not a valid {f.FieldType.Name.ToLowerInvariant()} for {name}";
-        f.SetValue(null, value);
-        return null;
+        else if (f.FieldType == typeof(float) && float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float x) && float.IsFinite(x)) value = x;
+        return value == null ? $"'{text}' is not a valid {f.FieldType.Name.ToLowerInvariant()} for {name}" : null;
     }
 
     /// <summary>Sets every registered field back to its start value (tests, a new game).</summary>

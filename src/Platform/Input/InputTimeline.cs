@@ -13,12 +13,20 @@ public enum TimelineVerb { Tap, Hold, Release, Axis, KeyHold, KeyRelease, KeyTap
 /// <code>
 /// 0.5 tap Return          1.0 hold Action        1.4 release Action
 /// 2.0 axis Vertical 1     5.0 key Digit6 hold    5.5 key Digit6 release
+/// 2.0 axis "Mouse X" 5    2.1 axis Mouse.Y 0     (names with a space are quoted, or dotted)
 /// 6.0 teleport 1.5 0 -3.2 6.0 look 90 10          7.0 probe
 /// </code>
-/// A name that is a key (Return, Space, E, Digit6) is a key; any other name is a named button.
+/// A name that is a key (Return, Space, E, Digit6) is a key; any other name must be a named button. Every
+/// name, number and count is checked here, so a timeline that parses replays without surprises; a bad line
+/// is a <see cref="FormatException"/> naming its line.
 /// </summary>
 public sealed class InputTimeline
 {
+    /// <summary>Largest timeline file read; anything bigger is not a timeline.</summary>
+    public const int MaxBytes = 16 << 20;
+
+    private const float MaxMouse = 1000f, MaxPosition = 100_000f;
+
     public List<TimelineEvent> Events { get; } = new();
 
     public static InputTimeline Parse(string text, string source = "input")
@@ -27,62 +35,158 @@ public sealed class InputTimeline
         var lines = text.Split('\n');
         for (int n = 0; n < lines.Length; n++)
         {
-            string line = lines[n];
-            int hash = line.IndexOf('#');
-            if (hash >= 0) line = line[..hash];
-            var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
-            if (parts.Length == 0) continue;
-            int lineNo = n + 1;
-            string Where() => $"{source}:{lineNo}";
-            if (!double.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out double time) || time < 0)
-                throw new FormatException($"{Where()}: '{parts[0]}' is not a time in seconds");
-            if (parts.Length < 2) throw new FormatException($"{Where()}: a time needs an event after it");
-            string verb = parts[1];
-            float F(int i)
-            {
-                if (parts.Length <= i) throw new FormatException($"{Where()}: '{verb}' needs more values");
-                if (!float.TryParse(parts[i], NumberStyles.Float, CultureInfo.InvariantCulture, out float v))
-                    throw new FormatException($"{Where()}: '{parts[i]}' is not a number");
-                return v;
-            }
-            string Name()
-            {
-                if (parts.Length < 3) throw new FormatException($"{Where()}: '{verb}' needs a name");
-                return parts[2];
-            }
-            void Count(int expected)
-            {
-                if (parts.Length != expected) throw new FormatException($"{Where()}: '{verb}' takes {expected - 2} value(s), found {parts.Length - 2}");
-            }
-            switch (verb)
-            {
-                case "tap": Count(3); t.Events.Add(new(time, lineNo, IsKey(Name()) ? TimelineVerb.KeyTap : TimelineVerb.Tap, Name(), 0, 0, 0)); break;
-                case "hold": Count(3); t.Events.Add(new(time, lineNo, IsKey(Name()) ? TimelineVerb.KeyHold : TimelineVerb.Hold, Name(), 0, 0, 0)); break;
-                case "release": Count(3); t.Events.Add(new(time, lineNo, IsKey(Name()) ? TimelineVerb.KeyRelease : TimelineVerb.Release, Name(), 0, 0, 0)); break;
-                case "axis": Count(4); t.Events.Add(new(time, lineNo, TimelineVerb.Axis, Name(), F(3), 0, 0)); break;
-                case "key":
-                    Count(4);
-                    if (!IsKey(Name())) throw new FormatException($"{Where()}: '{Name()}' is not a key name");
-                    var v = parts[3] switch
-                    {
-                        "hold" => TimelineVerb.KeyHold,
-                        "release" => TimelineVerb.KeyRelease,
-                        "tap" => TimelineVerb.KeyTap,
-                        _ => throw new FormatException($"{Where()}: key action must be hold, release or tap, not '{parts[3]}'"),
-                    };
-                    t.Events.Add(new(time, lineNo, v, Name(), 0, 0, 0));
-                    break;
-                case "teleport": Count(5); t.Events.Add(new(time, lineNo, TimelineVerb.Teleport, "", F(2), F(3), F(4))); break;
-                case "look": Count(4); t.Events.Add(new(time, lineNo, TimelineVerb.Look, "", F(2), F(3), 0)); break;
-                case "probe": Count(2); t.Events.Add(new(time, lineNo, TimelineVerb.Probe, "", 0, 0, 0)); break;
-                default: throw new FormatException($"{Where()}: unknown event '{verb}' (tap, hold, release, axis, key, teleport, look, probe)");
-            }
+            var line = new Line(source, n + 1, lines[n]);
+            if (line.Count == 0) continue;
+            t.Events.Add(line.Event());
         }
         t.Events.Sort((a, b) => a.Time != b.Time ? a.Time.CompareTo(b.Time) : a.Line.CompareTo(b.Line));
         return t;
     }
 
-    public static bool IsKey(string name) => Enum.TryParse<Key>(name, false, out var k) && k != Key.None && !int.TryParse(name, out _);
+    /// <summary>Reads a timeline file, refusing one larger than <see cref="MaxBytes"/> (devices that never end included).</summary>
+    public static InputTimeline Load(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+        var buffer = new byte[64 * 1024];
+        using var bytes = new MemoryStream();
+        int read;
+        while ((read = stream.Read(buffer, 0, buffer.Length)) > 0)
+        {
+            if (bytes.Length + read > MaxBytes) throw new FormatException($"{path}: larger than {MaxBytes >> 20} MiB, not an input timeline");
+            bytes.Write(buffer, 0, read);
+        }
+        string text;
+        try { text = new System.Text.UTF8Encoding(false, true).GetString(bytes.GetBuffer(), 0, (int)bytes.Length); }
+        catch (ArgumentException) { throw new FormatException($"{path}: not a text file"); }
+        return Parse(text, path);
+    }
+
+    public static bool IsKey(string name) => InputNames.TryKey(name, out _);
+
+    /// <summary>One line, split into words ("quoted words" stay whole), with the checks every verb shares.</summary>
+    private readonly struct Line
+    {
+        private readonly string _where;
+        private readonly int _number;
+        private readonly List<string> _words;
+
+        public Line(string source, int number, string text)
+        {
+            _where = $"{source}:{number}";
+            _number = number;
+            _words = Split(text, _where);
+        }
+
+        public int Count => _words.Count;
+
+        public TimelineEvent Event()
+        {
+            double time = Time();
+            if (_words.Count < 2) throw Fail("a time needs an event after it");
+            string verb = _words[1];
+            switch (verb)
+            {
+                case "tap": return Press(time, TimelineVerb.Tap, TimelineVerb.KeyTap);
+                case "hold": return Press(time, TimelineVerb.Hold, TimelineVerb.KeyHold);
+                case "release": return Press(time, TimelineVerb.Release, TimelineVerb.KeyRelease);
+                case "axis":
+                    {
+                        Values(2);
+                        string axis = AxisName(_words[2]);
+                        float limit = axis.StartsWith("Mouse", StringComparison.Ordinal) ? MaxMouse : 1f;
+                        return new(time, _number, TimelineVerb.Axis, axis, Number(3, -limit, limit), 0, 0);
+                    }
+                case "key":
+                    {
+                        Values(2);
+                        string key = KeyName(_words[2]);
+                        var v = _words[3] switch
+                        {
+                            "hold" => TimelineVerb.KeyHold,
+                            "release" => TimelineVerb.KeyRelease,
+                            "tap" => TimelineVerb.KeyTap,
+                            _ => throw Fail($"key action must be hold, release or tap, not '{_words[3]}'"),
+                        };
+                        return new(time, _number, v, key, 0, 0, 0);
+                    }
+                case "teleport":
+                    Values(3);
+                    return new(time, _number, TimelineVerb.Teleport, "", Number(2, -MaxPosition, MaxPosition),
+                        Number(3, -MaxPosition, MaxPosition), Number(4, -MaxPosition, MaxPosition));
+                case "look": Values(2); return new(time, _number, TimelineVerb.Look, "", Number(2, -360, 360), Number(3, -90, 90), 0);
+                case "probe": Values(0); return new(time, _number, TimelineVerb.Probe, "", 0, 0, 0);
+                default: throw Fail($"unknown event '{verb}' (tap, hold, release, axis, key, teleport, look, probe)");
+            }
+        }
+
+        private double Time()
+        {
+            if (!double.TryParse(_words[0], NumberStyles.Float, CultureInfo.InvariantCulture, out double time) || !double.IsFinite(time) || time < 0)
+                throw Fail($"'{_words[0]}' is not a time in seconds");
+            return time;
+        }
+
+        private TimelineEvent Press(double time, TimelineVerb button, TimelineVerb key)
+        {
+            Values(1);
+            string name = _words[2];
+            if (InputNames.TryKey(name, out _)) return new(time, _number, key, name, 0, 0, 0);
+            if (InputNames.IsButton(name)) return new(time, _number, button, name, 0, 0, 0);
+            throw Fail($"'{name}' is not a button or key name{NearestName.Suggest(name, InputNames.Buttons.Concat(InputNames.Keys))}");
+        }
+
+        private string AxisName(string word)
+        {
+            string name = word.Replace('.', ' ');
+            if (InputNames.IsAxis(name)) return name;
+            throw Fail($"'{word}' is not an axis name{NearestName.Suggest(name, InputNames.Axes)} (quote names with a space: \"Mouse X\", or write Mouse.X)");
+        }
+
+        private string KeyName(string name)
+        {
+            if (InputNames.TryKey(name, out _)) return name;
+            throw Fail($"'{name}' is not a key name{NearestName.Suggest(name, InputNames.Keys)}");
+        }
+
+        private float Number(int i, float min, float max)
+        {
+            if (!float.TryParse(_words[i], NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || !float.IsFinite(v))
+                throw Fail($"'{_words[i]}' is not a number");
+            if (v < min || v > max) throw Fail($"'{_words[i]}' is out of range ({min} to {max})");
+            return v;
+        }
+
+        private void Values(int expected)
+        {
+            if (_words.Count - 2 != expected) throw Fail($"'{_words[1]}' takes {expected} value(s), found {_words.Count - 2}");
+        }
+
+        private FormatException Fail(string message) => new($"{_where}: {message}");
+
+        private static List<string> Split(string text, string where)
+        {
+            var words = new List<string>();
+            int i = 0;
+            while (i < text.Length)
+            {
+                char c = text[i];
+                if (c == '#') break;
+                if (char.IsWhiteSpace(c)) { i++; continue; }
+                if (c == '"')
+                {
+                    int close = text.IndexOf('"', i + 1);
+                    if (close < 0) throw new FormatException($"{where}: a quote is not closed");
+                    words.Add(text[(i + 1)..close]);
+                    i = close + 1;
+                    continue;
+                }
+                int start = i;
+                while (i < text.Length && !char.IsWhiteSpace(text[i]) && text[i] != '#') i++;
+                words.Add(text[start..i]);
+            }
+            return words;
+        }
+    }
 }
 
 /// <summary>The player-facing test aids of a timeline (teleport, look, probe); the game supplies them.</summary>
@@ -129,9 +233,9 @@ public sealed class ScriptedInput : IInputSource
                 case TimelineVerb.Hold: _held.Add(e.Name); break;
                 case TimelineVerb.Release: _held.Remove(e.Name); break;
                 case TimelineVerb.Axis: _axes[e.Name] = e.A; break;
-                case TimelineVerb.KeyTap: _keysTapped.Add(Enum.Parse<Key>(e.Name)); break;
-                case TimelineVerb.KeyHold: _keysHeld.Add(Enum.Parse<Key>(e.Name)); break;
-                case TimelineVerb.KeyRelease: _keysHeld.Remove(Enum.Parse<Key>(e.Name)); break;
+                case TimelineVerb.KeyTap: _keysTapped.Add(KeyOf(e)); break;
+                case TimelineVerb.KeyHold: _keysHeld.Add(KeyOf(e)); break;
+                case TimelineVerb.KeyRelease: _keysHeld.Remove(KeyOf(e)); break;
                 case TimelineVerb.Teleport: Aids?.Teleport(new Vector3(e.A, e.B, e.C)); break;
                 case TimelineVerb.Look: Aids?.Look(e.A, e.B); break;
                 case TimelineVerb.Probe: Aids?.Probe(); break;
@@ -145,4 +249,7 @@ public sealed class ScriptedInput : IInputSource
         _keysTapped.Clear();
         foreach (var (name, value) in _axes) state.SetAxis(name, value);
     }
+
+    private static Key KeyOf(in TimelineEvent e) =>
+        InputNames.TryKey(e.Name, out var key) ? key : throw new FormatException($"line {e.Line}: '{e.Name}' is not a key name");
 }

@@ -54,6 +54,7 @@ public class InputTests
     [InlineData("0.5 tap Return\n1 hold Action", 2)]
     [InlineData("# only a comment\n\n2.0 axis Vertical 1  # trailing", 1)]
     [InlineData("6.0 teleport 1.5 0 -3.2\n6.0 look 90 10\n7 probe\n5 key Digit6 hold", 4)]
+    [InlineData("1 axis \"Mouse X\" 5 # quoted\n2 axis Mouse.Y -3\n3 tap E", 3)]
     public void Timelines_parse(string text, int events) => Assert.Equal(events, InputTimeline.Parse(text).Events.Count);
 
     [Theory]
@@ -63,10 +64,48 @@ public class InputTests
     [InlineData("1 key Action hold", "f:1: 'Action' is not a key name")]
     [InlineData("1 key Digit6 press", "f:1: key action must be hold, release or tap")]
     [InlineData("1 teleport 1 two 3", "f:1: 'two' is not a number")]
+    [InlineData("NaN tap Return", "f:1: 'NaN' is not a time")]
+    [InlineData("Infinity tap Return", "f:1: 'Infinity' is not a time")]
+    [InlineData("1 axis Vertical NaN", "f:1: 'NaN' is not a number")]
+    [InlineData("1 axis Vertical 5", "f:1: '5' is out of range")]
+    [InlineData("1 teleport NaN NaN NaN", "f:1: 'NaN' is not a number")]
+    [InlineData("1 look 1e30 NaN", "f:1: '1e30' is out of range")]
+    [InlineData("1 look 0 95", "f:1: '95' is out of range")]
+    [InlineData("1 key Slash,Digit2 hold", "f:1: 'Slash,Digit2' is not a key name")]
+    [InlineData("1 tap Return,Space", "f:1: 'Return,Space' is not a button or key name")]
+    [InlineData("1 key 6 hold", "f:1: '6' is not a key name")]
+    [InlineData("1 tap return", "f:1: 'return' is not a button or key name (did you mean 'Return'?)")]
+    [InlineData("1 hold Acton", "f:1: 'Acton' is not a button or key name (did you mean 'Action'?)")]
+    [InlineData("1 axis Vertcal 1", "f:1: 'Vertcal' is not an axis name (did you mean 'Vertical'?)")]
+    [InlineData("1 axis Mouse X 5", "f:1: 'axis' takes 2 value(s), found 3")]
+    [InlineData("1 axis \"Mouse X 5", "f:1: a quote is not closed")]
     public void Malformed_timelines_name_the_line(string text, string message)
     {
         var e = Assert.Throws<FormatException>(() => InputTimeline.Parse(text, "f"));
         Assert.StartsWith(message, e.Message);
+    }
+
+    [Fact]
+    public void Mouse_axes_can_be_scripted_by_quoted_or_dotted_name()
+    {
+        var engine = new Engine();
+        engine.Scenes.LoadNow(new LambdaScene("t", _ => { }));
+        engine.Input.AddSource(new ScriptedInput(InputTimeline.Parse("0 axis \"Mouse X\" 5\n0 axis Mouse.Y -2")));
+        engine.Frame(1f / 60f);
+        Assert.Equal((5f, -2f), (Input.GetAxis("Mouse X"), Input.GetAxis("Mouse Y")));
+    }
+
+    [Fact]
+    public void A_timeline_file_larger_than_the_limit_is_refused()
+    {
+        string file = Path.GetTempFileName();
+        try
+        {
+            using (var f = File.OpenWrite(file)) f.SetLength(InputTimeline.MaxBytes + 1L);
+            var e = Assert.Throws<FormatException>(() => InputTimeline.Load(file));
+            Assert.Contains("larger than 16 MiB", e.Message);
+        }
+        finally { File.Delete(file); }
     }
 
     [Fact]

@@ -12,6 +12,31 @@ public class RigidbodyTests
         return o.AddComponent<Rigidbody>();
     }
 
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(0.25f)]
+    public void A_falling_body_keeps_game_time_whatever_the_frame_time(float dt)
+    {
+        var s = new PhysicsScene();
+        var rb = Crate(s, new Vector3(0, 100, 0));
+        s.Engine.RunSeconds(2, dt);
+        // 100 fixed steps of free fall, however the frames cut them: about g t^2 / 2 below the start.
+        Assert.InRange(100 - rb.Transform.Position.Y, 19.3f, 19.9f);
+    }
+
+    [Fact]
+    public void A_capped_frame_traces_the_physics_time_it_drops()
+    {
+        var s = new PhysicsScene();
+        Crate(s, new Vector3(0, 100, 0));
+        var output = new StringWriter();
+        s.Engine.Trace = new TraceWriter(output, s.Engine);
+        s.Engine.Clock.MaxStepsPerFrame = 5;
+        s.Engine.Frame(0.25f);
+        Assert.Equal(100, s.Engine.Clock.FixedTime * 1000, 1);
+        Assert.Equal("{\"t\":0.25,\"frame\":1,\"event\":\"dropped\",\"seconds\":0.15}", output.ToString().Trim());
+    }
+
     [Fact]
     public void A_dropped_box_comes_to_rest_on_the_floor()
     {
