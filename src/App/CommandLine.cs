@@ -40,7 +40,8 @@ public static class CommandLine
     public const string Usage =
         "usage: wendo [--scene NAME|INDEX] [--headless] [--seconds S | --frames N] [--dt SECONDS] [--seed N]\n" +
         "             [--input FILE] [--record FILE] [--trace FILE|-] [--set Field=VALUE ...]\n" +
-        "             [--screenshot FILE] [--width W --height H] [--fullscreen] [--no-ads] [--help]\n" +
+        "             [--screenshot FILE] [--width W --height H] [--fullscreen] [--no-ads] [--config DIR]\n" +
+        "             [--version] [--help]\n" +
         "             [--render KEY=VALUE ...] (" + Wendo.Platform.Raylib.RenderOptions.Keys + ")";
 
     public static Options Parse(string[] args)

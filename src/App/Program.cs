@@ -16,7 +16,8 @@ public static class Program
         Options o;
         try { o = CommandLine.Parse(args); }
         catch (ArgumentException e) { stderr.WriteLine($"wendo: {e.Message}"); return 2; }
-        if (o.Help) { stdout.WriteLine(CommandLine.Usage); return 0; }
+        if (o.Help) { stdout.WriteLine(HelpText.Text); return 0; }
+        if (o.Version) { stdout.WriteLine($"wendo {HelpText.Version}"); return 0; }
 
         AdSdk.Current = o.NoAds ? new NoFillAdSdk() : new LocalAdSdk();
         GameContent.RegisterWorldState();

@@ -13,7 +13,11 @@ public sealed unsafe class DesktopWindow : IDisposable
 
     private DesktopWindow() { }
 
-    /// <summary>Why no window can open here, or null when a display is there (opening one without it kills the process).</summary>
+    /// <summary>
+    /// Why no window can open here, or null when one can. Opening a window without a display, or on one without
+    /// OpenGL 3.3, kills the process inside the library; so the display is opened and a 3.3 core context made
+    /// and dropped with the X and GLX libraries' own calls first.
+    /// </summary>
     public static string? DisplayProblem()
     {
         if (!OperatingSystem.IsLinux()) return null;
@@ -26,17 +30,60 @@ public sealed unsafe class DesktopWindow : IDisposable
             var close = (delegate* unmanaged<nint, int>)NativeLibrary.GetExport(x11, "XCloseDisplay");
             nint d = open(0);
             if (d == 0) return $"cannot open display '{Environment.GetEnvironmentVariable("DISPLAY")}'";
-            close(d);
-            return null;
+            try { return GlProblem(x11, d); }
+            finally { close(d); }
         }
         finally { NativeLibrary.Free(x11); }
     }
 
-    /// <summary>
-    /// Opens the window. Its framebuffer is single-sampled: the scene is drawn into its own texture and only
-    /// copied here, so multisampling the window would smooth nothing but the copy and the UI, at a high price.
-    /// The benchmarks can ask for it to compare against the old setup.
-    /// </summary>
+    private static bool _xError;
+
+    [UnmanagedCallersOnly]
+    private static int OnXError(nint display, nint errorEvent)
+    {
+        _xError = true;
+        return 0;
+    }
+
+    private static string? GlProblem(nint x11, nint display)
+    {
+        if (!NativeLibrary.TryLoad("libGL.so.1", out var gl)) return "no OpenGL library (libGL.so.1)";
+        var queryExtension = (delegate* unmanaged<nint, int*, int*, int>)NativeLibrary.GetExport(gl, "glXQueryExtension");
+        int errorBase, eventBase;
+        if (queryExtension(display, &errorBase, &eventBase) == 0) return "the display offers no OpenGL (no GLX)";
+        var defaultScreen = (delegate* unmanaged<nint, int>)NativeLibrary.GetExport(x11, "XDefaultScreen");
+        var chooseConfig = (delegate* unmanaged<nint, int, int*, int*, nint*>)NativeLibrary.GetExport(gl, "glXChooseFBConfig");
+        var getProc = (delegate* unmanaged<byte*, nint>)NativeLibrary.GetExport(gl, "glXGetProcAddressARB");
+        var destroy = (delegate* unmanaged<nint, nint, void>)NativeLibrary.GetExport(gl, "glXDestroyContext");
+        var free = (delegate* unmanaged<void*, int>)NativeLibrary.GetExport(x11, "XFree");
+        var sync = (delegate* unmanaged<nint, int, int>)NativeLibrary.GetExport(x11, "XSync");
+        var setHandler = (delegate* unmanaged<delegate* unmanaged<nint, nint, int>, nint>)NativeLibrary.GetExport(x11, "XSetErrorHandler");
+
+        // GLX_X_RENDERABLE, GLX_DRAWABLE_TYPE = window, GLX_RENDER_TYPE = RGBA, GLX_DOUBLEBUFFER.
+        int* want = stackalloc int[] { 0x8012, 1, 0x8010, 1, 0x8011, 1, 5, 1, 0 };
+        int count;
+        nint* configs = chooseConfig(display, defaultScreen(display), want, &count);
+        if (configs == null || count == 0) return "the display offers no double-buffered OpenGL window";
+        try
+        {
+            nint create;
+            fixed (byte* name = "glXCreateContextAttribsARB\0"u8) create = getProc(name);
+            if (create == 0) return "the display's OpenGL cannot make a 3.3 context";
+            // Major 3, minor 3, core profile: what the renderer asks for.
+            int* attribs = stackalloc int[] { 0x2091, 3, 0x2092, 3, 0x9126, 1, 0 };
+            _xError = false;
+            var old = setHandler(&OnXError);
+            var make = (delegate* unmanaged<nint, nint, nint, int, int*, nint>)create;
+            nint context = make(display, configs[0], 0, 1, attribs);
+            sync(display, 0);
+            setHandler((delegate* unmanaged<nint, nint, int>)old);
+            if (context == 0 || _xError) return "the display's OpenGL is older than 3.3";
+            destroy(display, context);
+            return null;
+        }
+        finally { free(configs); }
+    }
+
     public static DesktopWindow Open(int width, int height, bool fullscreen, bool vsync, string title, bool multisample = false)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -48,7 +95,7 @@ public sealed unsafe class DesktopWindow : IDisposable
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
         // Escape belongs to the game (the pause menu), not to raylib's quit key.
         Raylib.SetExitKey(KeyboardKey.Null);
-        var w = new DesktopWindow { VSync = vsync, _windowedWidth = width, _windowedHeight = height };
+        var w = new DesktopWindow { _libraryShotFolder = Directory.GetCurrentDirectory(), VSync = vsync, _windowedWidth = width, _windowedHeight = height };
         if (fullscreen) w.Fullscreen = true;
         return w;
     }
@@ -98,7 +145,22 @@ public sealed unsafe class DesktopWindow : IDisposable
         Raylib.BeginDrawing();
     }
 
-    public void EndFrame() => Raylib.EndDrawing();
+    /// <summary>
+    /// Ends the frame. On F12 the library saves its own screenshotNNN.png in the working folder, beside ours in
+    /// the data folder, as it reads the devices at the end of the frame; the file it just wrote is removed.
+    /// </summary>
+    public void EndFrame()
+    {
+        Raylib.EndDrawing();
+        if (!Raylib.IsKeyPressed(KeyboardKey.F12)) return;
+        string stray = Path.Combine(_libraryShotFolder, string.Create(System.Globalization.CultureInfo.InvariantCulture, $"screenshot{_libraryShots:000}.png"));
+        _libraryShots++;
+        try { File.Delete(stray); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    private string _libraryShotFolder = "";
+    private int _libraryShots;
 
     /// <summary>Saves the picture drawn so far this frame as a PNG; false when it could not be written.</summary>
     public bool SaveScreenshot(string path)

@@ -121,3 +121,28 @@ public class CommandLineTests
         Assert.Contains("--headless", stdout);
     }
 }
+
+public class HelpTests
+{
+    [Fact]
+    public void Help_explains_every_flag_of_the_usage_line_and_the_timeline()
+    {
+        var o = new StringWriter();
+        Assert.Equal(0, Program.Run(["--help"], o, TextWriter.Null));
+        string help = o.ToString();
+        var flags = System.Text.RegularExpressions.Regex.Matches(CommandLine.Usage, "--[a-z-]+").Select(m => m.Value).Distinct().ToList();
+        Assert.NotEmpty(flags);
+        foreach (var flag in flags)
+            Assert.Contains(help.Split('\n'), line => line.TrimStart().StartsWith(flag, StringComparison.Ordinal) || line.Contains(" " + flag + " "));
+        foreach (var verb in new[] { "tap", "hold", "release", "key", "axis", "teleport", "look", "probe" })
+            Assert.Contains($"TIME {verb} ", help);
+    }
+
+    [Fact]
+    public void Version_prints_one_line()
+    {
+        var o = new StringWriter();
+        Assert.Equal(0, Program.Run(["--version"], o, TextWriter.Null));
+        Assert.Matches(@"^wendo \d+\.\d+\.\d+\s*$", o.ToString());
+    }
+}

@@ -36,11 +36,18 @@ internal static class WindowRun
         if (launcher.Length > 0) psi.ArgumentList.Add("dotnet");
         psi.ArgumentList.Add(wendo);
         foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var err = p.StandardError.ReadToEndAsync();
-        p.StandardOutput.ReadToEnd();
-        if (!p.WaitForExit(180_000)) { p.Kill(true); throw new TimeoutException("the window run did not end"); }
-        return (p.ExitCode, err.Result);
+        // The run keeps its settings, log and screenshots to itself, not in the user's folders.
+        string config = Path.Combine(Path.GetTempPath(), $"wendo-smoke-config-{Guid.NewGuid():N}");
+        if (!args.Contains("--config")) { psi.ArgumentList.Add("--config"); psi.ArgumentList.Add(config); }
+        try
+        {
+            using var p = Process.Start(psi)!;
+            var err = p.StandardError.ReadToEndAsync();
+            p.StandardOutput.ReadToEnd();
+            if (!p.WaitForExit(180_000)) { p.Kill(true); throw new TimeoutException("the window run did not end"); }
+            return (p.ExitCode, err.Result);
+        }
+        finally { if (Directory.Exists(config)) Directory.Delete(config, true); }
     }
 }
 

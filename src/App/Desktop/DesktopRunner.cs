@@ -27,7 +27,25 @@ internal static class DesktopRunner
     {
         var folders = UserFolders.Resolve(o.ConfigDir);
         using var log = RunLog.Open(folders.LogFile, stderr);
-        log.Info($"wendo starting in scene '{run.Scene.Name}'");
+        log.Info($"wendo {HelpText.Version} starting in scene '{run.Scene.Name}'");
+        Engine? engine = null;
+        // Errors on other threads end the process without passing here; they still leave a report.
+        UnhandledExceptionEventHandler last = (_, e) =>
+        {
+            if (e.ExceptionObject is Exception x && CrashReport.Write(folders, log, engine?.Scenes.ActiveName ?? run.Scene.Name, x) is { } path)
+                stderr.WriteLine($"wendo: the game stopped on an error; the crash report is {path}");
+        };
+        AppDomain.CurrentDomain.UnhandledException += last;
+        try
+        {
+            return CrashReport.Guard(() => Play(table, run, o, stderr, folders, log, e => engine = e), folders, log,
+                () => engine?.Scenes.ActiveName ?? run.Scene.Name, stderr);
+        }
+        finally { AppDomain.CurrentDomain.UnhandledException -= last; }
+    }
+
+    private static int Play(BuildTable table, RunOptions run, Options o, TextWriter stderr, UserFolders folders, RunLog log, Action<Engine> started)
+    {
         TimelineRecorder? recorder = null;
         // With the trace on standard output, what the native libraries print goes to standard error instead.
         if (o.TraceFile == "-") NativeOutput.ToStandardError();
@@ -42,6 +60,7 @@ internal static class DesktopRunner
         catch (InvalidOperationException e) { stderr.WriteLine($"wendo: {e.Message}; run with --headless, or on a working display"); return 2; }
         using var owned = window;
         using var renderer = new RaylibRenderer(FontPath) { Options = o.Render };
+        SoundLibraryQuiet.Silence();
         var audio = RaylibAudio.Open();
         var bindings = new DesktopBindings();
         var backend = new RaylibDevices();
@@ -49,6 +68,7 @@ internal static class DesktopRunner
         Progress? progress = null;
         var engine = HeadlessRunner.Start(table, run, e =>
         {
+            started(e);
             e.Renderer = renderer;
             e.Audio = new AudioSystem(audio);
             e.Audio.Notice += text => { stderr.WriteLine($"wendo: {text}"); log.Warning(text); };
