@@ -35,6 +35,7 @@ public sealed class Caught : SceneDefinition
         b.PointLight("FaceLight", new Vector3(0, 1.2f, 0.4f), Palette.WendoFace, 0.5f, 2.5f);
 
         var player = PlayerPrefab.Create(b, new Vector3(0, 0, -0.15f), 0);
+        b.FallGuard(player, 0f);
         player.GetComponent<FPSController>()!.movementEnabled = false;
         player.Child("CameraPivot/Main Camera").Turn(-18, 0, 0);
         player.Child("CameraPivot").At(0, -0.35f, 0);

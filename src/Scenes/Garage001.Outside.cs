@@ -96,6 +96,11 @@ public sealed partial class Garage001
             B.Barrier("FenceWest", new Vector3(-18, 1.5f, 5), new Vector3(0.3f, 3, 34), Street);
             B.Barrier("FenceEast", new Vector3(18, 1.5f, 5), new Vector3(0.3f, 3, 34), Street);
             B.Barrier("FenceBack", new Vector3(0, 1.5f, 21), new Vector3(36, 3, 0.3f), Street);
+            // What those stops are, to the eye: board fences round the yard, a low rail along the kerb.
+            B.Fence("YardFenceWest", new Vector3(-18, 0, -12.6f), new Vector3(-18, 0, 21), Street);
+            B.Fence("YardFenceEast", new Vector3(18, 0, -12.6f), new Vector3(18, 0, 21), Street);
+            B.Fence("YardFenceBack", new Vector3(-18, 0, 21), new Vector3(18, 0, 21), Street);
+            B.Fence("KerbRail", new Vector3(-18, 0, -12.6f), new Vector3(18, 0, -12.6f), Street, height: 0.8f);
             B.Box("StreetLampPole", new Vector3(6, 2, -12.4f), new Vector3(0.15f, 4, 0.15f), Palette.DarkMetal, Street);
             B.Lamp("StreetLamp", new Vector3(6, 4.1f, -12), Color.Hex(0xFFD9A0), 12f, Street);
         }

@@ -71,6 +71,8 @@ public sealed partial class Garage001 : SceneDefinition
 
             Hud = Hud.Create(B, blackAtStart: true);
             Player = PlayerPrefab.Create(B, Start, 0);
+            // The basement floor is the level's lowest.
+            B.FallGuard(Player, -4f);
             PlayerClips = Player.GetComponent<ClipPlayer>()!;
             var controller = Player.GetComponent<FPSController>()!;
             controller.jumpEnabled = false;

@@ -35,6 +35,7 @@ public sealed partial class HouseHunting : SceneDefinition
         });
         var hud = Hud.Create(b, blackAtStart: true);
         var player = PlayerPrefab.Create(b, CarStart, 90);
+        b.FallGuard(player, 0f);
         var forest = b.Sound("Forest", SoundBank.Forest, loop: true, volume: 0.5f);
         b.Object("Sun").Turn(50, -30, 0).With<Light>(l => { l.Kind = LightKind.Directional; l.Color = Color.Hex(0xE8E4DA); l.Intensity = 0.7f; });
 
@@ -67,6 +68,8 @@ public sealed partial class HouseHunting : SceneDefinition
     {
         b.Box("Lawn", new Vector3(0, -0.1f, 0), new Vector3(160, 0.2f, 80), Palette.Grass);
         b.Box("Road", new Vector3(-20, -0.05f, -21), new Vector3(160, 0.12f, 7), Palette.Road);
+        // The neighbourhood ends in hedges; the car comes in from behind the west one.
+        b.Hedge("Boundary", new Vector2(-80, -40), new Vector2(80, 40));
         for (int i = -9; i <= 6; i++)
             b.Shape("Stripe" + i, Mesh.Cube, new Vector3(i * 8, 0.02f, -21), new Vector3(3, 0.02f, 0.2f), Palette.Paper * 0.8f);
         b.Box("Driveway", new Vector3(10, -0.035f, -9), new Vector3(4.5f, 0.1f, 18), Palette.Concrete);

@@ -72,6 +72,10 @@ public sealed partial class LasagnaTime : SceneDefinition
         {
             Hud = Hud.Create(B);
             Player = PlayerPrefab.Create(B, Start, StartYaw);
+            // The void and the sky catch their own falls.
+            B.FallGuard(Player, 0f)
+                .LeaveTo(new Vector2(60, -30), new Vector2(140, 70))
+                .LeaveTo(new Vector2(-185, -20), new Vector2(-115, 60));
             Moves = Player.GetComponent<ClipPlayer>()!;
             // Jumping is the void's and the sky's; the house starts without it.
             Player.GetComponent<FPSController>()!.jumpEnabled = false;

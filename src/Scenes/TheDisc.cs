@@ -25,6 +25,7 @@ public sealed class TheDisc : SceneDefinition
 
         b.Box("Lawn", new Vector3(0, -0.1f, 8), new Vector3(40, 0.2f, 30), Palette.NightGrass);
         b.Box("Road", new Vector3(0, -0.09f, -3), new Vector3(39.98f, 0.2f, 6), Palette.Road);
+        b.Hedge("Boundary", new Vector2(-20, -7), new Vector2(20, 23));
         b.Box("House", new Vector3(0, 2.5f, 16), new Vector3(10, 5, 6), Palette.HouseWall * 0.45f);
         b.Box("Roof", new Vector3(0, 5.6f, 16), new Vector3(11, 1.2f, 7), Palette.DarkMetal);
         b.Shape("LitWindow", Mesh.Cube, new Vector3(2.5f, 3.4f, 12.95f), new Vector3(1.2f, 1f, 0.05f), Palette.Kitchen, null, Palette.Kitchen);
@@ -39,6 +40,7 @@ public sealed class TheDisc : SceneDefinition
         b.SpotLight("Flash", new Vector3(0, 1.8f, 0), new Vector3(4, 0, 0), Palette.Paper, 36, 2.4f, 18);
 
         var player = PlayerPrefab.Create(b, Vector3.Zero, 0);
+        b.FallGuard(player, 0f);
 
         player.Child("CameraPivot/Main Camera").Turn(6, 0, 0);
         PlayerMoves.Give(player, PlayerMoves.SlowMo());

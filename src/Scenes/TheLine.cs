@@ -39,6 +39,7 @@ public sealed partial class TheLine : SceneDefinition
         });
         var hud = Hud.Create(b);
         var player = PlayerPrefab.Create(b, Start, 0);
+        b.FallGuard(player, 0f);
         var forest = b.Sound("Forest", SoundBank.Forest, loop: true, volume: 0.6f, active: true);
         b.Sound("Wind", SoundBank.Wind, loop: true, volume: 0.3f, active: true);
 
@@ -66,6 +67,7 @@ public sealed partial class TheLine : SceneDefinition
     {
         b.Box("Lawn", new Vector3(0, -0.1f, 4), new Vector3(70, 0.2f, 60), Palette.NightGrass);
         b.Box("Road", new Vector3(0, -0.05f, -18), new Vector3(69.98f, 0.12f, 7), Palette.Road);
+        b.Hedge("Boundary", new Vector2(-35, -26), new Vector2(35, 34));
         for (int i = -3; i <= 3; i++)
             b.Shape("Stripe" + i, Mesh.Cube, new Vector3(i * 8, 0.02f, -18), new Vector3(3, 0.02f, 0.2f), Palette.Paper * 0.6f);
         b.Box("Path", new Vector3(0, -0.04f, -6.5f), new Vector3(1.6f, 0.1f, 15), Palette.Concrete * 0.6f);

@@ -40,6 +40,7 @@ public sealed class Title(string name) : SceneDefinition
 
         var hud = Hud.Create(b, blackAtStart: true);
         var player = PlayerPrefab.Create(b, Start, 0);
+        b.FallGuard(player, 0f);
         // The prefab leaves the look pivot to the scene.
         player.GetComponent<Kestrum.FPSController>()!.cam = player.Child(PlayerLook.Camera);
         var clips = player.GetComponent<ClipPlayer>()!;
@@ -133,6 +134,9 @@ public sealed class Title(string name) : SceneDefinition
         b.Box("HedgeWest", new Vector3(-10, 0.7f, -7), new Vector3(1, 1.4f, 16), Palette.Leaves, yard);
         b.Box("HedgeEast", new Vector3(10, 0.7f, -7), new Vector3(1, 1.4f, 16), Palette.Leaves, yard);
         b.Barrier("Curb", new Vector3(0, 1, -16.4f), new Vector3(20, 2, 0.3f), yard);
+        b.Fence("CurbRail", new Vector3(-10, 0, -16.4f), new Vector3(10, 0, -16.4f), yard, height: 0.9f);
+        // The block ends in a tall hedge all round.
+        b.Hedge("Boundary", new Vector2(-20, -21.75f), new Vector2(20, 9), parent: yard);
 
         var house = b.Object("House", yard);
         b.Box("Front", new Vector3(0, 3, 0.2f), new Vector3(14, 6, 0.4f), Palette.HouseWall, house);

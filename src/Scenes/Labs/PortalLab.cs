@@ -1,4 +1,5 @@
 using Wendo.Game;
+using Wendo.Scenes.Kit;
 using Wendo.Scenes.Prefabs;
 using static Wendo.Scenes.Labs.LabKit;
 
@@ -21,6 +22,7 @@ public sealed class PortalLab : SceneDefinition
         b.Engine.TestAids = new WalkerAids(b.Engine);
         var world = b.Object("World");
         Box(b, world, "Floor", new(0, -0.25f, 0), new(70, 0.5f, 70), Floor);
+        b.Hedge("Boundary", new Vector2(-35, -35), new Vector2(35, 35), parent: world);
 
         // The corridor: walking out of its far doorway brings you back in at its near one.
         var corridorA = Doorway(b, "CorridorA", new(0, 1.25f, 0), 0, Color.Hex(0xe0a040));
@@ -80,14 +82,19 @@ public sealed class PortalLab : SceneDefinition
             .With<Billboard>();
         Lamp(b, "MirrorLamp", new(-5, 2.8f, 4), new Color(1f, 0.9f, 0.75f), 8);
 
-        GameObject view;
+        GameObject view, player;
         if (LabSwitch.UseGameController)
         {
-            var player = PlayerPrefab.Create(b, new(0, 0.05f, 2), 0);
+            player = PlayerPrefab.Create(b, new(0, 0.05f, 2), 0);
             view = player.Child("CameraPivot/Main Camera");
             view.With<MainCamera>();
         }
-        else view = Walker(b, new(0, 1, 2), 0).Child("Main Camera");
+        else
+        {
+            player = Walker(b, new(0, 1, 2), 0);
+            view = player.Child("Main Camera");
+        }
+        b.FallGuard(player, 0f);
         b.Object("Switch").With<LabSwitch>();
         Security(b, view, turnA.GameObject, turnB.GameObject);
         Help(b, (LabSwitch.UseGameController ? "Game controller" : "Portal walker")

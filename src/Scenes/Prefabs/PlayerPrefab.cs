@@ -22,6 +22,8 @@ public static class PlayerPrefab
     /// <summary>Tag of ground the player must not step onto.</summary>
     public const string UnwalkableTag = "Unwalkable";
     public const float SkinWidth = 0.08f;
+    /// <summary>How high a held jump lifts the feet.</summary>
+    public const float JumpHeight = 1.2f;
 
     private static readonly Material BodyMaterial = new(ShaderKind.Lit, Color.Hex(0x3b4a5c));
 
@@ -75,6 +77,11 @@ public static class PlayerPrefab
             c.crouchHeadHitLayerMask = Physics.DefaultRaycastLayers;
             // A capsule is never shorter than its width.
             c.crouchColliderHeight = 0.9f;
+            // A hop that fits rooms 2.6-3 m high and clears no fence or gate (those stand 1.8 m and up).
+            c.definedByHeight = true;
+            c.maxJumpHeight = JumpHeight;
+            c.maxJumpTime = 0.42f;
+            c.minJumpHeight = 0.45f;
             c.Extensions = [footsteps, jumpSound, unwalkable, forceLook, debugLine];
         });
 
