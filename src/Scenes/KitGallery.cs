@@ -56,6 +56,7 @@ public sealed class KitGallery : SceneDefinition
         b.Sound("RoomTone", SoundBank.RoomTone, loop: true, volume: 0.4f, active: true);
 
         var player = PlayerPrefab.Create(b, new Vector3(0, 0, -5.5f), 0);
+        b.FallGuard(player, 0f);
         var clips = player.GetComponent<ClipPlayer>()!;
         var start = new Vector3(0, 0, -5.5f);
         clips.Add(PlayerClips.Look("StartLook", 1.5f, 0, -35, controlAfter: false))

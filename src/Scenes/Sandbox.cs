@@ -1,3 +1,4 @@
+using Wendo.Scenes.Kit;
 using Wendo.Scenes.Prefabs;
 
 namespace Wendo.Scenes;
@@ -73,7 +74,7 @@ public sealed class Sandbox : SceneDefinition
             .With<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(1.6f, 2, 1.6f); })
             .With<SandboxVolume>(v => v.Prompt = prompt);
 
-        PlayerPrefab.Create(b, new Vector3(0, 0, -6.5f), 0);
+        b.FallGuard(PlayerPrefab.Create(b, new Vector3(0, 0, -6.5f), 0), 0f);
     }
 
     private static GameObject Box(SceneBuilder b, GameObject parent, string name, Vector3 at, Vector3 size, Material m)

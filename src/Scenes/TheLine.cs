@@ -85,17 +85,17 @@ public sealed partial class TheLine : SceneDefinition
         // A porch light left on over the back door, so the way in reads from across the yard.
         b.Lamp("PorchLamp", BackDoor + new Vector3(0.9f, 2.5f, 0.25f), Palette.Kitchen, 7f, house);
 
-        // The yard is fenced; the only way in is the gate on the east side.
+        // The yard is fenced higher than a jump; the only way in is the gate on the east side.
         var fence = b.Object("Fence");
         var wood = Palette.Wood * 0.55f;
-        b.Box("EastA", new Vector3(8, 0.8f, 6), new Vector3(4, 1.6f, 0.15f), wood, fence);
-        b.Box("EastB", new Vector3(12.8f, 0.8f, 6), new Vector3(2.4f, 1.6f, 0.15f), wood, fence);
-        b.Box("West", new Vector3(-10, 0.8f, 6), new Vector3(8, 1.6f, 0.15f), wood, fence);
-        b.Box("SideE", new Vector3(14, 0.8f, 13), new Vector3(0.15f, 1.6f, 14), wood, fence);
-        b.Box("SideW", new Vector3(-14, 0.8f, 13), new Vector3(0.15f, 1.6f, 14), wood, fence);
-        b.Box("Back", new Vector3(0, 0.8f, 20), new Vector3(28, 1.6f, 0.15f), wood, fence);
-        b.Shape("GatePostL", Mesh.Cube, new Vector3(10, 0.9f, 6), new Vector3(0.2f, 1.8f, 0.2f), wood * 0.8f, fence);
-        b.Shape("GatePostR", Mesh.Cube, new Vector3(11.6f, 0.9f, 6), new Vector3(0.2f, 1.8f, 0.2f), wood * 0.8f, fence);
+        b.Box("EastA", new Vector3(8, 0.9f, 6), new Vector3(4, 1.8f, 0.15f), wood, fence);
+        b.Box("EastB", new Vector3(12.8f, 0.9f, 6), new Vector3(2.4f, 1.8f, 0.15f), wood, fence);
+        b.Box("West", new Vector3(-10, 0.9f, 6), new Vector3(8, 1.8f, 0.15f), wood, fence);
+        b.Box("SideE", new Vector3(14, 0.9f, 13), new Vector3(0.15f, 1.8f, 14), wood, fence);
+        b.Box("SideW", new Vector3(-14, 0.9f, 13), new Vector3(0.15f, 1.8f, 14), wood, fence);
+        b.Box("Back", new Vector3(0, 0.9f, 20), new Vector3(28, 1.8f, 0.15f), wood, fence);
+        b.Shape("GatePostL", Mesh.Cube, new Vector3(10, 1f, 6), new Vector3(0.2f, 2f, 0.2f), wood * 0.8f, fence);
+        b.Shape("GatePostR", Mesh.Cube, new Vector3(11.6f, 1f, 6), new Vector3(0.2f, 2f, 0.2f), wood * 0.8f, fence);
         // A yard light on the gate post: the dog and the gate are the first thing seen from the drive.
         b.Lamp("GateLamp", new Vector3(11.6f, 2.1f, 5.8f), Palette.Kitchen, 10f, fence);
         b.Shape("GateLampPost", Mesh.Cube, new Vector3(11.6f, 1.95f, 6), new Vector3(0.08f, 0.3f, 0.08f), Palette.DarkMetal, fence);
@@ -171,7 +171,7 @@ public sealed partial class TheLine : SceneDefinition
         DogAndDoor(SceneBuilder b, Hud hud)
     {
         var dog = b.Inactive(b.Wuggle("Dog", DogGate + new Vector3(0, 0, 0.8f), 180));
-        Dressing.Blocker(b, "GateBlock", new Vector3(0, 0.8f, -0.8f), new Vector3(1.6f, 1.6f, 0.4f), dog);
+        Dressing.Blocker(b, "GateBlock", new Vector3(0, 1.1f, -0.8f), new Vector3(1.6f, 2.2f, 0.4f), dog);
         var deadDog = b.Inactive(b.Object("DeadDog").At(DogGate + new Vector3(0, 0, 0.8f)));
         b.Shape("Body", Mesh.Cube, new Vector3(0, 0.2f, 0), new Vector3(0.35f, 0.45f, 0.9f), Palette.WuggleFur * 0.6f, deadDog).Turn(0, 0, 90);
         b.Shape("Blood", Mesh.Cylinder, new Vector3(0, 0.01f, 0), new Vector3(1.6f, 0.01f, 1.8f), Palette.Red * 0.6f, deadDog);

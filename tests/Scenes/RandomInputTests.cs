@@ -19,7 +19,7 @@ public class RandomInputTests
     [MemberData(nameof(Runs))]
     public void Random_input_raises_no_fault(string scene, int seed, float dt)
     {
-        var outcome = RandomPlay.Run(scene, seed, 10_000, dt);
+        var outcome = RandomPlay.Run(scene, seed, 10_000, dt, new FallCheck().EveryFrame);
         Assert.True(outcome.Faults.Count == 0, string.Join("\n", outcome.Faults));
         Assert.True(outcome.TraceLines > 0);
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text;
 using System.Text.Json;
 using Wendo.Platform;
+using Wendo.Platform.Input;
 using Wendo.Scenes;
 
 namespace ScenesTests;
@@ -21,7 +22,8 @@ public static class RandomPlay
         public int Loads { get; set; }
     }
 
-    public static Outcome Run(string scene, int seed, int frames, float dt, Action<Engine, Outcome>? everyFrame = null)
+    public static Outcome Run(string scene, int seed, int frames, float dt, Action<Engine, Outcome>? everyFrame = null,
+        IInputSource? input = null)
     {
         Wendo.Game.WorldStateFields.ResetAll();
         var table = GameContent.BuildTable();
@@ -29,7 +31,7 @@ public static class RandomPlay
         var outcome = new Outcome { Engine = engine };
         var trace = new TraceCheck(outcome, $"{scene} seed {seed}");
         engine.Trace = new TraceWriter(trace, engine);
-        engine.Input.AddSource(new RandomInput(seed));
+        engine.Input.AddSource(input ?? new RandomInput(seed));
         GameRandom.Seed(seed);
         string where = $"{scene} seed {seed} dt {dt}";
         int f = 0;
