@@ -75,12 +75,7 @@ public sealed class FallGuard : Component
     private void PutBack()
     {
         player.Transform.Position = _safe;
-        if (_controller == null) return;
-        var data = _controller.GetData();
-        data.yVel = 0f;
-        data.lastMove = Vector3.Zero;
-        data.currentMove = Vector3.Zero;
-        _controller.SetData(data);
+        if (_controller != null) PlayerClips.Still(_controller);
     }
 }
 

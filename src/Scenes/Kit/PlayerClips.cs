@@ -41,7 +41,18 @@ public static class PlayerClips
 
     /// <summary>Puts the player at an authored point at once, facing yaw, with control as given.</summary>
     public static Clip Put(string name, Vector3 position, float yaw, bool controlAfter = true) =>
-        Path(name, controlAfter, new PlayerKey(0, position, yaw), new PlayerKey(0.05f, position, yaw));
+        Path(name, controlAfter, new PlayerKey(0, position, yaw), new PlayerKey(0.05f, position, yaw))
+            .Field<FPSController>("", 0.05f, Still);
+
+    /// <summary>Stops the controller's carried motion, so a player set down somewhere stands there.</summary>
+    public static void Still(FPSController c)
+    {
+        var data = c.GetData();
+        data.yVel = 0f;
+        data.lastMove = Vector3.Zero;
+        data.currentMove = Vector3.Zero;
+        c.SetData(data);
+    }
 
     /// <summary>A clip that only waits (the player held still for a scripted moment), ending with control as given.</summary>
     public static Clip Hold(string name, float seconds, bool controlAfter)
