@@ -136,7 +136,7 @@ public sealed partial class LasagnaTime
             B.Box("HedgeE", new Vector3(3.7f, 0.9f, -9.5f), new Vector3(0.4f, 1.8f, 7.4f), Palette.Leaves, Porch);
             B.Box("HedgeW", new Vector3(-3.7f, 0.9f, -9.5f), new Vector3(0.4f, 1.8f, 7.4f), Palette.Leaves, Porch);
             // Meets the house front west of the hall, where the garage stands back from the street.
-            B.Box("HedgeNW", new Vector3(-2.7f, 0.9f, -6.0f), new Vector3(2.4f, 1.8f, 0.4f), Palette.Leaves, Porch);
+            B.Box("HedgeNW", new Vector3(-2.8f, 0.9f, -5.97f), new Vector3(2.16f, 1.8f, 0.4f), Palette.Leaves, Porch);
             B.Box("OpenFrontDoor", new Vector3(0.78f, 1.25f, -6.9f), new Vector3(0.08f, 2.5f, 1.3f), Palette.Wood * 0.7f, Porch, solid: false);
 
             var tvStatic = Sfx("Static", SoundBank.TvStatic, 0.25f, loop: true, parent: HallProps, at: new Vector3(-1, 1, -4));
