@@ -93,6 +93,7 @@ public sealed unsafe class DesktopWindow : IDisposable
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
+        WindowIcon.Apply();
         // Escape belongs to the game (the pause menu), not to raylib's quit key.
         Raylib.SetExitKey(KeyboardKey.Null);
         var w = new DesktopWindow { _libraryShotFolder = Directory.GetCurrentDirectory(), VSync = vsync, _windowedWidth = width, _windowedHeight = height };

@@ -152,7 +152,12 @@ internal sealed partial class DesktopShell
     private bool Pressed(Key k) => _engine.Input.GetKeyDown(k) || (_devices.GameInputBlocked && _devices.Pressed(k));
     private bool Pressed(Key k, bool devicesOnly) => devicesOnly ? _devices.Pressed(k) : Pressed(k);
 
-    private bool PauseKey() => Pressed(Key.Escape) || _devices.PadPressed(GamepadButton.Back);
+    // Escape always pauses, so the menu can be reached whatever Pause was bound to.
+    private bool PauseKey()
+    {
+        var pause = _devices.Bindings.Buttons["Cancel"];
+        return Pressed(Key.Escape) || (pause.Keys.Length > 0 && Pressed(pause.Keys[0])) || _devices.PadPressed(GamepadButton.Back);
+    }
 
     private bool PointerMoved() => _devices.Snapshot.MousePosition != _lastPointer;
 

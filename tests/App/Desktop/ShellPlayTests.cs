@@ -129,4 +129,18 @@ public class ShellPlayTests
         Assert.True(turned > 10, $"dragging right turns the camera right, turned {turned}");
         Assert.Equal(0f, stick.Horizontal);
     }
+
+    [Fact]
+    public void The_default_mouse_turns_the_view_about_a_sixth_of_a_degree_a_pixel()
+    {
+        using var rig = new ShellRig("sandbox");
+        rig.Run(0.5);
+        rig.Click(new Vector2(640, 360));
+        Assert.True(rig.Devices.CursorLocked);
+        var player = rig.Engine.FindWithTag("Player")!;
+        float yaw = player.Transform.EulerAngles.Y;
+        for (int i = 0; i < 10; i++) rig.MoveTo(new Vector2(650 + i * 10, 360));
+        float turned = Wendo.Platform.Mathf.DeltaAngle(yaw, player.Transform.EulerAngles.Y);
+        Assert.InRange(turned / 100f, 0.1f, 0.2f);
+    }
 }

@@ -47,4 +47,22 @@ public class TraceTests
             "{\"t\":1.5,\"frame\":75,\"event\":\"scene\",\"index\":1,\"name\":\"second\"}",
         ], lines);
     }
+
+    [Fact]
+    public void An_error_logged_while_a_scene_builds_reaches_the_trace_but_its_shaping_does_not()
+    {
+        var table = new BuildTable().Add(0, new LambdaScene("first", b =>
+        {
+            var o = b.Object("Door");
+            o.SetActive(false);
+            b.Engine.WriteLog(LogLevel.Error, "Ads are off: the ad SDK key is malformed");
+        }));
+        var output = new StringWriter();
+        HeadlessRunner.Start(table, new RunOptions { Scene = table.ByIndex(0)!, Trace = output });
+        Assert.Equal(
+        [
+            "{\"t\":0,\"frame\":0,\"event\":\"scene\",\"index\":0,\"name\":\"first\"}",
+            "{\"t\":0,\"frame\":0,\"event\":\"log\",\"level\":\"error\",\"text\":\"Ads are off: the ad SDK key is malformed\"}",
+        ], output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
 }
