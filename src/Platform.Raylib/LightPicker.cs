@@ -6,8 +6,11 @@ namespace Wendo.Platform.Raylib;
 /// <summary>Picks the lights the lit shader takes for one object: the strongest at its bounds, directional first.</summary>
 internal static class LightPicker
 {
-    /// <summary>Fills chosen (strongest first) with up to its length of lights; returns how many.</summary>
-    public static int Pick(IReadOnlyList<Light> lights, Bounds b, Light?[] chosen, float[] scores)
+    /// <summary>
+    /// Fills chosen (strongest first) with up to its length of lights; returns how many. A light whose strongest
+    /// reach at the bounds is below the threshold is left out: it would change no pixel's colour by a step.
+    /// </summary>
+    public static int Pick(IReadOnlyList<Light> lights, Bounds b, Light?[] chosen, float[] scores, float threshold = 0f)
     {
         int max = chosen.Length, n = 0;
         float radius = b.Extents.Length();
@@ -22,6 +25,7 @@ internal static class LightPicker
                 if (d >= l.Range) continue;
                 float t = d / l.Range;
                 score = l.Intensity * (1f - t * t) / (1f + 4f * t * t);
+                if (score < threshold) continue;
             }
             int at;
             if (n < max) at = n++;

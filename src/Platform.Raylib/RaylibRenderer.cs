@@ -22,8 +22,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     private readonly RlShader _look;
     private readonly int _lookResolution, _lookTime, _lookGlitch, _lookIntensity, _lookTint, _lookVignette, _lookSoft;
     private readonly UIRenderer _ui;
-    private RenderTexture2D _screen;
-    private bool _screenLoaded;
+    private readonly SceneTarget _screen = new();
     private Engine? _engine;
     private uint _boundFramebuffer;
     private int _boundWidth, _boundHeight;
@@ -79,13 +78,8 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         _lookClock += engine.Clock.UnscaledDeltaTime;
         DrawnLastFrame = _drawn;
         _drawn = 0;
-        int w = Math.Max(1, Raylib.GetRenderWidth()), h = Math.Max(1, Raylib.GetRenderHeight());
-        if (!_screenLoaded || _screen.Texture.Width != w || _screen.Texture.Height != h)
-        {
-            if (_screenLoaded) Raylib.UnloadRenderTexture(_screen);
-            _screen = Raylib.LoadRenderTexture(w, h);
-            _screenLoaded = true;
-        }
+        _screen.Fit(Math.Max(1, Raylib.GetRenderWidth()), Math.Max(1, Raylib.GetRenderHeight()), Options.RenderScale);
+        int w = _screen.Width, h = _screen.Height;
 
         var cameras = engine.Cameras.All;
         for (int i = 0; i < cameras.Count; i++)
@@ -98,18 +92,17 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
             if (cameras[i].TargetTexture == null && cameras[i].IsActiveAndEnabled) Draw(cameras[i], _screen.Id, w, h);
         Unbind();
 
+        var picture = _screen.Output(Options.AntiAliasing);
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         var look = RenderRegistry.Of(engine).ActiveLook;
-        var src = new Rectangle(0, 0, w, -h);
-        var dst = new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (look != null)
         {
             SetLook(look, w, h);
             Raylib.BeginShaderMode(_look);
-            Raylib.DrawTexturePro(_screen.Texture, src, dst, Vector2.Zero, 0, Raylib_cs.Color.White);
+            _screen.Present(picture);
             Raylib.EndShaderMode();
         }
-        else Raylib.DrawTexturePro(_screen.Texture, src, dst, Vector2.Zero, 0, Raylib_cs.Color.White);
+        else _screen.Present(picture);
 
         _ui.Draw(engine.UI);
         FreeWhatIsGone(engine);
@@ -139,7 +132,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
             var target = _gpu.Target(rt);
             Draw(camera, target.Id, target.Texture.Width, target.Texture.Height);
         }
-        else if (_screenLoaded) Draw(camera, _screen.Id, _screen.Texture.Width, _screen.Texture.Height);
+        else if (_screen.Loaded) Draw(camera, _screen.Id, _screen.Width, _screen.Height);
     }
 
     private void Draw(Camera cam, uint framebuffer, int width, int height)
@@ -354,7 +347,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         Rlgl.SetUniform(p.SliceOffset, &off, (int)ShaderUniformDataType.Float, 1);
 
         int count = ChooseLights(r.Bounds);
-        int pixel = Math.Min(count, settings.PixelLightCount);
+        int pixel = Math.Min(count, Math.Min(settings.PixelLightCount, Options.PixelLights));
         Rlgl.SetUniform(p.LightCount, &count, (int)ShaderUniformDataType.Int, 1);
         Rlgl.SetUniform(p.PixelLights, &pixel, (int)ShaderUniformDataType.Int, 1);
         if (count == 0) return;
@@ -366,10 +359,10 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
-    /// <summary>The eight strongest lights at an object, strongest first, written to the light arrays.</summary>
+    /// <summary>The (up to) eight strongest lights at an object, strongest first, written to the light arrays.</summary>
     private int ChooseLights(Bounds b)
     {
-        int n = LightPicker.Pick(RenderRegistry.Of(_engine!).Lights, b, _chosen, _scores);
+        int n = LightPicker.Pick(RenderRegistry.Of(_engine!).Lights, b, _chosen, _scores, Options.LightThreshold);
         for (int i = 0; i < n; i++)
         {
             var l = _chosen[i]!;
@@ -389,7 +382,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     {
         _ui.Dispose();
         _surfaces.Dispose();
-        if (_screenLoaded) Raylib.UnloadRenderTexture(_screen);
+        _screen.Dispose();
         foreach (var p in new[] { _lit, _portal, _mirror, _unlit }) Raylib.UnloadShader(p.Shader);
         Raylib.UnloadShader(_look);
         _gpu.Dispose();

@@ -1,15 +1,44 @@
+using System.Globalization;
+
 namespace Wendo.Platform.Raylib;
 
 /// <summary>How the renderer trades picture for speed; the settings menu, the command line and the benchmarks change these.</summary>
 public sealed class RenderOptions
 {
-    public const string Keys = "order=near|scene, msaa=on|off";
+    public const string Keys = "order=near|scene, msaa=on|off, aa=on|off, scale=0.5..1, lights=0..8";
+    public const float MinScale = 0.5f;
 
     /// <summary>Opaque objects drawn nearest first (off draws them in scene order, for comparison runs).</summary>
     public bool SortDraws = true;
 
     /// <summary>Multisamples the window's framebuffer; read when the window opens (only the old setup wants it).</summary>
     public bool WindowMultisample;
+
+    /// <summary>Smooths the edges of the 3D view with a post filter.</summary>
+    public bool AntiAliasing;
+
+    /// <summary>The 3D view's size as a share of the window's (0.5 to 1), scaled up smoothly; the UI is always full size.</summary>
+    public float RenderScale
+    {
+        get => _renderScale;
+        set => _renderScale = Math.Clamp(float.IsNaN(value) ? 1f : value, MinScale, 1f);
+    }
+    private float _renderScale = 1f;
+
+    /// <summary>Lights shaded per pixel on each object, the strongest at it; the others of its eight are shaded per vertex.</summary>
+    public int PixelLights
+    {
+        get => _pixelLights;
+        set => _pixelLights = Math.Clamp(value, 0, Shaders.MaxLights);
+    }
+    private int _pixelLights = DefaultPixelLights;
+    public const int DefaultPixelLights = Shaders.MaxLights;
+
+    /// <summary>A light whose strongest reach at an object is below this (in colour units) is left out for it.</summary>
+    public float LightThreshold = 1f / 255f;
+
+    /// <summary>The setup before these options existed: scene order, multisampled window, eight lights per pixel.</summary>
+    public static RenderOptions Old() => new() { SortDraws = false, WindowMultisample = true, PixelLights = Shaders.MaxLights, LightThreshold = 0f };
 
     /// <summary>Sets one option from its command-line form; a bad key or value throws with a message a player can act on.</summary>
     public void Apply(string key, string value)
@@ -18,10 +47,21 @@ public sealed class RenderOptions
         {
             case "order": SortDraws = Choice(key, value, "near", "scene"); break;
             case "msaa": WindowMultisample = Choice(key, value, "on", "off"); break;
+            case "aa": AntiAliasing = Choice(key, value, "on", "off"); break;
+            case "scale": RenderScale = Number(key, value, MinScale, 1f); break;
+            case "lights": PixelLights = (int)Number(key, value, 0, Shaders.MaxLights, whole: true); break;
             default: throw new ArgumentException($"--render: unknown option '{key}' (one of {Keys})");
         }
     }
 
     private static bool Choice(string key, string value, string yes, string no) =>
         value == yes ? true : value == no ? false : throw new ArgumentException($"--render: {key} takes {yes} or {no}, not '{value}'");
+
+    private static float Number(string key, string value, float min, float max, bool whole = false)
+    {
+        var style = whole ? NumberStyles.Integer : NumberStyles.Float;
+        if (float.TryParse(value, style, CultureInfo.InvariantCulture, out float f) && f >= min && f <= max) return f;
+        string range = $"{min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}";
+        throw new ArgumentException($"--render: {key} takes {(whole ? "a whole number" : "a number")} from {range}, not '{value}'");
+    }
 }

@@ -32,6 +32,8 @@ public class CommandLineTests
     [InlineData("--render order", "--render needs KEY=VALUE")]
     [InlineData("--render order=sideways", "order takes near or scene, not 'sideways'")]
     [InlineData("--render speed=11", "unknown option 'speed'")]
+    [InlineData("--render scale=2", "scale takes a number from 0.5 to 1, not '2'")]
+    [InlineData("--render lights=2.5", "lights takes a whole number from 0 to 8, not '2.5'")]
     [InlineData("--frames 2 --seconds 1", "give --seconds or --frames, not both")]
     [InlineData("--headless --scene nowhere", "unknown scene 'nowhere'")]
     [InlineData("--headless --scene empty --set Nobody.flag=true", "unknown world-state field 'Nobody.flag'")]

@@ -32,4 +32,22 @@ public class LightPickerTests
         // A large object reaches a light whose range ends short of its centre.
         Assert.Equal(1, LightPicker.Pick([lights[^2]], new Bounds(new Vector3(0, 0, 35), new Vector3(20)), few, scores));
     }
+
+    [Fact]
+    public void A_light_too_faint_at_the_object_is_left_out_but_the_sun_never_is()
+    {
+        var engine = new Engine();
+        var lights = new List<Light>();
+        engine.Scenes.LoadNow(new LambdaScene("t", b =>
+        {
+            // Near its range's end a bright lamp still counts; a dim one at the same place does not.
+            lights.Add(b.Object("Bright").At(9, 0, 0).Add<Light>(l => { l.Range = 10; l.Intensity = 2f; }));
+            lights.Add(b.Object("Dim").At(9, 0, 0).Add<Light>(l => { l.Range = 10; l.Intensity = 0.05f; }));
+            lights.Add(b.Object("Sun").Add<Light>(l => { l.Kind = LightKind.Directional; l.Intensity = 0.001f; }));
+        }));
+        var chosen = new Light?[8];
+        var scores = new float[8];
+        int n = LightPicker.Pick(lights, new Bounds(Vector3.Zero, Vector3.Zero), chosen, scores, threshold: 1f / 255f);
+        Assert.Equal(["Sun", "Bright"], chosen.Take(n).Select(l => l!.Name));
+    }
 }
