@@ -97,6 +97,10 @@ internal sealed class CapsuleMover
 
         var end = p - offset;
         t.Position = end;
+        // A capsule put somewhere since its last move (a teleport) starts a new path rather than sweeping the jump.
+        if (!cc.SweepPending || Vector3.DistanceSquared(start, cc.SweepEnd) > 1e-8f) cc.SweepStart = start;
+        cc.SweepEnd = end;
+        cc.SweepPending = true;
         if (cc.Body != null)
         {
             cc.Body.Position = t.Position;

@@ -21,6 +21,10 @@ public sealed class CharacterController : Collider
     public float SkinWidth = 0.08f;
     public Vector3 Center;
 
+    // The path of the moves since the trigger volumes last looked, so a volume crossed in between still counts.
+    internal Vector3 SweepStart, SweepEnd;
+    internal bool SweepPending;
+
     internal const int MaxContacts = 16;
     internal ControllerColliderHit[] HitRecords = NewRecords();
     internal int HitCount;

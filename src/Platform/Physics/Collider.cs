@@ -29,6 +29,7 @@ public abstract class Collider : Component
     internal bool IsBody;                // listed among the bodies that enter trigger volumes
     internal List<Collider> Inside = new(); // bodies inside this trigger volume
     internal Jitter2.LinearMath.JBoundingBox StepBounds; // a body's box, taken once per step for the volumes
+    internal Vector3 StepSweep;          // how far a body travelled since the volumes last looked
 
     public override void OnEnable() => GameObject.Engine.Physics.Register(this);
     public override void OnDisable() => GameObject.Engine.Physics.Unregister(this);

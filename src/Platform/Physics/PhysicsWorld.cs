@@ -241,6 +241,7 @@ public static partial class Physics
             if (dt <= 0 || (_colliders.Count == 0 && _rigidbodies.Count == 0 && _simulation == null)) return;
             BuildPending();
             SyncScene();
+            for (int i = 0; i < _rigidbodies.Count; i++) _rigidbodies[i].MarkStepStart();
             World.Gravity = Gravity;
             World.Step(dt, false);
             for (int i = 0; i < _rigidbodies.Count; i++) _rigidbodies[i].AfterStep();
@@ -255,7 +256,12 @@ public static partial class Physics
         {
             int triggers = Snapshot(_triggers, ref _triggerSnapshot);
             int bodies = Snapshot(_bodies, ref _bodySnapshot);
-            for (int j = 0; j < bodies; j++) _bodySnapshot[j].StepBounds = BoundsOf(_bodySnapshot[j]);
+            for (int j = 0; j < bodies; j++)
+            {
+                var body = _bodySnapshot[j];
+                body.StepBounds = BoundsOf(body);
+                body.StepSweep = TravelOf(body);
+            }
             for (int i = 0; i < triggers; i++)
             {
                 var volume = _triggerSnapshot[i];
@@ -280,10 +286,60 @@ public static partial class Physics
                         volume.Inside.Remove(body);
                         Send(volume, body, TriggerEvent.Exit);
                     }
+                    else if (Crossed(volume, volumeBounds, body))
+                    {
+                        // Went through within one step: it entered and left.
+                        Send(volume, body, TriggerEvent.Enter);
+                        if (volume.Registered && body.IsBody) Send(volume, body, TriggerEvent.Exit);
+                    }
                 }
             }
             Array.Clear(_triggerSnapshot, 0, triggers);
             Array.Clear(_bodySnapshot, 0, bodies);
+        }
+
+        /// <summary>
+        /// How far a body travelled since the volumes last looked: a capsule along its moves (not across a
+        /// teleport), a rigid body along this step's simulation. Bodies moved by hand or by clips jump.
+        /// </summary>
+        private static Vector3 TravelOf(Collider body)
+        {
+            if (body is CharacterController cc)
+            {
+                if (!cc.SweepPending) return Vector3.Zero;
+                cc.SweepPending = false;
+                return Vector3.DistanceSquared(cc.Transform.Position, cc.SweepEnd) < 1e-8f ? cc.SweepEnd - cc.SweepStart : Vector3.Zero;
+            }
+            if (body.Host is { Body: { } rb } host) return (Vector3)rb.Position - host.StepStart;
+            return Vector3.Zero;
+        }
+
+        /// <summary>The body's travel of this step passed through the volume (it is outside at both ends).</summary>
+        private static bool Crossed(Collider volume, in JBoundingBox volumeBounds, Collider body)
+        {
+            JVector travel = body.StepSweep;
+            if (travel.LengthSquared() < 1e-8f) return false;
+            var before = body.StepBounds;
+            before.Min -= travel;
+            before.Max -= travel;
+            JBoundingBox.CreateMerged(before, body.StepBounds, out var swept);
+            if (!Touch(volumeBounds, swept)) return false;
+            var still = JVector.Zero;
+            for (int i = 0; i < volume.Shapes.Count; i++)
+            {
+                var sv = volume.Shapes[i];
+                var bv = sv.RigidBody;
+                for (int j = 0; j < body.Shapes.Count; j++)
+                {
+                    var sb = body.Shapes[j];
+                    var bb = sb.RigidBody;
+                    var from = bb.Position - travel;
+                    if (NarrowPhase.Sweep(sv, sb, bv.Orientation, bb.Orientation, bv.Position, from, still, travel,
+                            out _, out _, out _, out float lambda) && lambda <= 1f)
+                        return true;
+                }
+            }
+            return false;
         }
 
         private static int Snapshot(List<Collider> list, ref Collider[] into)

@@ -15,6 +15,7 @@ public sealed class Rigidbody : Component
     private Vector3 _velocity, _angularVelocity;
 
     internal RigidBody? Body;
+    internal Vector3 StepStart; // where the simulation took the body from in the current step
     internal bool Registered;
     internal int WrittenVersion = -1;
 
@@ -112,6 +113,12 @@ public sealed class Rigidbody : Component
         Body.Position = t.Position;
         Body.Orientation = t.Rotation;
         WrittenVersion = t.Version;
+    }
+
+    /// <summary>Notes where the body starts the step, after any move by hand, so only simulated travel is swept.</summary>
+    internal void MarkStepStart()
+    {
+        if (Body != null) StepStart = Body.Position;
     }
 
     internal void AfterStep()

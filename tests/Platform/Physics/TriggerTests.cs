@@ -173,6 +173,43 @@ public class TriggerTests
         Assert.Contains("Volume.exit:Body", log);
     }
 
+    [Theory]
+    [InlineData("capsule moves through", "Volume.enter:Body Volume.exit:Body")]
+    [InlineData("capsule moves through in two moves between steps", "Volume.enter:Body Volume.exit:Body")]
+    [InlineData("capsule moves, then is put back", "")]
+    [InlineData("capsule is put across", "")]
+    [InlineData("rigid body flies through", "Volume.enter:Body Volume.exit:Body")]
+    public void A_volume_crossed_within_one_step_still_sends_enter_and_leave(string how, string expected)
+    {
+        var s = new PhysicsScene();
+        var log = new List<string>();
+        // A door's volume: thin, far narrower than the distance covered in one step.
+        var volume = s.Box("Volume", new Vector3(0, 1, 5), new Vector3(3, 2, 0.2f), trigger: true);
+        volume.GameObject.AddComponent<Recorder>().Log = log;
+        var o = new GameObject(s.Engine, "Body");
+        o.Transform.Position = new Vector3(0, 0.2f, 0);
+        CharacterController? cc = null;
+        Rigidbody? rb = null;
+        if (how.StartsWith("capsule", StringComparison.Ordinal)) { cc = o.AddComponent<CharacterController>(); cc.Center = new Vector3(0, 1, 0); }
+        else { o.AddComponent<SphereCollider>().Radius = 0.3f; rb = o.AddComponent<Rigidbody>(); rb.UseGravity = false; }
+        s.Step(2);
+        cc?.Move(Vector3.Zero);
+        s.Step();
+        Assert.Empty(log);
+
+        switch (how)
+        {
+            case "capsule moves through": cc!.Move(new Vector3(0, 0, 10)); break;
+            case "capsule moves through in two moves between steps": cc!.Move(new Vector3(0, 0, 3)); cc.Move(new Vector3(0, 0, 7)); break;
+            case "capsule moves, then is put back": cc!.Move(new Vector3(0, 0, 10)); o.Transform.Position = new Vector3(0, 0.2f, 0); break;
+            case "capsule is put across": o.Transform.Position = new Vector3(0, 0.2f, 10); break;
+            case "rigid body flies through": rb!.Velocity = new Vector3(0, 0, 500); break; // 10 m in a 0.02 s step
+        }
+        s.Step();
+        Assert.True(o.Transform.Position.Z is < 1 or > 9, $"the body ended at {o.Transform.Position}");
+        Assert.Equal(expected, string.Join(" ", log));
+    }
+
     [Fact]
     public void A_mesh_volume_holds_a_body_deep_inside_it()
     {
