@@ -15,6 +15,7 @@ public sealed class Options
     public int? Seed;
     public string? InputFile;
     public string? RecordFile;
+    public string? ReplayFile;
     public string? TraceFile;
     public readonly List<KeyValuePair<string, string>> Sets = new();
     public string? Screenshot;
@@ -39,7 +40,7 @@ public static class CommandLine
 
     public const string Usage =
         "usage: wendo [--scene NAME|INDEX] [--headless] [--seconds S | --frames N] [--dt SECONDS] [--seed N]\n" +
-        "             [--input FILE] [--record FILE] [--trace FILE|-] [--set Field=VALUE ...]\n" +
+        "             [--input FILE] [--record FILE | --replay FILE] [--trace FILE|-] [--set Field=VALUE ...]\n" +
         "             [--screenshot FILE] [--width W --height H] [--fullscreen] [--no-ads] [--config DIR]\n" +
         "             [--version] [--help]\n" +
         "             [--render KEY=VALUE ...] (" + Wendo.Platform.Raylib.RenderOptions.Keys + ")";
@@ -80,6 +81,7 @@ public static class CommandLine
                     break;
                 case "--input": o.InputFile = FileName(a, Next()); break;
                 case "--record": o.RecordFile = FileName(a, Next()); break;
+                case "--replay": o.ReplayFile = FileName(a, Next()); break;
                 case "--trace": o.TraceFile = FileName(a, Next()); break;
                 case "--set":
                     {
@@ -109,6 +111,13 @@ public static class CommandLine
             }
         }
         if (o.Seconds != null && o.Frames != null) throw new ArgumentException("give --seconds or --frames, not both");
+        if (o.ReplayFile != null)
+        {
+            string? clash = o.Scene != null ? "--scene" : o.Seed != null ? "--seed" : o.Sets.Count > 0 ? "--set" : o.InputFile != null ? "--input"
+                : o.RecordFile != null ? "--record" : o.FixedDt ? "--dt" : o.Frames != null ? "--frames" : o.Seconds != null ? "--seconds"
+                : o.NoAds ? "--no-ads" : null;
+            if (clash != null) throw new ArgumentException($"--replay plays the run its file holds; {clash} cannot change it");
+        }
         return o;
     }
 

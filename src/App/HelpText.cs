@@ -9,7 +9,7 @@ public static class HelpText
         typeof(HelpText).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0]
         ?? typeof(HelpText).Assembly.GetName().Version?.ToString() ?? "unknown";
 
-    public static string Text => CommandLine.Usage + "\n\n" + Flags + "\n" + Timeline;
+    public static string Text => CommandLine.Usage + "\n\n" + Flags + "\n" + Timeline + "\n\n" + Replay;
 
     private const string Flags =
         "Wendo, a first-person horror adventure. With no options it opens a window on the title.\n" +
@@ -22,7 +22,8 @@ public static class HelpText
         "  --dt SECONDS          frame time (default 1/60); in a window, a fixed one for repeatable pictures\n" +
         "  --seed N              seed the game's random numbers\n" +
         "  --input FILE          replay an input timeline (format below)\n" +
-        "  --record FILE         write one while you play in the window\n" +
+        "  --record FILE         record the run as a replay (window or headless; format below)\n" +
+        "  --replay FILE         play a replay back, headless or in the window: the same run, the same trace\n" +
         "  --trace FILE|-        JSON lines of what the game did (scene loads, logs, clips, probes); - is stdout\n" +
         "  --set Field=VALUE     set a world-state field before the first scene, e.g. GlobalInventory.hasDisc=true\n" +
         "  --render KEY=VALUE    renderer options for this run (window only)\n" +
@@ -45,4 +46,15 @@ public static class HelpText
         "  TIME teleport X Y Z      test aids: put the player there,\n" +
         "  TIME look YAW PITCH      turn the view,\n" +
         "  TIME probe               trace the player's pose and the world state";
+
+    private const string Replay =
+        "Replay: the timeline format extended, one line each; a run recorded with --record plays back exactly.\n" +
+        "  wendo replay 1           the format (first line); then version V, seed N, scene NAME, ads local|none,\n" +
+        "                           max-steps N and set Field=VALUE, and the timeline's teleport, look and probe lines\n" +
+        "  f DT                     a frame and the time handed to the game; the lines below it change at it:\n" +
+        "  hold NAME | release NAME | key KEY hold|release | axis NAME VALUE | pointer hold|release | pointer X Y\n" +
+        "  scale S | cursor locked|free | screen W H | fov DEGREES    what the desktop changed around the game\n" +
+        "  set Field=VALUE ... load SCENE                            a scene the menus loaded, with its world state\n" +
+        "  end FRAMES CHECKSUM      the last line; a file without it, or whose checksum fails, is refused\n" +
+        "Names with spaces are quoted (\"Mouse X\").";
 }

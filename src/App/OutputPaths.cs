@@ -23,6 +23,7 @@ internal static class OutputPaths
         }
         var named = new List<(string Flag, string Path)>(outputs);
         if (o.InputFile != null) named.Insert(0, ("--input", o.InputFile));
+        if (o.ReplayFile != null) named.Insert(0, ("--replay", o.ReplayFile));
         for (int i = 0; i < named.Count; i++)
             for (int j = i + 1; j < named.Count; j++)
                 if (SameFile(named[i].Path, named[j].Path))

@@ -2,6 +2,7 @@ using System.Runtime.InteropServices;
 using Wendo.Platform;
 using Wendo.Platform.Ads;
 using Wendo.Platform.Input;
+using Wendo.Platform.Replay;
 using Wendo.Scenes;
 
 namespace Wendo.App;
@@ -19,10 +20,22 @@ public static class Program
         if (o.Help) { stdout.WriteLine(HelpText.Text); return 0; }
         if (o.Version) { stdout.WriteLine($"wendo {HelpText.Version}"); return 0; }
 
-        AdSdk.Current = o.NoAds ? new NoFillAdSdk() : new LocalAdSdk();
         GameContent.RegisterWorldState();
         var table = GameContent.BuildTable();
-        SceneDefinition? scene = o.Scene == null ? table.ByIndex(0) ?? table.ByName("sandbox") ?? table.ByName("empty") : table.Resolve(o.Scene);
+        ReplayFile? replay = null;
+        if (o.ReplayFile != null)
+        {
+            try { replay = ReplayFile.Read(o.ReplayFile); }
+            catch (ReplayFormatException e) { stderr.WriteLine($"wendo: {e.Message}"); return 2; }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            { stderr.WriteLine($"wendo: cannot read replay '{o.ReplayFile}': {e.Message}"); return 2; }
+            var problem = ReplayRunner.Check(replay, table);
+            if (problem != null) { stderr.WriteLine($"wendo: {o.ReplayFile}: {problem}"); return 2; }
+        }
+        bool noAds = replay != null ? replay.Ads == "none" : o.NoAds;
+        AdSdk.Current = noAds ? new NoFillAdSdk() : new LocalAdSdk();
+        SceneDefinition? scene = replay != null ? table.ByName(replay.Scene)
+            : o.Scene == null ? table.ByIndex(0) ?? table.ByName("sandbox") ?? table.ByName("empty") : table.Resolve(o.Scene);
         if (scene == null)
         {
             stderr.WriteLine($"wendo: unknown scene '{o.Scene}' (a build index 0..{table.Count - 1} or one of: {string.Join(", ", table.All.Select(s => s.Name))})");
@@ -43,8 +56,6 @@ public static class Program
             catch (FormatException e) { stderr.WriteLine($"wendo: {e.Message}"); return 2; }
         }
 
-        // A recording is of the keyboard, mouse and gamepad, which only a window reads.
-        if (o.Headless && o.RecordFile != null) { stderr.WriteLine("wendo: --record needs the window (it records the devices), not --headless"); return 2; }
         var pathProblem = OutputPaths.Check(o);
         if (pathProblem != null) { stderr.WriteLine($"wendo: {pathProblem}"); return 2; }
         if (!o.Headless)
@@ -52,29 +63,38 @@ public static class Program
             var problem = DesktopRunner.Check(o);
             if (problem != null) { stderr.WriteLine($"wendo: {problem}"); return 2; }
         }
+        // Said once everything else passed, so a refused run still answers in one line.
+        if (replay != null && replay.Version != ReplayRunner.GameVersion)
+            stderr.WriteLine($"wendo: {o.ReplayFile} was recorded by version {replay.Version}, this is {ReplayRunner.GameVersion}; it plays as closely as this version can");
 
         // Ctrl-C ends the run after the frame in progress, with every output complete, and exits 130.
         using var interrupt = new CancellationTokenSource();
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; interrupt.Cancel(); });
 
         TextWriter? trace = null;
+        RecordFile? record = null;
         try
         {
             if (o.TraceFile == "-") trace = stdout;
             else if (o.TraceFile != null) trace = OutputFile.Create("--trace", o.TraceFile);
-            var run = new RunOptions
+            if (o.RecordFile != null) record = RecordFile.Create("--record", o.RecordFile);
+            // A window run is always recorded (for a bug report), so it needs a seed it can name.
+            int? seed = o.Seed ?? (record != null || !o.Headless ? Random.Shared.Next() : null);
+            var run = replay != null ? ReplayRunner.Options(replay, table, trace, interrupt.Token) : new RunOptions
             {
                 Scene = scene,
                 Seconds = o.Seconds ?? (o.Frames == null ? 10 : null),
                 Frames = o.Frames,
                 FrameTime = o.Dt,
-                Seed = o.Seed,
+                Seed = seed,
                 Input = timeline,
                 Trace = trace,
                 Sets = o.Sets,
                 Stop = interrupt.Token,
             };
-            int code = o.Headless ? Headless(table, run) : DesktopRunner.Run(table, run, o, stderr);
+            string ads = noAds ? "none" : "local";
+            int code = o.Headless ? Headless(table, run, record, replay, ads) : DesktopRunner.Run(table, run, o, stderr, record, replay, ads);
+            record?.Dispose();
             if (trace != stdout) trace?.Dispose();
             else trace.Flush();
             return interrupt.IsCancellationRequested ? 130 : code;
@@ -82,15 +102,17 @@ public static class Program
         catch (OutputFailedException e)
         {
             stderr.WriteLine($"wendo: {e.Message}");
-            try { if (trace != stdout) trace?.Dispose(); else trace.Flush(); }
+            try { record?.Dispose(); if (trace != stdout) trace?.Dispose(); else trace.Flush(); }
             catch (OutputFailedException) { }
             return 2;
         }
     }
 
-    private static int Headless(BuildTable table, RunOptions run)
+    private static int Headless(BuildTable table, RunOptions run, RecordFile? record, ReplayFile? replay, string ads)
     {
-        HeadlessRunner.Run(table, run);
+        if (replay != null) ReplayRunner.Play(replay, table, run.Trace, stop: run.Stop);
+        else if (record != null) ReplayRunner.Record(table, run, record, ads, path: record.Name);
+        else HeadlessRunner.Run(table, run);
         return 0;
     }
 }

@@ -45,7 +45,6 @@ public class CommandLineTests
     [InlineData("--headless --scene empty --input {input}", "--trace '{out}' is the same file as --input")]
     [InlineData("--headless --scene empty --input /", "cannot read input file '/'")]
     [InlineData("--headless --scene empty --screenshot {out}.png --trace /tmp", "--trace: cannot write '/tmp': it is a folder")]
-    [InlineData("--headless --scene empty --record {out}.txt", "--record needs the window")]
     public void Bad_input_is_one_clear_line_exit_code_2_and_no_file(string args, string message)
     {
         // Each case would also write a trace; a refused run must not create it.

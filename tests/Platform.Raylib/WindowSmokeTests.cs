@@ -115,13 +115,4 @@ public class NoDisplayTests
         }
         finally { Environment.SetEnvironmentVariable("DISPLAY", display); }
     }
-
-    [Fact]
-    public void Recording_asks_for_the_window()
-    {
-        var err = new StringWriter();
-        int code = Wendo.App.Program.Run(["--headless", "--scene", "sandbox", "--record", Path.Combine(Path.GetTempPath(), "never.txt")], new StringWriter(), err);
-        Assert.Equal(2, code);
-        Assert.Contains("--record needs the window", err.ToString());
-    }
 }

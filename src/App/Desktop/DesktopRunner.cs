@@ -2,6 +2,7 @@ using Wendo.Platform;
 using Wendo.Platform.Audio;
 using Wendo.Platform.Input;
 using Wendo.Platform.Raylib;
+using Wendo.Platform.Replay;
 
 namespace Wendo.App;
 
@@ -23,7 +24,7 @@ internal static class DesktopRunner
 
     public static string FontPath => Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans.ttf");
 
-    public static int Run(BuildTable table, RunOptions run, Options o, TextWriter stderr)
+    public static int Run(BuildTable table, RunOptions run, Options o, TextWriter stderr, RecordFile? record, ReplayFile? replay, string ads)
     {
         var folders = UserFolders.Resolve(o.ConfigDir);
         using var log = RunLog.Open(folders.LogFile, stderr);
@@ -38,23 +39,17 @@ internal static class DesktopRunner
         AppDomain.CurrentDomain.UnhandledException += last;
         try
         {
-            return CrashReport.Guard(() => Play(table, run, o, stderr, folders, log, e => engine = e), folders, log,
+            return CrashReport.Guard(() => Play(table, run, o, stderr, folders, log, e => engine = e, record, replay, ads), folders, log,
                 () => engine?.Scenes.ActiveName ?? run.Scene.Name, stderr);
         }
         finally { AppDomain.CurrentDomain.UnhandledException -= last; }
     }
 
-    private static int Play(BuildTable table, RunOptions run, Options o, TextWriter stderr, UserFolders folders, RunLog log, Action<Engine> started)
+    private static int Play(BuildTable table, RunOptions run, Options o, TextWriter stderr, UserFolders folders, RunLog log, Action<Engine> started,
+        RecordFile? record, ReplayFile? replay, string ads)
     {
-        TimelineRecorder? recorder = null;
         // With the trace on standard output, what the native libraries print goes to standard error instead.
         if (o.TraceFile == "-") NativeOutput.ToStandardError();
-        if (o.RecordFile != null)
-        {
-            recorder = new TimelineRecorder(OutputFile.Create("--record", o.RecordFile), new DesktopBindings().Buttons.Keys);
-            recorder.Header(run.Scene.Name);
-        }
-        using var recording = recorder;
         DesktopWindow window;
         try { window = DesktopWindow.Open(o.Width, o.Height, o.Fullscreen, vsync: true, "Wendo", o.Render.WindowMultisample); }
         catch (InvalidOperationException e) { stderr.WriteLine($"wendo: {e.Message}; run with --headless, or on a working display"); return 2; }
@@ -66,7 +61,7 @@ internal static class DesktopRunner
         var backend = new RaylibDevices();
         DeviceInput? devices = null;
         Progress? progress = null;
-        var engine = HeadlessRunner.Start(table, run, e =>
+        void Prepare(Engine e)
         {
             started(e);
             e.Renderer = renderer;
@@ -76,17 +71,28 @@ internal static class DesktopRunner
             log.Attach(e);
             e.LogWritten += line => { if (line.Level == LogLevel.Error) stderr.WriteLine($"wendo: {line.Text}"); };
             devices = new DeviceInput(e, bindings);
-            e.Input.AddSource(devices);
+            // A replay feeds the game what the recorded devices did; the real ones only reach the shell.
+            if (replay == null) e.Input.AddSource(devices);
             progress = Progress.Track(e, folders, log, stderr);
-        });
-        // Frames follow real time here, clamped below; the cap keeps a slow machine from spiralling.
-        engine.Clock.MaxStepsPerFrame = 10;
+        }
+        Engine engine;
+        ReplayPlayer? player = null;
+        if (replay != null) (engine, player) = ReplayRunner.Start(replay, table, run.Trace, Prepare, run.Stop);
+        else engine = HeadlessRunner.Start(table, run, Prepare);
+        // Frames follow real time here, clamped below; the cap keeps a slow machine from spiralling. A fixed --dt
+        // steps as headless does, and a replay keeps the cap it was recorded with.
+        if (replay == null && !o.FixedDt) engine.Clock.MaxStepsPerFrame = 10;
         // The photosensitivity note comes once, before the title; runs started elsewhere or from a script skip it.
-        bool note = o.Scene == null && o.InputFile == null;
+        bool note = o.Scene == null && o.InputFile == null && replay == null;
         var view = new RaylibView(window, renderer);
-        var shell = new DesktopShell(engine, view, devices!, table, run.Scene, note, folders, progress!, log, stderr);
+        var shell = new DesktopShell(engine, view, devices!, table, run.Scene, note, folders, progress!, log, stderr) { Replaying = replay != null };
         // The command line's --fullscreen wins over the saved setting for this run.
         if (o.Fullscreen) view.Fullscreen = true;
+        // Every run in the window is recorded, into the file asked for or into memory, for a bug report.
+        using var recorder = replay != null ? null : new ReplayRecorder((Stream?)record ?? new MemoryStream(), engine, new ReplayStart
+        {
+            Version = ReplayRunner.GameVersion, Seed = run.Seed ?? 0, Scene = run.Scene.Name, Ads = ads, Sets = run.Sets, Timeline = run.Input,
+        }, record?.Name);
         int code = 0;
         try
         {
@@ -94,7 +100,7 @@ internal static class DesktopRunner
             // The limit counts the frame times handed to the game, paused or not, so a run whose timeline
             // opens the pause menu (time scale 0) still ends.
             double elapsed = 0;
-            while (!window.CloseRequested && !engine.QuitRequested && !shell.QuitRequested && !run.Stop.IsCancellationRequested)
+            while (!window.CloseRequested && !engine.QuitRequested && !shell.QuitRequested && !run.Stop.IsCancellationRequested && player?.Finished != true)
             {
                 if (o.Frames is int n && frame >= n) break;
                 if (o.Seconds is double s && elapsed >= s - 1e-9) break;
@@ -102,15 +108,19 @@ internal static class DesktopRunner
                 shell.BeforeFrame();
                 window.LimitFrameRate(engine.Clock.TargetFrameRate);
                 window.BeginFrame(engine);
-                // Real time drives the game; a long stall (a dragged window) counts as one tenth of a second.
-                float dt = o.FixedDt ? o.Dt : frame == 0 ? 1f / 60f : Math.Clamp(window.FrameTime, 1e-4f, 0.1f);
+                // A replay hands the game its recorded times, --dt a fixed one; otherwise real time drives the
+                // game, and a long stall (a dragged window) counts as one tenth of a second.
+                float dt = player?.BeforeFrame() ?? (o.FixedDt ? o.Dt : frame == 0 ? 1f / 60f : Math.Clamp(window.FrameTime, 1e-4f, 0.1f));
+                recorder?.BeforeFrame(dt);
                 engine.Frame(dt);
+                recorder?.AfterFrame();
+                player?.AfterFrame();
                 elapsed += dt;
                 frame++;
-                recorder?.Frame(engine);
                 shell.AfterFrame();
                 bool last = (o.Frames is int fn && frame >= fn) || (o.Seconds is double fs && elapsed >= fs - 1e-9)
-                    || window.CloseRequested || engine.QuitRequested || shell.QuitRequested || run.Stop.IsCancellationRequested;
+                    || window.CloseRequested || engine.QuitRequested || shell.QuitRequested || run.Stop.IsCancellationRequested
+                    || player?.Finished == true;
                 if (shell.ScreenshotWanted) shell.SaveScreenshot();
                 if (last && o.Screenshot != null && !window.SaveScreenshot(o.Screenshot))
                 {
@@ -118,7 +128,8 @@ internal static class DesktopRunner
                     code = 2;
                 }
                 window.EndFrame();
-                backend.ApplyCursor(devices!);
+                // A replay leaves the viewer's cursor alone.
+                if (player == null) backend.ApplyCursor(devices!);
             }
         }
         finally

@@ -43,7 +43,8 @@ internal sealed partial class DesktopShell
             _titleStart = index is 0 or 1 ? _engine.FindAny("StartButton") : null;
         }
         var last = Progress.Last;
-        bool want = _page == null && _titleStart is { ActiveInHierarchy: true } && last != null;
+        // A replay's own choices are in it; the viewer's progress plays no part.
+        bool want = !Replaying && _page == null && _titleStart is { ActiveInHierarchy: true } && last != null;
         if (want != _main.Shown)
         {
             _main.Show(want);

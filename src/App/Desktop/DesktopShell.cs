@@ -87,6 +87,8 @@ internal sealed partial class DesktopShell
     }
 
     public bool QuitRequested { get; private set; }
+    /// <summary>Playing a replay: the recorded run's own pauses are in the replay, so Escape opens no menu.</summary>
+    public bool Replaying { get; init; }
     public bool ScreenshotWanted { get; private set; }
     public DesktopSettings Settings { get; }
     public Progress Progress { get; }
@@ -136,7 +138,7 @@ internal sealed partial class DesktopShell
                 _page.Navigate(dy, dx, confirm);
             }
         }
-        else if (!_adShown && !AdSdk.Current.IsShowingAd && PauseKey()) Show(_pause);
+        else if (!Replaying && !_adShown && !AdSdk.Current.IsShowingAd && PauseKey()) Show(_pause);
         // Blocking is the open page's; a main-screen choice blocked the game for its frame only.
         _devices.GameInputBlocked = _page != null;
         if (Pressed(Key.F3)) _paths.Enabled = _view.ShowDebugLines = _overlay.Enabled = !_overlay.Enabled;

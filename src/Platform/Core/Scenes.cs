@@ -93,9 +93,13 @@ public sealed class SceneManager
     /// <summary>Replaces the scene at once (startup and tests); inside a frame use <see cref="Load(int)"/>.</summary>
     public void LoadNow(SceneDefinition scene)
     {
+        LoadingNow?.Invoke(scene);
         _pending = scene;
         PerformLoad();
     }
+
+    /// <summary>Raised as a load from outside the game's frame begins (the start, the menus), so a recorder keeps it.</summary>
+    public event Action<SceneDefinition>? LoadingNow;
 
     internal void PerformLoad()
     {

@@ -21,6 +21,8 @@ public sealed class InputState
 
     private readonly Dictionary<string, Button> _buttons = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Axis> _axes = new(StringComparer.Ordinal);
+    // Names in the order first seen, so a recorder can walk them without allocating.
+    private readonly List<string> _buttonNames = new(), _axisNames = new();
     private readonly bool[] _keyDown = new bool[Enum.GetValues<Key>().Length];
     private readonly bool[] _keyWas = new bool[Enum.GetValues<Key>().Length];
     private bool _pointerDown, _pointerWas;
@@ -31,7 +33,7 @@ public sealed class InputState
 
     public InputState()
     {
-        foreach (var name in new[] { "Mouse X", "Mouse Y" }) _axes[name] = new Axis { Unsmoothed = true };
+        foreach (var name in new[] { "Mouse X", "Mouse Y" }) { _axes[name] = new Axis { Unsmoothed = true }; _axisNames.Add(name); }
     }
 
     public IReadOnlyList<IInputSource> Sources => _sources;
@@ -55,14 +57,14 @@ public sealed class InputState
 
     public void SetButton(string name, bool down)
     {
-        if (!_buttons.TryGetValue(name, out var b)) _buttons[name] = b = new Button();
+        if (!_buttons.TryGetValue(name, out var b)) { _buttons[name] = b = new Button(); _buttonNames.Add(name); }
         b.Down |= down;
     }
 
     /// <summary>Adds to an axis's raw value this frame (sources add up; the sum is clamped to -1..1 except mouse axes).</summary>
     public void SetAxis(string name, float raw)
     {
-        if (!_axes.TryGetValue(name, out var a)) _axes[name] = a = new Axis();
+        if (!_axes.TryGetValue(name, out var a)) { _axes[name] = a = new Axis(); _axisNames.Add(name); }
         a.Fed += raw;
     }
 
@@ -113,6 +115,13 @@ public sealed class InputState
     public bool GetPointerButton() => _pointerDown;
     public bool GetPointerButtonDown() => _pointerDown && !_pointerWas;
     public bool GetPointerButtonUp() => !_pointerDown && _pointerWas;
+
+    // ---- walked by recorders ----
+
+    public int ButtonCount => _buttonNames.Count;
+    public string ButtonName(int i) => _buttonNames[i];
+    public int AxisCount => _axisNames.Count;
+    public string AxisName(int i) => _axisNames[i];
 }
 
 /// <summary>The input queries components make, answered by the current engine's input state.</summary>
