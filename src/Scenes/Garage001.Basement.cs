@@ -176,8 +176,9 @@ public sealed partial class Garage001
                 n.pg1 = pg[0]; n.pg2 = pg[1]; n.pg3 = pg[2]; n.pg4 = pg[3]; n.pg5 = pg[4]; n.pg6 = pg[5]; n.pg7 = pg[6]; n.pg8 = pg[7];
                 n.Page1 = true;
             });
-            // Opening the notebook shows its pages; its open look comes on with the reading volume.
-            open.Transform.SetParent(reader.Transform, true);
+            // The hold that opens the notebook must not turn its pages: the pages wait for E to come up.
+            var opened = B.Inactive(B.Object("NotebookOpened", Basement)).With<OnRelease>(r => r.target = reader);
+            open.Transform.SetParent(opened.Transform, true);
 
             safeHint = B.Volume<DoorStop>("SafeHint", SafeFront + new Vector3(0, 1, -0.2f), new Vector3(2, 2, 2.2f), parent: Basement).GameObject;
             safeHint.GetComponent<DoorStop>()!.choresText = Message("SafeHintText", "A dial safe. Five numbers... in what order?").Under(safeHint);
@@ -187,7 +188,7 @@ public sealed partial class Garage001
             notebookStep = B.Inactive(B.Volume<ActivateMission>("OpenNotebook", Desk + new Vector3(0, 1, -0.9f), new Vector3(2, 2, 1.6f), a =>
             {
                 var sfx = Sfx("PageSFX", SoundBank.Click);
-                a.Trigger = reader; a.Item = closed; a.Found = Prompt("NotebookFound", "open the notebook");
+                a.Trigger = opened; a.Item = closed; a.Found = Prompt("NotebookFound", "open the notebook");
                 a.Added = sfx; a.nextMission = safeMission; a.Lock = hintVolume; a.SFX = sfx;
             }, Basement).GameObject);
         }

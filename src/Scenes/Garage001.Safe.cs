@@ -180,6 +180,9 @@ public sealed partial class Garage001
                 o.Locked = Message("LockerLocked", "Locked. The key from the driveway might fit."); o.Block = block; o.Reopen = reopenText;
             }, Basement).GameObject);
             var inside = LockerInside + new Vector3(0, 1, 0);
+            // The opened locker offers to pull its door shut a second later; walking off takes the offer away.
+            B.Volume<PromptArea>("LockerCloseArea", new Vector3((LockerFront.X - 0.7f + LockerInside.X + 0.4f) / 2, LockerFront.Y + 1, LockerFront.Z),
+                new Vector3(LockerInside.X + 0.4f - LockerFront.X + 0.7f, 2, 1.6f), a => a.prompt = closeText, Basement);
             var close = B.Volume<CloseLocker>("HideInLocker", inside, new Vector3(0.7f, 2, 0.8f), c =>
             {
                 c.Locker = locker; c.CloseText = closeText; c.Mission = hideMission; c.caughtCube = Catcher;
@@ -204,11 +207,17 @@ public sealed partial class Garage001
                 new Clip("Defeat").Rotation("Head", (0, Vector3.Zero), (0.6f, new Vector3(30, 0, 0))).Rotation("ArmL", (0, new Vector3(10, 0, 0))).Rotation("ArmR", (0, new Vector3(10, 0, 0))));
             behavior = Group("WendalBehavior", _wendalCube);
 
+            // He walks through the rune gate from the stairs, but the gate is the player's: while he passes it his
+            // body is no body for its volume (nor for any other), so it neither speaks nor opens.
+            var bodyBox = body.GetComponent<BoxCollider>()!;
             ClipsOn(_wendalCube,
                 Walk("WendoGoesDownstairs", (0, new(4.2f, 0, 8.4f)), (0.6f, new(4.2f, 0, 7.0f)), (2.4f, new(4.2f, -4, 2.2f)), (2.9f, new(4.2f, -4, 1.5f)),
-                    (3.5f, new(2.4f, -4, 1.5f)), (5.0f, new(2.5f, -4, 9.4f))),
+                    (3.5f, new(2.4f, -4, 1.5f)), (5.0f, new(2.5f, -4, 9.4f)))
+                    .Event(2.6f, _ => bodyBox.Enabled = false)
+                    .Event(3.9f, _ => bodyBox.Enabled = true),
                 Walk("WendalSearcheBasement", (0, new(2.5f, -4, 9.4f)), (2, new(3.0f, -4, 8.6f)), (5, new(-1, -4, 8.3f)), (8, new(-6, -4, 8.5f)),
-                    (10.5f, new(-8.2f, -4, 7.2f)), (13, new(-3, -4, 3.5f)), (15, SearchCrossing), (17.5f, new(-2, -4, 8))),
+                    (10.5f, new(-8.2f, -4, 7.2f)), (13, new(-3, -4, 3.5f)), (15, SearchCrossing), (17.5f, new(-2, -4, 8)))
+                    .Event(0f, _ => bodyBox.Enabled = true),
                 new Clip("SeePlayer").Rotation("WendalHumanBody", (0, Vector3.Zero), (0.15f, new Vector3(0, 20, 0)), (0.3f, new Vector3(0, -20, 0)), (0.45f, Vector3.Zero)));
         }
 

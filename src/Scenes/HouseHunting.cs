@@ -35,6 +35,8 @@ public sealed partial class HouseHunting : SceneDefinition
         });
         var hud = Hud.Create(b, blackAtStart: true);
         var player = PlayerPrefab.Create(b, CarStart, 90);
+        // The owner of the picked-up item count the gripes read.
+        b.Object("Items").With<GlobalItems>();
         b.FallGuard(player, 0f);
         var forest = b.Sound("Forest", SoundBank.Forest, loop: true, volume: 0.5f);
         b.Object("Sun").Turn(50, -30, 0).With<Light>(l => { l.Kind = LightKind.Directional; l.Color = Color.Hex(0xE8E4DA); l.Intensity = 0.7f; });

@@ -27,6 +27,8 @@ public sealed partial class LasagnaTime
             Clouds = Group("Clouds", active: false);
             var skyMission = SecondMission("SkyMission", "Climb the clouds to the key");
             skyMission.Under(Clouds).SetActive(true);
+            // The sky's own start: whenever the clouds first come on, the player stands on them to the sky music.
+            B.Object("SkyIntro", Clouds).With<CloudIntro>(c => { c.player = Player; c.music = SkyMusic; });
             B.Object("SkySun", Clouds).Turn(40, 30, 0).With<Light>(l => { l.Kind = LightKind.Directional; l.Color = Color.Hex(0xFFF4E0); l.Intensity = 0.9f; });
 
             for (int i = 0; i < CloudPath.Length; i++)

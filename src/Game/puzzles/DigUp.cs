@@ -33,6 +33,10 @@ public sealed class DigUp : Component
     public GameObject gDoor = null!, doorBlock = null!;
     public GameObject blackScreen = null!;
 
+    // One held use is one dig: the steps of the same hold before the dig switches the volume off start nothing
+    // more, whatever thisSpot is wired to.
+    private bool _digging;
+
     public override void OnTriggerEnter(Collider other)
     {
         if (!GlobalInventory.hasShovel || !Interaction.Admits(other, Tags, TagTest.Enter)) return;
@@ -42,14 +46,14 @@ public sealed class DigUp : Component
 
     public override void OnTriggerStay(Collider other)
     {
-        // The volume stays on until the dig's sequence switches it off, so a held button digs again each step.
-        if (!Interaction.Pressed(other, Tags, GlobalInventory.hasShovel)) return;
+        // The volume stays on for 0.1 s after the dig starts; the same hold must not start a second dig.
+        if (_digging || !Interaction.Pressed(other, Tags, GlobalInventory.hasShovel)) return;
         switch (GlobalBuried.digCount)
         {
-            case 0: StartSequence(digBall()); break;
-            case 1: StartSequence(digBone()); break;
-            case 2: StartSequence(digPaper()); break;
-            case 3: StartSequence(digDog()); break;
+            case 0: _digging = true; StartSequence(digBall()); break;
+            case 1: _digging = true; StartSequence(digBone()); break;
+            case 2: _digging = true; StartSequence(digPaper()); break;
+            case 3: _digging = true; StartSequence(digDog()); break;
         }
     }
 

@@ -16,6 +16,9 @@ public sealed class timer : Component
     // The text changes once a second; format it only then.
     private int _shownMinutes = int.MinValue, _shownSeconds = int.MinValue;
     private string _text = "";
+    // The scene's first frame already counts its own frame time since the load; a clock there from the start
+    // counts from that frame, so the player sees the whole total (5:05, not 5:04). Started later, it does not.
+    private float _firstFrame = -1f;
 
     public override void Start()
     {
@@ -25,7 +28,8 @@ public sealed class timer : Component
 
     public override void Update()
     {
-        float remaining = timerTotal - Time.TimeSinceSceneLoad;
+        if (_firstFrame < 0f) _firstFrame = Time.TimeSinceSceneLoad <= Time.DeltaTime + 1e-4f ? Time.TimeSinceSceneLoad : 0f;
+        float remaining = timerTotal - (Time.TimeSinceSceneLoad - _firstFrame);
         int minutes = (int)MathF.Floor(remaining / 60f);
         int seconds = (int)MathF.Floor(remaining - minutes * 60);
         if (minutes != _shownMinutes || seconds != _shownSeconds)

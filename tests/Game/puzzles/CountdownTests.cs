@@ -27,10 +27,12 @@ public class CountdownTests
     }
 
     [Theory]
-    [InlineData(305.5f, 1, "5:05")]     // 305 s remaining
-    [InlineData(305f, 491, "0:59")]     // 59.5 s remaining
-    [InlineData(305f, 489, "1:00")]     // 60.5 s remaining
-    [InlineData(305f, 609, "0:00")]     // the last second
+    // The first frame after the load shows the whole total; the clock counts from there.
+    [InlineData(305f, 1, "5:05")]
+    [InlineData(305f, 2, "5:04")]       // 304.5 s remaining
+    [InlineData(305f, 492, "0:59")]     // 59.5 s remaining
+    [InlineData(305f, 490, "1:00")]     // 60.5 s remaining
+    [InlineData(305f, 610, "0:00")]     // the last second
     [InlineData(600.5f, 1, "10:00")]
     public void The_clock_shows_whole_minutes_and_two_digit_seconds(float total, int halfSeconds, string expected)
     {
@@ -52,13 +54,13 @@ public class CountdownTests
             else if (shown.Count == 0 || shown[^1] != text.Text) shown.Add(text.Text);
         }
 
-        // Never a negative time, and the last text stays through the end.
-        Assert.Equal(["0:02", "0:01", "0:00"], shown);
+        // The whole total first, never a negative time, and the last text stays through the end.
+        Assert.Equal(["0:03", "0:02", "0:01", "0:00"], shown);
         Assert.Equal("0:00", text.Text);
         Assert.Equal(1, _audio.Starts);
         Assert.Equal(1, _engine.Scenes.ActiveIndex);
-        // Time is up at frame 150 (3 s); the load comes 5 s later.
-        Assert.InRange(loadFrame, 400, 401);
+        // Time is up at frame 151 (3 s after the first); the load comes 5 s later.
+        Assert.InRange(loadFrame, 401, 402);
     }
 }
 

@@ -137,14 +137,17 @@ public class DiggingTests
     }
 
     [Theory]
-    // Held through the first 0.1 s, "Action" starts a copy each step; the first to end deactivates the spot, its
-    // own object, and the later copies end with it.
-    [InlineData(0, 3, 1)]
-    [InlineData(3, 3, 4)] // the last dig switches its volume off at once: one copy
-    public void Holding_Action_across_steps_still_counts_one_dig(int before, int steps, int after)
+    // Held through the first 0.1 s, "Action" is one use and one dig, also when the spot's end switches off some
+    // other object than the spot itself (nothing then stops a second copy).
+    [InlineData(0, 3, 1, false)]
+    [InlineData(0, 3, 1, true)]
+    [InlineData(1, 6, 2, true)]
+    [InlineData(3, 3, 4, false)]
+    public void Holding_Action_across_steps_still_counts_one_dig(int before, int steps, int after, bool spotWiredElsewhere)
     {
         GlobalInventory.hasShovel = true;
         GlobalBuried.digCount = before;
+        if (spotWiredElsewhere) _spots[0].Dig.thisSpot = _rig.Obj("SpotMarker");
         _rig.MoveTo(_spots[0].At);
         _rig.Step();
         _rig.Press("Action", steps);
