@@ -131,7 +131,7 @@ internal sealed partial class DesktopShell
         else if (_page != null)
         {
             var (dy, dx, confirm, back) = Navigation();
-            if (back || (_page == _pause && PauseKey())) Back();
+            if (back) Back();
             else
             {
                 _page.HoverMoved = moved;
@@ -170,8 +170,10 @@ internal sealed partial class DesktopShell
         var (px, py) = _devices.PadStep();
         int dy = (P(Key.Down) || P(Key.S) ? 1 : 0) - (P(Key.Up) || P(Key.W) ? 1 : 0) + py;
         int dx = (P(Key.Right) || P(Key.D) ? 1 : 0) - (P(Key.Left) || P(Key.A) ? 1 : 0) + px;
-        bool confirm = P(Key.Return) || P(Key.Space) || _devices.PadPressed(GamepadButton.South);
-        bool back = (_page != _pause && P(Key.Escape)) || _devices.PadPressed(GamepadButton.East);
+        bool confirm = P(Key.Return) || P(Key.Space) || _devices.PadPressed(GamepadButton.South)
+            || (_page == _note && _devices.PadPressed(GamepadButton.Start));
+        bool back = P(Key.Escape) || _devices.PadPressed(GamepadButton.East) || (_page == _pause && PauseKey())
+            || (_page != null && _devices.PadPressed(GamepadButton.Back));
         return (Math.Clamp(dy, -1, 1), Math.Clamp(dx, -1, 1), confirm, back);
     }
 

@@ -32,11 +32,14 @@ public sealed class KeyText : Component
         return o;
     }
 
-    /// <summary>The text with each default key name, as a whole word, turned into its input's token.</summary>
+    /// <summary>The text with each default key name of Use, Turn page back, Crouch and Run, as a whole word, turned into its input's token.</summary>
     public static string TemplateOf(string text)
     {
         foreach (var (input, binding) in DesktopBindings.Defaults())
         {
+            // Space and Escape are also read as keys in their own right (the pole climb, closing an ad), so a
+            // text that names them means the key itself, whatever Jump and Pause are bound to.
+            if (input is "Jump" or "Cancel") continue;
             string name = KeyNames.Of(binding.Keys[0]);
             int at = 0;
             while ((at = text.IndexOf(name, at, StringComparison.Ordinal)) >= 0)
