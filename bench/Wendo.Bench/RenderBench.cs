@@ -1,143 +1,163 @@
 using System.Diagnostics;
 using System.Numerics;
-using Raylib_cs;
 using Wendo.Platform;
 using Wendo.Platform.Raylib;
-using Wendo.Platform.Rendering;
 using Wendo.Scenes;
-using Raylib = Raylib_cs.Raylib;
 
 namespace Wendo.Bench;
 
 /// <summary>
-/// Frames per second of the sandbox at 1280x720: our renderer (the whole engine frame, look pass and UI included)
-/// against a bare raylib loop drawing the same uploaded meshes with the same lit shader straight to the screen.
-/// The two alternate in blocks in one window, so both see the same machine state.
+/// Each chapter's path in the window, the renderer's old setup against the new: scene order, a multisampled
+/// window and eight lights per pixel against nearest first, a single-sampled window and the light budget.
+/// A chapter's path is its named places in the order a player meets them; at each the player stands and turns a
+/// full circle, so every direction is drawn. The multisampling is a property of the window, so every run opens its
+/// own window; old and new alternate run by run (their order swapped each round) and each round gives one ratio.
+/// Also per run: the milliseconds from the start of the load to the first frame shown, that first frame against
+/// the steady ones, and the bytes allocated a frame once warm.
 /// </summary>
-public static unsafe class RenderBench
+public static class RenderBench
 {
-    private const int Block = 60, Rounds = 16;
+    private const float Dt = 1f / 60f;
+    private const int FramesPerStop = 12, Rounds = 3;
+
+    private sealed record Chapter(string Name, string Scene, Vector3[] Path);
+
+    private static readonly Chapter[] Chapters =
+    [
+        new("garage", Garage001.SceneName, [Garage001.Start, Garage001.GarageFront, Garage001.Couch, Garage001.UpstairsLanding,
+            Garage001.KitchenTable, Garage001.StairsFoot, Garage001.SearchCrossing, Garage001.Desk]),
+        new("lasagna", "Lasagna Time", [LasagnaTime.Start, LasagnaTime.HallKeyPoint, LasagnaTime.GarageDoorFront, LasagnaTime.ShovelSpot,
+            LasagnaTime.BackDoor, LasagnaTime.DogYard]),
+        new("house hunting", "House Hunting", [HouseHunting.OutOfCar, HouseHunting.FrontDoor, HouseHunting.Monitor, HouseHunting.Keypad,
+            HouseHunting.BathroomMiddle, HouseHunting.AtMirror]),
+        new("the line", "The Line", [TheLine.Start, TheLine.PoleFoot, TheLine.DogGate, TheLine.BackDoor, TheLine.RoomEntry]),
+    ];
+
+    private sealed record Walked(double FrameMs, double LoadToFirstMs, double FirstFrameMs, double SteadyMs, double BytesPerFrame);
 
     public static void Run()
     {
-        var problem = DesktopWindow.DisplayProblem();
-        if (problem != null) { Console.WriteLine($"render: skipped ({problem}; run under xvfb-run)"); return; }
-        using var window = DesktopWindow.Open(1280, 720, false, vsync: false, "Wendo bench");
-        window.LimitFrameRate(0);
-        using var renderer = new RaylibRenderer(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans.ttf"));
-        var table = GameContent.BuildTable();
-        var engine = new Engine(table) { Renderer = renderer };
-        engine.Scenes.LoadNow(table.ByName("sandbox")!);
-        engine.Clock.TargetFrameRate = -1;
-
-        var bare = new BareLoop(engine, renderer);
-        var ours = new List<double>();
-        var theirs = new List<double>();
-        long allocated = 0;
-        Frames(Block, () => OurFrame(window, engine));
-        Frames(Block, bare.Frame);
-        for (int r = 0; r < Rounds; r++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            ours.Add(Frames(Block, () => OurFrame(window, engine)));
-            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-            theirs.Add(Frames(Block, bare.Frame));
-        }
-        bare.Dispose();
-        var ratios = ours.Zip(theirs, (o, t) => o / t).Order().ToList();
-        Console.WriteLine($"render: ours {Fps(ours)}, bare raylib {Fps(theirs)}; frame-time ratio median {ratios[Rounds / 2]:0.00} " +
-                          $"(quartiles {ratios[Rounds / 4]:0.00}..{ratios[3 * Rounds / 4]:0.00}, rounds {ratios[0]:0.00}..{ratios[^1]:0.00}); " +
-                          $"{allocated / (double)(Rounds * Block):0} bytes allocated a frame");
+        foreach (var chapter in Chapters) Headless(chapter);
+        if (DesktopWindow.DisplayProblem() is { } problem) { Console.WriteLine($"render: skipped ({problem}; run under xvfb-run)"); return; }
+        foreach (var (w, h) in new[] { (1280, 720), (1920, 1080) })
+            foreach (var chapter in Chapters)
+            {
+                var olds = new List<Walked>();
+                var news = new List<Walked>();
+                for (int r = 0; r < Rounds; r++)
+                {
+                    // The first run of a pair sees a slightly different machine; swapping the order each round evens it.
+                    if (r % 2 == 0) { olds.Add(Walk(chapter, w, h, RenderOptions.Old())); news.Add(Walk(chapter, w, h, new RenderOptions())); }
+                    else { news.Add(Walk(chapter, w, h, new RenderOptions())); olds.Add(Walk(chapter, w, h, RenderOptions.Old())); }
+                }
+                Report($"{chapter.Name} {w}x{h}", olds, news);
+            }
     }
 
-    private static void OurFrame(DesktopWindow window, Engine engine)
+    private static void Report(string label, List<Walked> olds, List<Walked> news)
+    {
+        var ratios = news.Zip(olds, (n, o) => n.FrameMs / o.FrameMs).ToList();
+        var firsts = news.Select(n => n.FirstFrameMs / n.SteadyMs).ToList();
+        Console.WriteLine($"render {label}: new/old frame {Spread(ratios)} (old {Median(olds.Select(o => o.FrameMs)):0.00} ms, " +
+                          $"new {Median(news.Select(n => n.FrameMs)):0.00} ms); first frame after load / steady {Spread(firsts)}; " +
+                          $"load to first frame {Median(news.Select(n => n.LoadToFirstMs)):0} ms (max {news.Max(n => n.LoadToFirstMs):0}); " +
+                          $"bytes a frame when warm {Median(news.Select(n => n.BytesPerFrame)):0.#} (max {news.Max(n => n.BytesPerFrame):0.#})");
+    }
+
+    /// <summary>
+    /// The chapter's path without a window: walked again and again until a whole walk allocates nothing, then
+    /// once more, measured. Says how many frames the warm-up took.
+    /// </summary>
+    private static void Headless(Chapter chapter)
+    {
+        Wendo.Game.WorldStateFields.ResetAll();
+        var table = GameContent.BuildTable();
+        var engine = new Engine(table);
+        engine.Scenes.LoadNow(table.ByName(chapter.Scene)!);
+        var player = engine.FindWithTag("Player");
+        int warm = 0;
+        for (int walk = 0; walk < 40; walk++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            foreach (var at in chapter.Path) Stop(null, engine, player, at);
+            warm += chapter.Path.Length * FramesPerStop;
+            if (GC.GetAllocatedBytesForCurrentThread() == before) break;
+        }
+        long start = GC.GetAllocatedBytesForCurrentThread();
+        for (int walk = 0; walk < 5; walk++)
+            foreach (var at in chapter.Path) Stop(null, engine, player, at);
+        double bytes = (GC.GetAllocatedBytesForCurrentThread() - start) / (5.0 * chapter.Path.Length * FramesPerStop);
+        Console.WriteLine($"render {chapter.Name} headless: {bytes:0.#} bytes a frame over five walks after a warm-up of {warm} frames " +
+                          $"({warm * Dt:0} s of game time)");
+    }
+
+    /// <summary>One window, one load, one walk along the path.</summary>
+    private static Walked Walk(Chapter chapter, int width, int height, RenderOptions options)
+    {
+        using var window = DesktopWindow.Open(width, height, false, vsync: false, "Wendo bench", options.WindowMultisample);
+        window.LimitFrameRate(0);
+        using var renderer = new RaylibRenderer(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans.ttf")) { Options = options };
+        Wendo.Game.WorldStateFields.ResetAll();
+        var table = GameContent.BuildTable();
+        var engine = new Engine(table) { Renderer = renderer };
+        engine.Clock.TargetFrameRate = -1;
+
+        var sw = Stopwatch.StartNew();
+        engine.Scenes.LoadNow(table.ByName(chapter.Scene)!);
+        double loaded = sw.Elapsed.TotalMilliseconds;
+        Frame(window, engine);
+        double loadToFirst = sw.Elapsed.TotalMilliseconds;
+        double first = loadToFirst - loaded;
+
+        var player = engine.FindWithTag("Player");
+        // One walk to warm up (every place seen once), then the timed walk.
+        foreach (var at in chapter.Path) Stop(window, engine, player, at);
+        var steady = new List<double>();
+        long allocated = 0;
+        sw.Restart();
+        foreach (var at in chapter.Path)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var t = Stopwatch.StartNew();
+            Stop(window, engine, player, at);
+            steady.Add(t.Elapsed.TotalMilliseconds / FramesPerStop);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        double frameMs = sw.Elapsed.TotalMilliseconds / (chapter.Path.Length * FramesPerStop);
+        return new Walked(frameMs, loadToFirst, first, Median(steady), allocated / (double)(chapter.Path.Length * FramesPerStop));
+    }
+
+    /// <summary>Stands the player at a place and turns them a full circle over the stop's frames.</summary>
+    private static void Stop(DesktopWindow? window, Engine engine, GameObject? player, Vector3 at)
+    {
+        for (int i = 0; i < FramesPerStop; i++)
+        {
+            if (player != null)
+            {
+                player.Transform.Position = at + new Vector3(0, 0.05f, 0);
+                player.Transform.LocalRotation = Mathf.Euler(0, 360f * i / FramesPerStop, 0);
+            }
+            if (window != null) Frame(window, engine);
+            else engine.Frame(Dt);
+        }
+    }
+
+    private static void Frame(DesktopWindow window, Engine engine)
     {
         window.BeginFrame(engine);
-        engine.Frame(1f / 60f);
+        engine.Frame(Dt);
         window.EndFrame();
     }
 
-    /// <summary>Seconds a frame, averaged over n frames.</summary>
-    private static double Frames(int n, Action frame)
+    private static double Median(IEnumerable<double> xs)
     {
-        var sw = Stopwatch.StartNew();
-        for (int i = 0; i < n; i++) frame();
-        return sw.Elapsed.TotalSeconds / n;
+        var s = xs.Order().ToList();
+        return s[s.Count / 2];
     }
 
-    private static string Fps(List<double> frameSeconds)
+    private static string Spread(List<double> xs)
     {
-        var fps = frameSeconds.Select(s => 1 / s).ToList();
-        double mean = fps.Average(), sd = Math.Sqrt(fps.Sum(f => (f - mean) * (f - mean)) / Math.Max(1, fps.Count - 1));
-        return $"{mean:0} fps (sd {sd:0}, {frameSeconds.Average() * 1000:0.00} ms)";
-    }
-
-    /// <summary>The plainest loop raylib allows: one shader, the lights set once, DrawMesh per object.</summary>
-    private sealed class BareLoop : IDisposable
-    {
-        private readonly Shader _shader;
-        private readonly Raylib_cs.Material _material;
-        private readonly List<(Raylib_cs.Mesh Mesh, Matrix4x4 Model, Vector4 Color)> _draws = new();
-        private readonly Matrix4x4 _view, _proj;
-
-        public BareLoop(Engine engine, RaylibRenderer renderer)
-        {
-            _shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
-            _material = Raylib.LoadMaterialDefault();
-            _material.Shader = _shader;
-            var cam = engine.Cameras.Main!;
-            _view = cam.WorldToCameraMatrix;
-            _proj = cam.ProjectionMatrix;
-            var gpu = renderer.Resources;
-            foreach (var r in RenderRegistry.Of(engine).Renderers)
-                foreach (var part in gpu.Mesh(r.Mesh!).Parts)
-                    _draws.Add((part, r.Transform.LocalToWorldMatrix, r.SharedMaterial!.Color.ToVector4()));
-
-            var lights = RenderRegistry.Of(engine).Lights;
-            int n = lights.Count;
-            var pos = new Vector4[8]; var col = new Vector4[8]; var dir = new Vector4[8];
-            for (int i = 0; i < n; i++)
-            {
-                var l = lights[i];
-                pos[i] = new Vector4(l.Transform.Position, l.Kind == LightKind.Spot ? 1 : 0);
-                col[i] = new Vector4(l.Color.R * l.Intensity, l.Color.G * l.Intensity, l.Color.B * l.Intensity, l.Range);
-                dir[i] = new Vector4(l.Transform.Forward, MathF.Cos(l.SpotAngle * 0.5f * Mathf.Deg2Rad));
-            }
-            Set("lightCount", n); Set("pixelLights", n); Set("ccwFront", 0);
-            var amb = new Vector3(0.16f, 0.16f, 0.2f);
-            Raylib.SetShaderValue(_shader, Raylib.GetShaderLocation(_shader, "ambient"), amb, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValueV(_shader, Raylib.GetShaderLocation(_shader, "lightPos"), pos, ShaderUniformDataType.Vec4, n);
-            Raylib.SetShaderValueV(_shader, Raylib.GetShaderLocation(_shader, "lightColor"), col, ShaderUniformDataType.Vec4, n);
-            Raylib.SetShaderValueV(_shader, Raylib.GetShaderLocation(_shader, "lightDir"), dir, ShaderUniformDataType.Vec4, n);
-        }
-
-        private void Set(string name, int v) => Raylib.SetShaderValue(_shader, Raylib.GetShaderLocation(_shader, name), v, ShaderUniformDataType.Int);
-
-        public void Frame()
-        {
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Raylib_cs.Color(5, 5, 8, 255));
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(_proj));
-            // Row-vector storage of the view is the column-major array GL wants for its column-vector form.
-            var view = _view;
-            Rlgl.MatrixMode(MatrixMode.ModelView);
-            Rlgl.LoadIdentity();
-            Rlgl.MultMatrixf((float*)&view);
-            Rlgl.EnableDepthTest();
-            Rlgl.EnableBackfaceCulling();
-            Rlgl.SetCullFace(0);
-            foreach (var (mesh, model, color) in _draws)
-            {
-                var c = new Raylib_cs.Color((byte)(color.X * 255), (byte)(color.Y * 255), (byte)(color.Z * 255), (byte)(color.W * 255));
-                _material.Maps[0].Color = c;
-                Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(model));
-            }
-            Rlgl.SetCullFace(1);
-            Rlgl.DisableDepthTest();
-            Raylib.EndDrawing();
-        }
-
-        public void Dispose() => Raylib.UnloadShader(_shader);
+        var s = xs.Order().ToList();
+        return $"median {s[s.Count / 2]:0.00} (runs {s[0]:0.00}..{s[^1]:0.00})";
     }
 }

@@ -31,6 +31,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     private readonly List<List<MeshRenderer>> _visible = new();
     private readonly List<DrawList> _order = new();
     private readonly Plane[] _planes = new Plane[6];
+    private readonly RoomVisibility _rooms = new();
     private readonly Light?[] _chosen = new Light?[Shaders.MaxLights];
     private readonly float[] _scores = new float[Shaders.MaxLights];
     private readonly Vector4[] _lightPos = new Vector4[Shaders.MaxLights], _lightColor = new Vector4[Shaders.MaxLights], _lightDir = new Vector4[Shaders.MaxLights];
@@ -151,12 +152,20 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
             var view = cam.WorldToCameraMatrix;
             var viewProj = view * cam.ProjectionMatrix;
             GeometryUtility.CalculateFrustumPlanes(CullingMatrix(cam, viewProj), _planes);
-            var renderers = RenderRegistry.Of(engine).Renderers;
+            Matrix4x4.Invert(view, out var camToWorld);
+            var eye = camToWorld.Translation;
+            var registry = RenderRegistry.Of(engine);
+            // Rooms cull what the screen's cameras cannot see through openings; views into textures (portals,
+            // mirrors) look from places no room expects and keep their own culling.
+            bool rooms = Options.RoomCulling && cam.TargetTexture == null && registry.Rooms.Count > 0;
+            if (rooms) _rooms.Compute(registry.Rooms, eye, viewProj);
+            var renderers = registry.Renderers;
             for (int i = 0; i < renderers.Count; i++)
             {
                 var r = renderers[i];
                 if (r.Mesh == null || r.ShadowCasting == ShadowMode.ShadowsOnly || !r.IsVisibleTo(cam)) continue;
                 if (!GeometryUtility.TestPlanesAABB(_planes, r.Bounds)) continue;
+                if (rooms && !_rooms.MayBeSeen(r.Bounds)) continue;
                 visible.Add(r);
             }
             // Components learn that their object is about to be drawn (a mirror renders its reflection here).
@@ -176,8 +185,6 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
             Rlgl.ClearScreenBuffers();
             if (cam.ClearDepthOnly) Rlgl.ColorMask(true, true, true, true);
 
-            Matrix4x4.Invert(view, out var camToWorld);
-            var eye = camToWorld.Translation;
             Rlgl.EnableDepthTest();
             Rlgl.EnableDepthMask();
             Rlgl.EnableBackfaceCulling();
@@ -383,6 +390,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         _ui.Dispose();
         _surfaces.Dispose();
         _screen.Dispose();
+        DisposeWarm();
         foreach (var p in new[] { _lit, _portal, _mirror, _unlit }) Raylib.UnloadShader(p.Shader);
         Raylib.UnloadShader(_look);
         _gpu.Dispose();

@@ -5,11 +5,14 @@ namespace Wendo.Platform.Raylib;
 /// <summary>How the renderer trades picture for speed; the settings menu, the command line and the benchmarks change these.</summary>
 public sealed class RenderOptions
 {
-    public const string Keys = "order=near|scene, msaa=on|off, aa=on|off, scale=0.5..1, lights=0..8";
+    public const string Keys = "order=near|scene, rooms=on|off, msaa=on|off, aa=on|off, scale=0.5..1, lights=0..8";
     public const float MinScale = 0.5f;
 
     /// <summary>Opaque objects drawn nearest first (off draws them in scene order, for comparison runs).</summary>
     public bool SortDraws = true;
+
+    /// <summary>Objects inside rooms are drawn only when the view reaches the room through its openings.</summary>
+    public bool RoomCulling = true;
 
     /// <summary>Multisamples the window's framebuffer; read when the window opens (only the old setup wants it).</summary>
     public bool WindowMultisample;
@@ -37,8 +40,8 @@ public sealed class RenderOptions
     /// <summary>A light whose strongest reach at an object is below this (in colour units) is left out for it.</summary>
     public float LightThreshold = 1f / 255f;
 
-    /// <summary>The setup before these options existed: scene order, multisampled window, eight lights per pixel.</summary>
-    public static RenderOptions Old() => new() { SortDraws = false, WindowMultisample = true, PixelLights = Shaders.MaxLights, LightThreshold = 0f };
+    /// <summary>The setup before these options existed: scene order, no rooms, multisampled window, eight lights per pixel.</summary>
+    public static RenderOptions Old() => new() { SortDraws = false, RoomCulling = false, WindowMultisample = true, PixelLights = Shaders.MaxLights, LightThreshold = 0f };
 
     /// <summary>Sets one option from its command-line form; a bad key or value throws with a message a player can act on.</summary>
     public void Apply(string key, string value)
@@ -46,6 +49,7 @@ public sealed class RenderOptions
         switch (key)
         {
             case "order": SortDraws = Choice(key, value, "near", "scene"); break;
+            case "rooms": RoomCulling = Choice(key, value, "on", "off"); break;
             case "msaa": WindowMultisample = Choice(key, value, "on", "off"); break;
             case "aa": AntiAliasing = Choice(key, value, "on", "off"); break;
             case "scale": RenderScale = Number(key, value, MinScale, 1f); break;

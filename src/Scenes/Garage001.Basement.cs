@@ -28,7 +28,11 @@ public sealed partial class Garage001
         private void BasementLevel()
         {
             var concrete = Palette.Concrete * 0.8f;
-            B.Room("BasementRoom", new Vector3(-4, -4, 6.5f), new Vector3(20, 3, 11), concrete, Palette.ConcreteDark, null, 0.3f, Basement);
+            // Its ceiling is the house's floor: the view climbs out only by the stairwell's hole and the cellar shaft.
+            B.Room("BasementRoom", new Vector3(-4, -4, 6.5f), new Vector3(20, 3, 11), concrete, Palette.ConcreteDark, null, 0.3f, Basement)
+                .SeenThrough(new Vector3(-14.3f, -4.3f, 0.7f), new Vector3(6.3f, -0.9f, 12.3f),
+                    (new Vector3(3.3f, -1.3f, 1.9f), new Vector3(5.1f, 0.2f, 7.1f)),
+                    (new Vector3(CellarDoors.X - 1, -1.3f, CellarDoors.Z - 1), new Vector3(CellarDoors.X + 1, 0.5f, CellarDoors.Z + 1)));
             // The ceiling west of the house, with the cellar shaft through it; the house floor covers the rest.
             float sx0 = CellarDoors.X - 1, sx1 = CellarDoors.X + 1, sz0 = CellarDoors.Z - 1, sz1 = CellarDoors.Z + 1;
             var ceil = Palette.ConcreteDark;
@@ -114,6 +118,10 @@ public sealed partial class Garage001
             // High enough that stepping up off the last stair does not bump the head.
             B.Box("WellHead", new Vector3(4.2f, 2.8f, 7), new Vector3(2, 0.4f, 0.2f), Palette.HouseWall, Stairwell);
             B.Lamp("StairLamp", new Vector3(4.2f, -1.4f, 3), Color.Hex(0xFFB070), 5f, Stairwell);
+            // Boxed in, the well opens below into the basement and at its head into the house.
+            B.Object("StairwellRoom", Stairwell).SeenThrough(new Vector3(3.2f, -1.1f, 1.8f), new Vector3(5.2f, 3f, 7.1f),
+                    (new Vector3(3.3f, -1.3f, 1.9f), new Vector3(5.1f, -0.9f, 7f)),
+                    (new Vector3(3.4f, 0f, 6.8f), new Vector3(5f, 2.6f, 7.3f)));
 
             BasementDoor = B.Inactive(B.Door("BasementDoor", new Vector3(4.2f, 0.02f, 7), 0, Palette.Wood * 0.6f, 1.6f, 2.5f, Interior,
                 Props.Swing("Door2Open", "Hinge", 0, -100, 1.2f),

@@ -88,6 +88,9 @@ public sealed partial class Garage001
             B.Box("WallNorth", new Vector3(0, 1.5f, 12.1f), new Vector3(16.4f, 3, 0.2f), wall, Interior);
             B.Box("WallWest", new Vector3(-8.1f, 1.5f, 6), new Vector3(0.2f, 3, 12), wall, Interior);
             B.Box("WallEast", new Vector3(8.1f, 1.5f, 6), new Vector3(0.2f, 3, 12), wall, Interior);
+            // Closed all round: the view leaves the house only down the stairwell (its hole, before the well is boxed in).
+            B.Object("HouseRoom", Interior).SeenThrough(new Vector3(-8.2f, -0.45f, -0.2f), new Vector3(8.2f, 3.2f, 12.2f),
+                    (new Vector3(3.3f, -1.3f, 1.9f), new Vector3(5.1f, 0.2f, 7.1f)));
 
             // The hall's south side: bedroom door, the plain wall of the hidden room, the living room opening.
             Wall("HallS1", -8, -6, 7);

@@ -123,5 +123,6 @@ public sealed class SceneManager
             builder.Finish();
         }
         finally { _engine.Trace = trace; HeldTrace = null; }
+        _engine.Renderer.SceneLoaded(_engine);
     }
 }

@@ -171,6 +171,8 @@ public interface IRenderer
     void Render(Engine engine);
     /// <summary>Draws one camera's view now.</summary>
     void RenderCamera(Camera camera);
+    /// <summary>A scene has just been built: a renderer can upload and prepare what it will draw.</summary>
+    void SceneLoaded(Engine engine) { }
 }
 
 /// <summary>Draws nothing; cameras, matrices and the components around them still run.</summary>

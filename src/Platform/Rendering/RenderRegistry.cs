@@ -2,7 +2,7 @@ using System.Runtime.CompilerServices;
 
 namespace Wendo.Platform.Rendering;
 
-/// <summary>The renderers, lights and screen looks that are active and enabled in one engine, for the renderer.</summary>
+/// <summary>The renderers, lights, screen looks and rooms that are active and enabled in one engine, for the renderer.</summary>
 public sealed class RenderRegistry
 {
     private static readonly ConditionalWeakTable<Engine, RenderRegistry> Registries = new();
@@ -13,6 +13,7 @@ public sealed class RenderRegistry
     public List<Light> Lights { get; } = new();
     public List<ScreenLook> Looks { get; } = new();
     public List<DevelopmentLine> Lines { get; } = new();
+    public List<VisibilityRoom> Rooms { get; } = new();
     internal int LinesLoad;
 
     internal static void Add<T>(List<T> list, T item) { if (!list.Contains(item)) list.Add(item); }

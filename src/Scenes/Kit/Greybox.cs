@@ -1,3 +1,5 @@
+using Box3 = Wendo.Platform.Rendering.Bounds;
+
 namespace Wendo.Scenes.Kit;
 
 /// <summary>A side of a room, for doorways and windows.</summary>
@@ -57,6 +59,49 @@ public static class Greybox
         Wall(b, room, Side.South, new Vector3(0, 0, -d / 2 - t / 2), x0, x1, h, t, walls, openings);
         Wall(b, room, Side.East, new Vector3(w / 2 + t / 2, 0, 0), -d / 2, d / 2, h, t, walls, openings);
         Wall(b, room, Side.West, new Vector3(-w / 2 - t / 2, 0, 0), -d / 2, d / 2, h, t, walls, openings);
+
+        // The renderer sees into the room through its openings (and its open top when it has no ceiling). Each
+        // hole's box reaches a little past the wall, into whatever room stands on the other side.
+        float top = ceiling != null ? h + t : h;
+        var seen = new List<Box3>();
+        foreach (var o in openings)
+        {
+            float y0 = o.Sill, y1 = MathF.Min(h, o.Sill + o.Height), deep = t + 0.2f;
+            if (y1 - y0 < 0.01f) continue;
+            float y = (y0 + y1) / 2, tall = y1 - y0;
+            seen.Add(o.Side switch
+            {
+                Side.North => new Box3(new Vector3(o.Offset, y, d / 2 + t / 2), new Vector3(o.Width, tall, deep)),
+                Side.South => new Box3(new Vector3(o.Offset, y, -d / 2 - t / 2), new Vector3(o.Width, tall, deep)),
+                Side.East => new Box3(new Vector3(w / 2 + t / 2, y, o.Offset), new Vector3(deep, tall, o.Width)),
+                _ => new Box3(new Vector3(-w / 2 - t / 2, y, o.Offset), new Vector3(deep, tall, o.Width)),
+            });
+        }
+        if (ceiling == null) seen.Add(new Box3(mid + new Vector3(0, h, 0), new Vector3(x1 - x0, 0.4f, z1 - z0)));
+        room.With<VisibilityRoom>(v =>
+        {
+            v.Center = mid + new Vector3(0, (top - t) / 2, 0);
+            v.Size = new Vector3(x1 - x0, top + t, z1 - z0);
+            v.Openings.AddRange(seen);
+        });
+        return room;
+    }
+
+    /// <summary>
+    /// Tells the renderer that what stands wholly inside the box from min to max (world) is seen only through
+    /// these openings (world boxes, each reaching through its wall into the room or the open air beyond). A room
+    /// built by Room gets this from its own openings; this replaces them, for rooms built by hand or closed by
+    /// other pieces.
+    /// </summary>
+    public static GameObject SeenThrough(this GameObject room, Vector3 min, Vector3 max, params (Vector3 Min, Vector3 Max)[] openings)
+    {
+        var v = room.GetComponent<VisibilityRoom>() ?? room.AddComponent<VisibilityRoom>();
+        var at = room.Transform.Position;
+        var box = Box3.FromMinMax(min, max);
+        v.Center = box.Center - at;
+        v.Size = box.Size;
+        v.Openings.Clear();
+        foreach (var (lo, hi) in openings) v.Openings.Add(Box3.FromMinMax(lo - at, hi - at));
         return room;
     }
 

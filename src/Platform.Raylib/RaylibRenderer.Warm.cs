@@ -1,0 +1,61 @@
+using System.Numerics;
+using Raylib_cs;
+using Wendo.Platform.Rendering;
+
+namespace Wendo.Platform.Raylib;
+
+using Raylib = Raylib_cs.Raylib;
+
+public sealed unsafe partial class RaylibRenderer
+{
+    private const int WarmSize = 32;
+    private RenderTexture2D _warm;
+    private bool _warmLoaded;
+
+    /// <summary>
+    /// Right after a scene is built: uploads the meshes and textures of all its objects, shown or not yet, and
+    /// draws each of them once into a small hidden target, so the driver builds its shader variants during the
+    /// load rather than in the first frame shown.
+    /// </summary>
+    public void SceneLoaded(Engine engine)
+    {
+        if (!Raylib.IsWindowReady()) return;
+        var renderers = engine.FindObjectsOfType<MeshRenderer>(includeInactive: true);
+        var cam = engine.Cameras.Main;
+        if (renderers.Count == 0 || cam == null) return;
+        if (!_warmLoaded) { _warm = Raylib.LoadRenderTexture(WarmSize, WarmSize); _warmLoaded = true; }
+        _engine = engine;
+        var view = cam.WorldToCameraMatrix;
+        var viewProj = view * cam.ProjectionMatrix;
+        Matrix4x4.Invert(view, out var camToWorld);
+        var eye = camToWorld.Translation;
+        int drawn = _drawn;
+        Bind(_warm.Id, WarmSize, WarmSize);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.EnableDepthTest();
+        for (int pass = 0; pass < 2; pass++)
+        {
+            // Opaque first with depth writes, then the blended ones without, as a frame draws them.
+            if (pass == 1) Rlgl.DisableDepthMask();
+            foreach (var r in renderers)
+            {
+                if (r.Mesh == null || r.ShadowCasting == ShadowMode.ShadowsOnly) continue;
+                bool blended = (r.SharedMaterial?.Color.A ?? 1f) < 0.999f;
+                if (blended == (pass == 1)) DrawRenderer(r, viewProj, eye, WarmSize, WarmSize, 0, engine.RenderSettings);
+            }
+        }
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableShader();
+        Rlgl.DisableTexture();
+        Rlgl.SetCullFace(1);
+        Rlgl.DisableDepthTest();
+        Unbind();
+        _drawn = drawn;
+    }
+
+    private void DisposeWarm()
+    {
+        if (_warmLoaded) Raylib.UnloadRenderTexture(_warm);
+        _warmLoaded = false;
+    }
+}
