@@ -1,20 +1,27 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Wendo.Game;
 using Wendo.Platform;
 using Wendo.Platform.Raylib;
+using Wendo.Platform.Rendering;
 using Wendo.Scenes;
 
 namespace Wendo.Bench;
 
 /// <summary>
-/// Frame time of the portal lab in a 1280x720 window: the endless corridor in view with one, three and five
-/// nested views, against the same view drawn without portals; and a view with no doorway in it, with the
-/// portals on and off. Needs a display (run under xvfb-run).
+/// What the portal views cost in a 1280x720 window, measured against one plain render of the same view (the
+/// main camera drawn once, nothing else of a frame): the endless corridor with 0, 1, 3 and 5 nested levels,
+/// the lab's mirror off and on; and, in a view with no doorway and no mirror, what the unseen portals and the
+/// unseen mirror add to a frame. GL work is finished before and after each timed piece, so the times are the
+/// GPU's as well as ours. Needs a display (run under xvfb-run).
 /// </summary>
 public static class PortalBench
 {
-    private const int Warm = 20, Frames = 30, Rounds = 15;
+    private const int Warm = 8, Samples = 12, Rounds = 7;
+
+    [DllImport("libGL.so.1", EntryPoint = "glFinish")]
+    private static extern void GlFinish();
 
     public static void Run()
     {
@@ -27,59 +34,139 @@ public static class PortalBench
         engine.Scenes.LoadNow(table.ByName("portal-lab")!);
         var walker = engine.FindObjectOfType<Wendo.Game.Portals.FPSController>()!;
         var driver = engine.FindObjectOfType<MainCamera>()!;
+        var mirror = engine.FindObjectOfType<MirrorReflection>()!;
         var portals = engine.FindObjectsOfType<Portal>();
         engine.FindObjectOfType<Car>()!.Enabled = false;
+        var security = engine.Find("SecurityCamera")!;
+        Step(window, engine);
+        var main = Camera.Main!;
 
-        (string Name, Vector3 At, float Yaw, int Limit, bool Portals)[] cases =
-        [
-            ("corridor, no portals", new(0, 1, 3), 0, 0, false),
-            ("corridor, 1 level", new(0, 1, 3), 0, 1, true),
-            ("corridor, 3 levels", new(0, 1, 3), 0, 3, true),
-            ("corridor, 5 levels", new(0, 1, 3), 0, 5, true),
-            ("no doorway in view, portals off", new(-5, 1, -20), 180, 5, false),
-            ("no doorway in view, portals on", new(-5, 1, -20), 180, 5, true),
-        ];
-        var samples = new double[cases.Length][];
-        for (int c = 0; c < cases.Length; c++) samples[c] = new double[Rounds];
-        var bytes = new long[cases.Length];
+        int[] levels = [0, 1, 3, 5];
+        var corridor = new Vector3(0, 1, 3);
+        // [mirror off/on][level] -> per round: portal work / plain render, and the two times.
+        var ratio = new double[2, levels.Length][];
+        var portalMs = new double[2, levels.Length][];
+        var plainMs = new double[Rounds];
+        var frameWith = new double[levels.Length][];
+        var frameWithout = new double[Rounds];
+        for (int m = 0; m < 2; m++)
+            for (int k = 0; k < levels.Length; k++) { ratio[m, k] = new double[Rounds]; portalMs[m, k] = new double[Rounds]; }
+        for (int k = 0; k < levels.Length; k++) frameWith[k] = new double[Rounds];
+        var unseenPortals = new double[Rounds];
+        var unseenMirror = new double[Rounds];
+        var plainFrame = new double[Rounds];
 
-        // Rounds interleave the cases, so a slow spell of the machine touches them all alike.
+        // Rounds interleave every case, so a slow spell of the shared machine falls on all of them alike.
         for (int r = 0; r < Rounds; r++)
         {
-            for (int c = 0; c < cases.Length; c++)
+            Place(walker, corridor, 0);
+            driver.Enabled = false;
+            frameWithout[r] = FrameMs(window, engine);
+            double plain = 0;
+            for (int m = 0; m < 2; m++)
             {
-                var k = cases[c];
-                walker.Transform.Position = k.At;
-                walker.yaw = k.Yaw;
-                walker.pitch = 0;
-                foreach (var p in portals) p.recursionLimit = k.Limit;
-                driver.Enabled = k.Portals;
-                for (int i = 0; i < Warm; i++) Step(window, engine);
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                var sw = Stopwatch.StartNew();
-                for (int i = 0; i < Frames; i++) Step(window, engine);
-                samples[c][r] = sw.Elapsed.TotalMilliseconds / Frames;
-                bytes[c] += GC.GetAllocatedBytesForCurrentThread() - before;
+                mirror.Enabled = m == 1;
+                for (int k = 0; k < levels.Length; k++)
+                {
+                    foreach (var p in portals) p.recursionLimit = levels[k];
+                    driver.Enabled = true;
+                    if (m == 0) frameWith[k][r] = FrameMs(window, engine);
+                    // The frame's own driver is off while the timed pieces run by hand between frames.
+                    driver.Enabled = false;
+                    double work = 0, view = 0;
+                    for (int i = 0; i < Samples; i++)
+                    {
+                        Step(window, engine);
+                        work += Timed(driver.OnPreCull);
+                        view += Timed(() => renderer.RenderCamera(main));
+                    }
+                    portalMs[m, k][r] = work / Samples;
+                    ratio[m, k][r] = levels[k] == 0 ? work / view : work / levels[k] / view;
+                    plain += view / Samples;
+                }
             }
+            plainMs[r] = plain / (2 * levels.Length);
+            mirror.Enabled = true;
+            driver.Enabled = true;
+            foreach (var p in portals) p.recursionLimit = 5;
+
+            // No doorway and no mirror in view: what the portals' work and the mirror add to a frame. The
+            // security camera looks elsewhere and may see the mirror, so it is off for this part.
+            Place(walker, new Vector3(-5, 1, -20), 180);
+            security.SetActive(false);
+            double frame = FrameMs(window, engine);
+            driver.Enabled = false;
+            double work2 = 0;
+            for (int i = 0; i < Samples; i++) { Step(window, engine); work2 += Timed(driver.OnPreCull); }
+            unseenPortals[r] = work2 / Samples / frame;
+            // Frames with the mirror on and off alternate, each timed whole, and the medians compared.
+            var on = new double[Samples];
+            var off = new double[Samples];
+            for (int i = 0; i < 2 * Samples; i++)
+            {
+                mirror.Enabled = i % 2 == 0;
+                double t = Timed(() => Step(window, engine));
+                if (i % 2 == 0) on[i / 2] = t; else off[i / 2] = t;
+            }
+            mirror.Enabled = true;
+            Array.Sort(on);
+            Array.Sort(off);
+            unseenMirror[r] = (on[Samples / 2] - off[Samples / 2]) / off[Samples / 2];
+            plainFrame[r] = frame;
+            driver.Enabled = true;
+            security.SetActive(true);
         }
 
-        // Each round's cases ran back to back, so ratios within a round are paired against the machine's load.
-        for (int c = 0; c < cases.Length; c++)
+        Console.WriteLine($"portals: one plain render of the corridor view {Spread(plainMs, "0.00")} ms; " +
+                          $"a whole frame without portals {Spread(frameWithout, "0.00")} ms");
+        for (int k = 0; k < levels.Length; k++)
         {
-            var k = cases[c];
-            var times = samples[c].Order().ToArray();
-            string extra = "";
-            if (k.Portals && c < 4) extra = ", a level / the plain view: " + Spread(r => (samples[c][r] - samples[0][r]) / k.Limit / samples[0][r]);
-            else if (c == 5) extra = ", / the same view with portals off: " + Spread(r => samples[5][r] / samples[4][r]);
-            Console.WriteLine($"portals: {k.Name}: best {times[0]:0.00} ms/frame, median {times[Rounds / 2]:0.00} " +
-                              $"(max {times[^1]:0.00}), {bytes[c] / (double)(Rounds * Frames):0} bytes/frame{extra}");
+            string per = levels[k] == 0 ? "portal work / a plain render" : "a level / a plain render";
+            Console.WriteLine($"portals: corridor, {levels[k]} levels: frame {Spread(frameWith[k], "0.00")} ms; " +
+                              $"portal work {Spread(portalMs[0, k], "0.00")} ms, {per} {Spread(ratio[0, k], "0.00")}x mirror off, " +
+                              $"{Spread(ratio[1, k], "0.00")}x mirror on");
         }
+        Console.WriteLine($"portals: no doorway in view (partners out of view), security view off: portal work / a frame {Percent(unseenPortals)}; " +
+                          $"unseen mirror / a frame {Percent(unseenMirror)}; frame {Spread(plainFrame, "0.00")} ms");
     }
 
-    private static string Spread(Func<int, double> ratio)
+    private static void Place(Wendo.Game.Portals.FPSController walker, Vector3 at, float yaw)
     {
-        var r = Enumerable.Range(0, Rounds).Select(ratio).Order().ToArray();
-        return $"median {r[Rounds / 2]:0.00}x (quartiles {r[Rounds / 4]:0.00}..{r[3 * Rounds / 4]:0.00})";
+        walker.Transform.Position = at;
+        walker.yaw = yaw;
+        walker.pitch = 0;
+    }
+
+    // Milliseconds a frame over a block of frames, after a few to settle.
+    private static double FrameMs(DesktopWindow window, Engine engine)
+    {
+        for (int i = 0; i < Warm; i++) Step(window, engine);
+        GlFinish();
+        var sw = Stopwatch.StartNew();
+        for (int i = 0; i < Samples; i++) Step(window, engine);
+        GlFinish();
+        return sw.Elapsed.TotalMilliseconds / Samples;
+    }
+
+    private static double Timed(Action work)
+    {
+        GlFinish();
+        long start = Stopwatch.GetTimestamp();
+        work();
+        GlFinish();
+        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+
+    private static string Spread(double[] v, string format)
+    {
+        var s = v.Order().ToArray();
+        return $"{s[s.Length / 2].ToString(format)} (quartiles {s[s.Length / 4].ToString(format)}..{s[3 * s.Length / 4].ToString(format)})";
+    }
+
+    private static string Percent(double[] v)
+    {
+        var s = v.Order().ToArray();
+        return $"{s[s.Length / 2]:P2} (quartiles {s[s.Length / 4]:P2}..{s[3 * s.Length / 4]:P2})";
     }
 
     private static void Step(DesktopWindow window, Engine engine)
