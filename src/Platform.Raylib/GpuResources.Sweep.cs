@@ -37,29 +37,26 @@ internal sealed partial class GpuResources
         }
     }
 
-    /// <summary>Frees what none of the engines' objects holds and nothing used this frame.</summary>
-    public void Sweep(List<Engine> engines)
+    /// <summary>Frees what none of the engine's objects holds and nothing used this frame.</summary>
+    public void Sweep(Engine engine)
     {
-        foreach (var engine in engines)
+        var objects = engine.Objects;
+        for (int i = 0; i < objects.Count; i++)
         {
-            var objects = engine.Objects;
-            for (int i = 0; i < objects.Count; i++)
+            var o = objects[i];
+            if (o.IsDestroyed) continue;
+            var components = o.Components;
+            for (int c = 0; c < components.Count; c++)
             {
-                var o = objects[i];
-                if (o.IsDestroyed) continue;
-                var components = o.Components;
-                for (int c = 0; c < components.Count; c++)
+                switch (components[c])
                 {
-                    switch (components[c])
-                    {
-                        case MeshRenderer r:
-                            if (r.Mesh?.DeviceData is GpuMesh m && m.Owner == this) m.Mark = _stamp;
-                            if (r.SharedMaterial != null) foreach (var t in r.SharedMaterial.Textures) Hold(t);
-                            break;
-                        case Camera cam: Hold(cam.TargetTexture); break;
-                        case UIRawImage raw: Hold(raw.Texture); break;
-                        case UIImage img: Hold(img.Texture); break;
-                    }
+                    case MeshRenderer r:
+                        if (r.Mesh?.DeviceData is GpuMesh m && m.Owner == this) m.Mark = _stamp;
+                        if (r.SharedMaterial != null) foreach (var t in r.SharedMaterial.Textures) Hold(t);
+                        break;
+                    case Camera cam: Hold(cam.TargetTexture); break;
+                    case UIRawImage raw: Hold(raw.Texture); break;
+                    case UIImage img: Hold(img.Texture); break;
                 }
             }
         }

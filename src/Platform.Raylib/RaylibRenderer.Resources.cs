@@ -1,7 +1,8 @@
 namespace Wendo.Platform.Raylib;
 
 // The GPU buffers follow their owners: after a frame in which a scene loaded or something was destroyed, what
-// no live object of any engine drawn here holds any more is freed.
+// no live object of the engine being drawn holds any more is freed. An engine no longer drawn (a test's, a
+// benchmark's other scene) keeps nothing: what it still holds is made again if it is ever drawn again.
 public sealed partial class RaylibRenderer
 {
     private sealed class SeenEngine(Engine engine)
@@ -11,7 +12,6 @@ public sealed partial class RaylibRenderer
     }
 
     private readonly List<SeenEngine> _seen = new();
-    private readonly List<Engine> _sweepEngines = new();
 
     /// <summary>Meshes, textures and render-texture buffers on the GPU now.</summary>
     public int GpuResourceCount => _gpu.LiveCount;
@@ -31,8 +31,6 @@ public sealed partial class RaylibRenderer
         if (seen.Loads == engine.Scenes.LoadCount && seen.Destroys == engine.DestroyCount) return;
         seen.Loads = engine.Scenes.LoadCount;
         seen.Destroys = engine.DestroyCount;
-        foreach (var s in _seen) if (s.Engine.TryGetTarget(out var e)) _sweepEngines.Add(e);
-        _gpu.Sweep(_sweepEngines);
-        _sweepEngines.Clear();
+        _gpu.Sweep(engine);
     }
 }
