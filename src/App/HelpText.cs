@@ -56,5 +56,7 @@ public static class HelpText
         "  scale S | cursor locked|free | screen W H | fov DEGREES    what the desktop changed around the game\n" +
         "  set Field=VALUE ... load SCENE                            a scene the menus loaded, with its world state\n" +
         "  end FRAMES CHECKSUM      the last line; a file without it, or whose checksum fails, is refused\n" +
-        "Names with spaces are quoted (\"Mouse X\").";
+        "Names with spaces are quoted (\"Mouse X\"). Every window run is recorded: the pause menu's \"Report a problem\"\n" +
+        "puts its replay so far in a zip in the data folder, and the \"Record every run\" setting keeps the last five in\n" +
+        "the data folder's replays/.";
 }

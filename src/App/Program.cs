@@ -64,8 +64,8 @@ public static class Program
             if (problem != null) { stderr.WriteLine($"wendo: {problem}"); return 2; }
         }
         // Said once everything else passed, so a refused run still answers in one line.
-        if (replay != null && replay.Version != ReplayRunner.GameVersion)
-            stderr.WriteLine($"wendo: {o.ReplayFile} was recorded by version {replay.Version}, this is {ReplayRunner.GameVersion}; it plays as closely as this version can");
+        if (replay != null && replay.Version != BuildVersion.Full)
+            stderr.WriteLine($"wendo: {o.ReplayFile} was recorded by version {replay.Version}, this is {BuildVersion.Full}; it plays as closely as this version can");
 
         // Ctrl-C ends the run after the frame in progress, with every output complete, and exits 130.
         using var interrupt = new CancellationTokenSource();
@@ -111,7 +111,7 @@ public static class Program
     private static int Headless(BuildTable table, RunOptions run, RecordFile? record, ReplayFile? replay, string ads)
     {
         if (replay != null) ReplayRunner.Play(replay, table, run.Trace, stop: run.Stop);
-        else if (record != null) ReplayRunner.Record(table, run, record, ads, path: record.Name);
+        else if (record != null) ReplayRunner.Record(table, run, record, BuildVersion.Full, ads, path: record.Name);
         else HeadlessRunner.Run(table, run);
         return 0;
     }

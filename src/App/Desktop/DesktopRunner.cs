@@ -91,8 +91,11 @@ internal static class DesktopRunner
         // Every run in the window is recorded, into the file asked for or into memory, for a bug report.
         using var recorder = replay != null ? null : new ReplayRecorder((Stream?)record ?? new MemoryStream(), engine, new ReplayStart
         {
-            Version = ReplayRunner.GameVersion, Seed = run.Seed ?? 0, Scene = run.Scene.Name, Ads = ads, Sets = run.Sets, Timeline = run.Input,
+            Version = BuildVersion.Full, Seed = run.Seed ?? 0, Scene = run.Scene.Name, Ads = ads, Sets = run.Sets, Timeline = run.Input,
         }, record?.Name);
+        string gl = GlInfo.Describe();
+        log.Info($"OpenGL: {gl}");
+        ReportBundle.Attach(shell, recorder, folders, log, gl, engine);
         int code = 0;
         try
         {
@@ -131,6 +134,19 @@ internal static class DesktopRunner
                 // A replay leaves the viewer's cursor alone.
                 if (player == null) backend.ApplyCursor(devices!);
             }
+            if (recorder != null && record == null && shell.RecordRuns)
+            {
+                var saved = RunReplays.Save(folders.Replays, recorder.Snapshot(), out var problem);
+                if (saved != null) log.Info($"this run's replay is {saved}");
+                else stderr.WriteLine($"wendo: could not keep this run's replay in {folders.Replays}: {problem}");
+            }
+        }
+        catch (Exception e) when (e is not (OutOfMemoryException or OutputFailedException))
+        {
+            // The replay so far shows the fault again: it goes into a bug report beside the crash report.
+            if (ReportBundle.Write(folders.Reports, ReportBundle.Gather(recorder, folders, log, gl, engine, e), out _) is { } bundle)
+                stderr.WriteLine($"wendo: a bug report with the replay of this run is {bundle}");
+            throw;
         }
         finally
         {

@@ -143,6 +143,7 @@ internal sealed partial class DesktopShell
         _devices.GameInputBlocked = _page != null;
         if (Pressed(Key.F3)) _paths.Enabled = _view.ShowDebugLines = _overlay.Enabled = !_overlay.Enabled;
         ScreenshotWanted = Pressed(Key.F12);
+        TakeReport();
         if (!_engine.Input.GetPointerButton()) _settingsStore.SaveIfChanged();
         _lastPointer = _devices.Snapshot.MousePosition;
         _realTime += _view.FrameTime;
@@ -231,6 +232,7 @@ internal sealed partial class DesktopShell
         AddPauseItem("Resume", () => Show(null));
         AddPauseItem("Settings", () => Show(_settingsPage));
         AddPauseItem("Quit to title", QuitToTitle);
+        AddPauseItem("Report a problem", ReportProblem);
         AddPauseItem("Quit", () => QuitRequested = true);
     }
 

@@ -13,6 +13,8 @@ internal sealed class SettingTargets(Engine engine, IDesktopView view, DesktopBi
     /// <summary>The player's field of view once set; the shell holds the main camera to it.</summary>
     public float? FieldOfView { get; set; }
     public SettingsMenu? Volume { get; set; }
+    /// <summary>Keep every window run as a replay in the data folder (the runner saves it when the run ends).</summary>
+    public bool RecordRuns { get; set; }
 }
 
 /// <summary>The settings, one row each, in the order the menu shows them. A new setting is one more line here.</summary>
@@ -30,5 +32,6 @@ internal static class SettingsRows
         new ChoiceRow("frameRateLimit", "Frame-rate limit", [("off", -1), ("30", 30), ("60", 60), ("120", 120), ("144", 144)], -1,
             v => t.Engine.Clock.TargetFrameRate = v),
         new ToggleRow("reduceFlashing", "Reduce flashing", false, v => t.View.ReduceFlashing = v),
+        new ToggleRow("recordRuns", "Record every run", false, v => t.RecordRuns = v),
     ];
 }

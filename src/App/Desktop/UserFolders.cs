@@ -24,6 +24,8 @@ public sealed class UserFolders
     public string LogFile => Path.Combine(Data, "wendo.log");
     public string CrashReports => Data;
     public string Screenshots => Path.Combine(Data, "screenshots");
+    public string Replays => Path.Combine(Data, "replays");
+    public string Reports => Data;
 
     /// <summary>The folders for this run: <paramref name="configDir"/> from --config, or the platform's own.</summary>
     public static UserFolders Resolve(string? configDir) => Resolve(configDir, Environment.GetEnvironmentVariable);

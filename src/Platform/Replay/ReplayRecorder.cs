@@ -166,7 +166,7 @@ public sealed class ReplayRecorder : IDisposable
         _out.Flush();
     }
 
-    /// <summary>The replay so far as a complete file (for a bug report), without ending this one.</summary>
+    /// <summary>The replay so far as a complete file (for a bug report), without ending this one; once finished, the file.</summary>
     public byte[] Snapshot()
     {
         Flush();
@@ -179,7 +179,7 @@ public sealed class ReplayRecorder : IDisposable
         }
         else if (_out is MemoryStream ms) copy.Write(ms.GetBuffer(), 0, (int)ms.Length);
         else throw new InvalidOperationException("a replay snapshot needs a file or memory stream");
-        copy.Write(Encoding.ASCII.GetBytes(EndLine(_hash)));
+        if (!_finished) copy.Write(Encoding.ASCII.GetBytes(EndLine(_hash)));
         return copy.ToArray();
     }
 

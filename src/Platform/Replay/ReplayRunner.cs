@@ -1,14 +1,9 @@
-using System.Reflection;
 
 namespace Wendo.Platform.Replay;
 
 /// <summary>Headless recording and playback, and the checks a replay passes before anything starts.</summary>
 public static class ReplayRunner
 {
-    /// <summary>The game's version as a replay names it (the build's informational version).</summary>
-    public static string GameVersion { get; } =
-        typeof(ReplayRunner).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0";
-
     /// <summary>Why this replay cannot play against this build table, or null when it can.</summary>
     public static string? Check(ReplayFile file, BuildTable table)
     {
@@ -71,14 +66,14 @@ public static class ReplayRunner
     /// Runs headless like <see cref="HeadlessRunner.Run"/> while recording; input comes from the run's timeline
     /// and from <paramref name="prepare"/>'s sources (a test's random player).
     /// </summary>
-    public static Engine Record(BuildTable table, RunOptions run, Stream output, string ads = "local", Action<Engine>? prepare = null,
+    public static Engine Record(BuildTable table, RunOptions run, Stream output, string version, string ads = "local", Action<Engine>? prepare = null,
         string? path = null)
     {
         int seed = run.Seed ?? throw new ArgumentException("a recorded run needs a seed");
         var engine = HeadlessRunner.Start(table, run, prepare);
         using var recorder = new ReplayRecorder(output, engine, new ReplayStart
         {
-            Version = GameVersion, Seed = seed, Scene = run.Scene.Name, Ads = ads, Sets = run.Sets, Timeline = run.Input,
+            Version = version, Seed = seed, Scene = run.Scene.Name, Ads = ads, Sets = run.Sets, Timeline = run.Input,
         }, path);
         long frames = run.Frames ?? (run.Seconds is double s ? (long)Math.Ceiling(s / run.FrameTime - 1e-6) : 600);
         for (long i = 0; i < frames && !engine.QuitRequested && !run.Stop.IsCancellationRequested; i++)

@@ -21,7 +21,7 @@ internal sealed class ShellRig : IDisposable
     private Vector2 _pointer = new(5, 5), _lastPointer = new(5, 5);
     private bool _button;
 
-    public ShellRig(string scene, string? configDir = null, bool note = false)
+    public ShellRig(string scene, string? configDir = null, bool note = false, TextWriter? trace = null)
     {
         Wendo.Game.WorldStateFields.ResetAll();
         AdSdk.Current = new NoFillAdSdk();
@@ -33,7 +33,7 @@ internal sealed class ShellRig : IDisposable
         var bindings = new DesktopBindings();
         DeviceInput? devices = null;
         Progress? progress = null;
-        Engine = HeadlessRunner.Start(table, new RunOptions { Scene = table.Resolve(scene)! }, e =>
+        Engine = HeadlessRunner.Start(table, new RunOptions { Scene = table.Resolve(scene)!, Seed = Seed, Trace = trace }, e =>
         {
             devices = new DeviceInput(e, bindings);
             e.Input.AddSource(devices);
@@ -43,7 +43,10 @@ internal sealed class ShellRig : IDisposable
         Shell = new DesktopShell(Engine, View, Devices, table, table.Resolve(scene)!, note, Folders, progress!, Log, Err);
     }
 
+    public const int Seed = 1;
     public Engine Engine { get; }
+    /// <summary>Records the frames as the window does, when set.</summary>
+    public Wendo.Platform.Replay.ReplayRecorder? Recorder { get; set; }
     public DesktopShell Shell { get; }
     public DeviceInput Devices { get; }
     public FakeView View { get; } = new();
@@ -65,7 +68,9 @@ internal sealed class ShellRig : IDisposable
         d.MouseLeft = _button;
         Devices.EndPoll();
         Shell.BeforeFrame();
+        Recorder?.BeforeFrame(Dt);
         Engine.Frame(Dt);
+        Recorder?.AfterFrame();
         Shell.AfterFrame();
     }
 

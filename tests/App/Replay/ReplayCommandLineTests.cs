@@ -56,7 +56,7 @@ public class ReplayCommandLineTests : IDisposable
         var (replay, trace) = Recorded();
         Assert.Contains("\"event\":\"probe\"", trace);
         var header = File.ReadAllLines(replay);
-        Assert.Equal(["wendo replay 1", $"version {ReplayRunner.GameVersion}", "seed 4", "scene 001"], header[..4]);
+        Assert.Equal(["wendo replay 1", $"version {BuildVersion.Full}", "seed 4", "scene 001"], header[..4]);
         Assert.Contains("set GlobalInventory.hasKeys1=true", header);
         Assert.Equal(300, header.Count(l => l == "f 0.0125"));
 
@@ -69,7 +69,7 @@ public class ReplayCommandLineTests : IDisposable
     public void A_replay_from_another_version_says_so_in_one_line_and_plays()
     {
         var (replay, trace) = Recorded();
-        string other = Sealed("other.replay", Body(replay).Replace($"version {ReplayRunner.GameVersion}\n", "version 0.9.1\n"));
+        string other = Sealed("other.replay", Body(replay).Replace($"version {BuildVersion.Full}\n", "version 0.9.1\n"));
         var (code, _, err) = Run("--headless", "--replay", other, "--trace", PathOf("other.trace"));
         Assert.Equal(0, code);
         Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
