@@ -42,16 +42,13 @@ internal sealed partial class DesktopShell
             int index = _engine.Scenes.ActiveIndex;
             _titleStart = index is 0 or 1 ? _engine.FindAny("StartButton") : null;
         }
-        var last = Progress.Last;
         // A replay's own choices are in it; the viewer's progress plays no part.
-        bool want = !Replaying && _page == null && _titleStart is { ActiveInHierarchy: true } && last != null;
-        if (want != _main.Shown)
-        {
-            _main.Show(want);
-            if (want) _main.Unfocus();
-        }
+        bool want = !Replaying && _page == null && _titleStart is { ActiveInHierarchy: true } && Progress.Last != null;
+        if (want == _main.Shown) return;
+        _main.Show(want);
         if (!want) return;
-        _continue.Label = $"Continue: {last!.Name}";
+        _main.Unfocus();
+        _continue.Label = $"Continue: {Progress.Last!.Name}";
     }
 
     private void ContinueLast()

@@ -17,22 +17,35 @@ internal sealed class Progress(JsonStore store, BuildTable table)
 
     private JsonObject Chapters => store.Data["chapters"] as JsonObject ?? (JsonObject)(store.Data["chapters"] = new JsonObject());
 
+    private IReadOnlyList<SceneDefinition>? _reached;
+    private SceneDefinition? _last;
+    private bool _lastKnown;
+
     /// <summary>Reached chapters in the order they come in the game.</summary>
-    public IReadOnlyList<SceneDefinition> Reached
+    public IReadOnlyList<SceneDefinition> Reached => _reached ??= ReadReached();
+
+    /// <summary>The chapter Continue starts, or null before any was reached (looked up once per change).</summary>
+    public SceneDefinition? Last
     {
         get
         {
-            var list = new List<SceneDefinition>();
-            if (store.Data["chapters"] is not JsonObject chapters) return list;
-            foreach (int i in ChapterIndices)
-                if (table.ByIndex(i) is { } s && chapters[s.Name] is JsonObject) list.Add(s);
-            return list;
+            if (_lastKnown) return _last;
+            _lastKnown = true;
+            return _last = ReadLast();
         }
     }
 
-    /// <summary>The chapter Continue starts, or null before any was reached.</summary>
-    public SceneDefinition? Last =>
-        store.Data["last"] is JsonValue v && v.TryGetValue(out string? name) && Reached.FirstOrDefault(s => s.Name == name) is { } s ? s : null;
+    private SceneDefinition? ReadLast() =>
+        store.Data["last"] is JsonValue v && v.TryGetValue(out string? name) ? Reached.FirstOrDefault(s => s.Name == name) : null;
+
+    private List<SceneDefinition> ReadReached()
+    {
+        var list = new List<SceneDefinition>();
+        if (store.Data["chapters"] is not JsonObject chapters) return list;
+        foreach (int i in ChapterIndices)
+            if (table.ByIndex(i) is { } s && chapters[s.Name] is JsonObject) list.Add(s);
+        return list;
+    }
 
     /// <summary>Reads progress.json and notes every chapter the engine starts from now on (subscribe before the first load).</summary>
     public static Progress Track(Engine engine, UserFolders folders, RunLog log, TextWriter stderr)
@@ -59,6 +72,8 @@ internal sealed class Progress(JsonStore store, BuildTable table)
             };
         Chapters[scene.Name] = state;
         store.Data["last"] = scene.Name;
+        _reached = null;
+        _lastKnown = false;
         store.Save();
     }
 

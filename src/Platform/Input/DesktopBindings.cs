@@ -18,11 +18,12 @@ public sealed class DeviceSnapshot
         MouseDelta = default; MouseLeft = false;
     }
 
+    /// <summary>Takes another snapshot's state (loops over the sets themselves, so nothing is allocated).</summary>
     public void CopyFrom(DeviceSnapshot other)
     {
         Clear();
-        KeysDown.UnionWith(other.KeysDown);
-        PadDown.UnionWith(other.PadDown);
+        foreach (var k in other.KeysDown) KeysDown.Add(k);
+        foreach (var b in other.PadDown) PadDown.Add(b);
         foreach (var (axis, v) in other.PadAxes) PadAxes[axis] = v;
         MouseDelta = other.MouseDelta; MouseLeft = other.MouseLeft; MousePosition = other.MousePosition;
     }

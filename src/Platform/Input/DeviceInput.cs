@@ -15,8 +15,9 @@ public sealed class DeviceInput(Engine engine, DesktopBindings bindings) : IInpu
 {
     private const float StickWake = 0.5f;
     private readonly DeviceSnapshot _now = new(), _before = new(), _fed = new();
-    private readonly HashSet<Key> _swallowedKeys = new();
-    private readonly HashSet<GamepadButton> _swallowedPad = new();
+    // Keys and buttons held when a menu let go, unseen until released; flags by value, so a frame allocates nothing.
+    private readonly bool[] _swallowedKeys = new bool[Enum.GetValues<Key>().Length];
+    private readonly bool[] _swallowedPad = new bool[Enum.GetValues<GamepadButton>().Length];
     private bool _blocked;
 
     public DesktopBindings Bindings => bindings;
@@ -33,8 +34,8 @@ public sealed class DeviceInput(Engine engine, DesktopBindings bindings) : IInpu
         {
             if (_blocked && !value)
             {
-                _swallowedKeys.UnionWith(_now.KeysDown);
-                _swallowedPad.UnionWith(_now.PadDown);
+                foreach (var k in _now.KeysDown) _swallowedKeys[(int)k] = true;
+                foreach (var b in _now.PadDown) _swallowedPad[(int)b] = true;
             }
             _blocked = value;
         }
@@ -72,8 +73,8 @@ public sealed class DeviceInput(Engine engine, DesktopBindings bindings) : IInpu
     /// <summary>Ends a frame's reading: notes which device the player used.</summary>
     public void EndPoll()
     {
-        _swallowedKeys.IntersectWith(_now.KeysDown);
-        _swallowedPad.IntersectWith(_now.PadDown);
+        for (int i = 0; i < _swallowedKeys.Length; i++) _swallowedKeys[i] &= _now.KeysDown.Contains((Key)i);
+        for (int i = 0; i < _swallowedPad.Length; i++) _swallowedPad[i] &= _now.PadDown.Contains((GamepadButton)i);
         var used = LastDevice;
         if (_now.PadDown.Count > 0 && !_now.PadDown.SetEquals(_before.PadDown)) used = InputDevice.Gamepad;
         foreach (var (_, v) in _now.PadAxes) if (MathF.Abs(v) >= StickWake) used = InputDevice.Gamepad;
@@ -89,8 +90,8 @@ public sealed class DeviceInput(Engine engine, DesktopBindings bindings) : IInpu
         if (!_blocked)
         {
             _fed.CopyFrom(_now);
-            _fed.KeysDown.ExceptWith(_swallowedKeys);
-            _fed.PadDown.ExceptWith(_swallowedPad);
+            for (int i = 0; i < _swallowedKeys.Length; i++) if (_swallowedKeys[i]) _fed.KeysDown.Remove((Key)i);
+            for (int i = 0; i < _swallowedPad.Length; i++) if (_swallowedPad[i]) _fed.PadDown.Remove((GamepadButton)i);
             if (state.CursorFreedByUI) _fed.MouseDelta = default;
             bindings.Apply(_fed, state, engine.Clock.UnscaledDeltaTime);
             return;

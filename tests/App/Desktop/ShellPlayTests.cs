@@ -143,4 +143,33 @@ public class ShellPlayTests
         float turned = Wendo.Platform.Mathf.DeltaAngle(yaw, player.Transform.EulerAngles.Y);
         Assert.InRange(turned / 100f, 0.1f, 0.2f);
     }
+
+    [Theory]
+    [InlineData("001", false)]
+    [InlineData("0", false)]
+    [InlineData("0", true)]
+    public void The_shell_around_a_frame_of_play_allocates_nothing(string scene, bool reached)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), $"wendo-shell-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(dir);
+        if (reached) File.WriteAllText(Path.Combine(dir, "progress.json"), "{\"version\":1,\"last\":\"001\",\"chapters\":{\"001\":{}}}");
+        using var rig = new ShellRig(scene, dir);
+        rig.Run(8);
+        Assert.Equal(reached && scene == "0", rig.Shell.MainPage.Shown);
+        long shell = 0;
+        for (int i = 0; i < 60; i++)
+        {
+            rig.Devices.BeginPoll();
+            rig.Devices.EndPoll();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            rig.Shell.BeforeFrame();
+            shell += GC.GetAllocatedBytesForCurrentThread() - before;
+            rig.Engine.Frame(ShellRig.Dt);
+            before = GC.GetAllocatedBytesForCurrentThread();
+            rig.Shell.AfterFrame();
+            shell += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.Equal(0, shell);
+        Directory.Delete(dir, true);
+    }
 }

@@ -80,4 +80,30 @@ public class DeviceInputTests
         devices.Bindings.Rebind("Action", Key.F);
         Assert.Equal("Hold F to open {Nothing}", prompts.Fill("Hold {Action} to open {Nothing}"));
     }
+
+    [Fact]
+    public void A_frame_of_devices_allocates_nothing_once_warm()
+    {
+        var (engine, devices) = Rig();
+        var state = new InputState();
+        void Step(int i)
+        {
+            devices.BeginPoll();
+            var d = devices.Snapshot;
+            d.KeysDown.Add(Key.W);
+            if (i % 2 == 0) d.KeysDown.Add(Key.E);
+            d.PadDown.Add(GamepadButton.South);
+            d.PadAxes[GamepadAxis.LeftX] = i % 3 - 1;
+            d.MouseDelta = new Vector2(i % 5, 0);
+            devices.EndPoll();
+            devices.GameInputBlocked = i % 7 == 0;
+            devices.Feed(state, 0);
+            devices.PadStep();
+        }
+        for (int i = 0; i < 50; i++) Step(i);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++) Step(i);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.NotNull(engine);
+    }
 }
