@@ -18,6 +18,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
 {
     private readonly GpuResources _gpu = new();
     private readonly SurfaceTextures _surfaces = new();
+    private readonly PostPass _post = new();
     private readonly Program _lit, _portal, _mirror, _unlit;
     private readonly RlShader _look;
     private readonly int _lookResolution, _lookTime, _lookGlitch, _lookIntensity, _lookTint, _lookVignette, _lookSoft;
@@ -64,9 +65,6 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Draws the glitch look softer and without strobing.</summary>
     public bool ReduceFlashing { get; set; }
 
-    /// <summary>Lit surfaces show the grain of their material (off: flat colours, for comparison).</summary>
-    public bool Materials { get; set; } = true;
-
     /// <summary>Objects drawn in the last frame (all cameras), for the debug overlay.</summary>
     public int DrawnLastFrame { get; private set; }
     private int _drawn;
@@ -79,7 +77,11 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         _lookClock += engine.Clock.UnscaledDeltaTime;
         DrawnLastFrame = _drawn;
         _drawn = 0;
-        _screen.Fit(Math.Max(1, Raylib.GetRenderWidth()), Math.Max(1, Raylib.GetRenderHeight()), Options.RenderScale);
+        bool post = Options.Post;
+        int windowW = Math.Max(1, Raylib.GetRenderWidth()), windowH = Math.Max(1, Raylib.GetRenderHeight());
+        // Retro mode sets its own coarse size; otherwise the render scale does.
+        if (post && Options.Retro) _screen.FitSize(PostPass.SourceSize(windowW, windowH, true));
+        else _screen.Fit(windowW, windowH, Options.RenderScale);
         int w = _screen.Width, h = _screen.Height;
 
         var cameras = engine.Cameras.All;
@@ -96,7 +98,8 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         var picture = _screen.Output(Options.AntiAliasing);
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         var look = RenderRegistry.Of(engine).ActiveLook;
-        if (look != null)
+        if (post) _post.Draw(picture, look, engine.RenderSettings.Grade, (float)_lookClock, ReduceFlashing, Options.Retro);
+        else if (look != null)
         {
             SetLook(look, w, h);
             Raylib.BeginShaderMode(_look);
@@ -318,7 +321,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     private void SetSurface(Program p, Material mat)
     {
         float scale = 0f;
-        if (Materials && mat.Surface != Surface.None)
+        if (Options.Materials && mat.Surface != Surface.None)
         {
             scale = 1f / ProceduralTextures.Metres(mat.Surface);
             Rlgl.ActiveTextureSlot(1);
@@ -391,6 +394,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         _surfaces.Dispose();
         _screen.Dispose();
         DisposeWarm();
+        _post.Dispose();
         foreach (var p in new[] { _lit, _portal, _mirror, _unlit }) Raylib.UnloadShader(p.Shader);
         Raylib.UnloadShader(_look);
         _gpu.Dispose();

@@ -33,9 +33,12 @@ internal sealed unsafe class SceneTarget : IDisposable
     }
 
     /// <summary>Makes the scene texture the right size for this frame (new buffers only when the size changes).</summary>
-    public void Fit(int windowWidth, int windowHeight, float scale)
+    public void Fit(int windowWidth, int windowHeight, float scale) => FitSize(ScaledSize(windowWidth, windowHeight, scale));
+
+    /// <summary>Makes the scene texture exactly this size (retro mode's coarse picture).</summary>
+    public void FitSize((int W, int H) size)
     {
-        var (w, h) = ScaledSize(windowWidth, windowHeight, scale);
+        var (w, h) = size;
         if (_sceneLoaded && Width == w && Height == h) return;
         Release();
         _scene = Raylib.LoadRenderTexture(w, h);

@@ -125,6 +125,11 @@ internal static class Shaders
                 float d = length(viewPos - worldPos) * fog.a;
                 c = mix(fog.rgb, c, exp(-d * d));
             }
+            // Tone mapping: values up to the knee stay as lit, brighter ones roll off toward white instead
+            // of clipping, so a lamp's hot spot keeps its falloff.
+            const float knee = 0.8;
+            vec3 over = max(c - knee, 0.0);
+            c = min(c, knee) + (1.0 - knee) * (1.0 - exp(-over / (1.0 - knee)));
             finalColor = vec4(c, albedo.a);
         }
         """;

@@ -19,6 +19,7 @@ public sealed class Caught : SceneDefinition
         {
             var rs = b.Engine.RenderSettings;
             rs.Ambient = new Color(0.08f, 0.04f, 0.05f);
+            rs.Grade = Grades.Caught;
             rs.Sky = Palette.NightSky;
             rs.Fog = true; rs.FogColor = new Color(0.05f, 0.02f, 0.02f); rs.FogDensity = 0.12f;
         });

@@ -63,6 +63,7 @@ public sealed partial class Garage001 : SceneDefinition
             {
                 var rs = B.Engine.RenderSettings;
                 rs.Ambient = Color.Hex(0x4A4460);
+                rs.Grade = Grades.Cellar;
                 rs.Sky = Color.Hex(0x4A3A5E);
                 rs.Fog = true;
                 rs.FogColor = Color.Hex(0x3A3050);

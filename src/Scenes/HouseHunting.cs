@@ -30,6 +30,7 @@ public sealed partial class HouseHunting : SceneDefinition
         {
             var rs = b.Engine.RenderSettings;
             rs.Ambient = new Color(0.42f, 0.42f, 0.46f);
+            rs.Grade = Grades.Overcast;
             rs.Sky = Color.Hex(0x8C96A3);
             rs.Fog = true; rs.FogColor = Color.Hex(0x8C96A3); rs.FogDensity = 0.018f;
         });

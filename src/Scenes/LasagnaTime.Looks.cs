@@ -56,17 +56,17 @@ public sealed class AreaLooks : Component
         switch (area)
         {
             case 0:
-                rs.Ambient = Color.Hex(0x3A3648); rs.Sky = Palette.NightSky; rs.Fog = true;
+                rs.Ambient = Color.Hex(0x3A3648); rs.Sky = Palette.NightSky; rs.Fog = true; rs.Grade = Grades.Kitchen;
                 rs.FogColor = Color.Hex(0x10121C); rs.FogDensity = 0.035f;
                 Camera.Background = rs.FogColor;
                 break;
             case 1:
-                rs.Ambient = Color.Hex(0x2A2040); rs.Sky = Palette.Void; rs.Fog = true;
+                rs.Ambient = Color.Hex(0x2A2040); rs.Sky = Palette.Void; rs.Fog = true; rs.Grade = Grades.Void;
                 rs.FogColor = Palette.Void; rs.FogDensity = 0.045f;
                 Camera.Background = Palette.Void;
                 break;
             default:
-                rs.Ambient = Color.Hex(0xB8C4DC); rs.Sky = Palette.SkyBlue; rs.Fog = true;
+                rs.Ambient = Color.Hex(0xB8C4DC); rs.Sky = Palette.SkyBlue; rs.Fog = true; rs.Grade = Grades.Sky;
                 rs.FogColor = Color.Hex(0xC9DDF2); rs.FogDensity = 0.008f;
                 Camera.Background = Palette.SkyBlue;
                 break;

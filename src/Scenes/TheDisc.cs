@@ -18,6 +18,7 @@ public sealed class TheDisc : SceneDefinition
         {
             var rs = b.Engine.RenderSettings;
             rs.Ambient = new Color(0.18f, 0.2f, 0.28f);
+            rs.Grade = Grades.Tape;
             rs.Sky = Palette.NightSky;
             rs.Fog = true; rs.FogColor = new Color(0.04f, 0.05f, 0.08f); rs.FogDensity = 0.06f;
         });

@@ -34,6 +34,7 @@ public sealed partial class TheLine : SceneDefinition
         {
             var rs = b.Engine.RenderSettings;
             rs.Ambient = new Color(0.36f, 0.38f, 0.5f);
+            rs.Grade = Grades.Moonlight;
             rs.Sky = Palette.NightSky;
             rs.Fog = true; rs.FogColor = new Color(0.05f, 0.06f, 0.1f); rs.FogDensity = 0.032f;
         });

@@ -32,6 +32,7 @@ public sealed class Title(string name) : SceneDefinition
         {
             var rs = b.Engine.RenderSettings;
             rs.Ambient = Color.Hex(0x4A4060);
+            rs.Grade = Grades.Dusk;
             rs.Sky = Color.Hex(0x4A3A5E);
             rs.Fog = true;
             rs.FogColor = Color.Hex(0x3A3050);

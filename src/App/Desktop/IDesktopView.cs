@@ -6,6 +6,8 @@ internal interface IDesktopView
     bool Fullscreen { get; set; }
     bool VSync { get; set; }
     bool ReduceFlashing { get; set; }
+    /// <summary>A coarse, dithered picture scaled up without smoothing.</summary>
+    bool RetroMode { get; set; }
     bool ShowDebugLines { get; set; }
     int DrawnLastFrame { get; }
     /// <summary>Seconds the last displayed frame took.</summary>

@@ -8,6 +8,7 @@ internal sealed class RaylibView(DesktopWindow window, RaylibRenderer renderer) 
     public bool Fullscreen { get => window.Fullscreen; set => window.Fullscreen = value; }
     public bool VSync { get => window.VSync; set => window.VSync = value; }
     public bool ReduceFlashing { get => renderer.ReduceFlashing; set => renderer.ReduceFlashing = value; }
+    public bool RetroMode { get => renderer.Options.Retro; set => renderer.Options.Retro = value; }
     public bool ShowDebugLines { get => renderer.ShowDebugLines; set => renderer.ShowDebugLines = value; }
     public int DrawnLastFrame => renderer.DrawnLastFrame;
     public float FrameTime => window.FrameTime;

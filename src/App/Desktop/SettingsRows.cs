@@ -33,5 +33,7 @@ internal static class SettingsRows
             v => t.Engine.Clock.TargetFrameRate = v),
         new ToggleRow("reduceFlashing", "Reduce flashing", false, v => t.View.ReduceFlashing = v),
         new ToggleRow("recordRuns", "Record every run", false, v => t.RecordRuns = v),
+        // The default is what the command line asked for (--render retro=on).
+        new ToggleRow("retroMode", "Retro mode", t.View.RetroMode, v => t.View.RetroMode = v),
     ];
 }

@@ -46,6 +46,8 @@ public sealed class RenderSettings
     public Color FogColor = new(0.1f, 0.1f, 0.12f);
     public float FogDensity = 0.03f;
     public Color Sky = new(0.05f, 0.05f, 0.08f);
+    /// <summary>The colour grade of the whole picture.</summary>
+    public ColorGrade Grade = ColorGrade.Neutral;
     /// <summary>Lights drawn per pixel on each object; the rest of its eight are drawn per vertex.</summary>
     public int PixelLightCount = 8;
 }

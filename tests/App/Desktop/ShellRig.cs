@@ -145,6 +145,7 @@ internal sealed class FakeView : IDesktopView
     public bool Fullscreen { get; set; }
     public bool VSync { get; set; } = true;
     public bool ReduceFlashing { get; set; }
+    public bool RetroMode { get; set; }
     public bool ShowDebugLines { get; set; }
     public int DrawnLastFrame => 0;
     public float FrameTime => ShellRig.Dt;

@@ -1,0 +1,146 @@
+using System.Numerics;
+using Raylib_cs;
+using Wendo.Platform.Rendering;
+using RlShader = Raylib_cs.Shader;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace Wendo.Platform.Raylib;
+
+using Raylib = Raylib_cs.Raylib;
+
+/// <summary>
+/// The picture's last pass, from the drawn view to the window: the scene's colour grade, the screen look
+/// (tint, vignette, glitch), film grain, and in retro mode a coarse picture with ordered dithering, scaled up
+/// without smoothing. Reduce flashing keeps the grain still for a third of a second at a time and softens the glitch.
+/// </summary>
+internal sealed unsafe class PostPass : IDisposable
+{
+    /// <summary>Retro mode draws the view at this fraction of the window's size.</summary>
+    public const int RetroDivisor = 3;
+
+    private readonly RlShader _shader;
+    private readonly int _resolution, _source, _time, _glitch, _intensity, _tint, _vignette, _soft, _lift, _gain, _saturation, _contrast, _retro;
+
+    public PostPass()
+    {
+        _shader = Raylib.LoadShaderFromMemory(null, Fragment);
+        int L(string name) => Raylib.GetShaderLocation(_shader, name);
+        _resolution = L("resolution"); _source = L("sourceSize"); _time = L("time"); _glitch = L("glitch");
+        _intensity = L("intensity"); _tint = L("tint"); _vignette = L("vignette"); _soft = L("soft");
+        _lift = L("lift"); _gain = L("gain"); _saturation = L("saturation"); _contrast = L("contrast"); _retro = L("retro");
+    }
+
+    /// <summary>The size to draw the view at for a window of the given size.</summary>
+    public static (int Width, int Height) SourceSize(int width, int height, bool retro) =>
+        retro ? (Math.Max(1, width / RetroDivisor), Math.Max(1, height / RetroDivisor)) : (width, height);
+
+    /// <summary>Draws the view's texture over the whole window with the pass applied.</summary>
+    public void Draw(RlTexture view, ScreenLook? look, ColorGrade grade, float time, bool reduceFlashing, bool retro)
+    {
+        var res = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var src = new Vector2(view.Width, view.Height);
+        float glitch = look is { Glitch: true } ? 1f : 0f, intensity = look?.Intensity ?? 0f, vignette = look?.Vignette ?? 0.3f;
+        float soft = reduceFlashing ? 1f : 0f, r = retro ? 1f : 0f, saturation = grade.Saturation, contrast = grade.Contrast;
+        var tint = (look?.Tint ?? Wendo.Platform.Rendering.Color.White).ToVector4();
+        var lift = new Vector3(grade.Lift.R, grade.Lift.G, grade.Lift.B);
+        var gain = new Vector3(grade.Gain.R, grade.Gain.G, grade.Gain.B);
+        Raylib.SetShaderValue(_shader, _resolution, &res, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(_shader, _source, &src, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(_shader, _time, &time, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_shader, _glitch, &glitch, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_shader, _intensity, &intensity, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_shader, _tint, &tint, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(_shader, _vignette, &vignette, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_shader, _soft, &soft, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_shader, _lift, &lift, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _gain, &gain, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _saturation, &saturation, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_shader, _contrast, &contrast, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_shader, _retro, &r, ShaderUniformDataType.Float);
+        // Retro pixels stay square and hard; the full-size view is sampled one to one anyway.
+        Raylib.SetTextureFilter(view, retro ? TextureFilter.Point : TextureFilter.Bilinear);
+        Raylib.BeginShaderMode(_shader);
+        Raylib.DrawTexturePro(view, new Rectangle(0, 0, view.Width, -view.Height), new Rectangle(0, 0, res.X, res.Y),
+            Vector2.Zero, 0, Raylib_cs.Color.White);
+        Raylib.EndShaderMode();
+    }
+
+    public void Dispose() => Raylib.UnloadShader(_shader);
+
+    // Over raylib's default vertex stage (fragTexCoord, fragColor).
+    private const string Fragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec2 resolution;
+        uniform vec2 sourceSize;
+        uniform float time;
+        uniform float glitch;      // 1 while the glitch look is on
+        uniform float intensity;
+        uniform vec4 tint;
+        uniform float vignette;
+        uniform float soft;        // 1: reduce flashing
+        uniform vec3 lift;
+        uniform vec3 gain;
+        uniform float saturation;
+        uniform float contrast;
+        uniform float retro;
+        out vec4 finalColor;
+
+        float hash(vec2 p) { return fract(sin(dot(p, vec2(12.9898, 78.233))) * 43758.5453); }
+
+        float bayer(vec2 p)
+        {
+            // The 4x4 ordered-dither threshold of a pixel, in 0..1.
+            ivec2 i = ivec2(mod(p, 4.0));
+            int m[16] = int[16](0, 8, 2, 10, 12, 4, 14, 6, 3, 11, 1, 9, 15, 7, 13, 5);
+            return (float(m[i.y * 4 + i.x]) + 0.5) / 16.0;
+        }
+
+        void main()
+        {
+            vec2 uv = fragTexCoord;
+            float k = glitch * intensity * (1.0 - 0.6 * soft);
+            // Soft mode changes the pattern a few times a second instead of every frame, and never strobes.
+            float t = soft > 0.5 ? floor(time * 3.0) : floor(time * 24.0);
+            if (k > 0.0)
+            {
+                float band = floor(uv.y * 18.0);
+                float tear = step(0.82, hash(vec2(band, t))) * (hash(vec2(t, band)) - 0.5) * 0.12 * k;
+                uv.x += tear + sin(uv.y * 90.0 + time * 7.0) * 0.002 * k;
+            }
+            float shift = 0.006 * k;
+            vec3 c;
+            c.r = texture(texture0, uv + vec2(shift, 0.0)).r;
+            c.g = texture(texture0, uv).g;
+            c.b = texture(texture0, uv - vec2(shift, 0.0)).b;
+
+            // The grade: gain, lifted shadows, saturation, contrast about a dim grey (the game lives in the dark).
+            c = c * gain + lift * (1.0 - c);
+            float luma = dot(c, vec3(0.299, 0.587, 0.114));
+            c = mix(vec3(luma), c, saturation);
+            c = max((c - 0.25) * contrast + 0.25, 0.0);
+            c *= tint.rgb;
+
+            // Grain on the picture's own pixels, stronger in the dark where film shows it.
+            vec2 pixel = retro > 0.5 ? floor(fragTexCoord * sourceSize) : floor(fragTexCoord * resolution);
+            float grain = hash(pixel + t * 17.0) - 0.5;
+            c += grain * (0.035 + 0.12 * k) * (1.0 - 0.5 * soft) * (1.2 - luma);
+            if (k > 0.0)
+            {
+                float strobe = soft > 0.5 ? 1.0 : mix(1.0, 0.55 + 0.9 * hash(vec2(t, 3.1)), 0.5 * k);
+                c = mix(c, c * vec3(1.3, 0.7, 0.75), 0.5 * k) * strobe;
+            }
+            vec2 d = fragTexCoord - 0.5;
+            float v = 1.0 - dot(d, d) * 2.2 * (vignette + 0.35 * k);
+            c *= clamp(v, 0.0, 1.0);
+            if (retro > 0.5)
+            {
+                // Thirty-two levels a channel, dithered on the coarse pixels.
+                c = floor(clamp(c, 0.0, 1.0) * 31.0 + bayer(pixel)) / 31.0;
+            }
+            finalColor = vec4(c, 1.0) * fragColor;
+        }
+        """;
+}
