@@ -56,6 +56,8 @@ public sealed class GameWindow : IDisposable
             _window = DesktopWindow.Open(Width, Height, false, vsync: false, "Wendo window tests");
             _window.LimitFrameRate(0);
             Renderer = new RaylibRenderer(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans.ttf"));
+            // These tests read exact colours: the grain and vignette of the last pass would blur them.
+            Renderer.Options.Post = false;
         });
     }
 
