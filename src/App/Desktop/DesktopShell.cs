@@ -44,7 +44,7 @@ internal sealed partial class DesktopShell
     private MenuPage? _page;
     private (UIButton Button, string Input, string Label)? _rebinding;
     private Vector2 _lastPointer;
-    private double _overlayNext, _toastUntil;
+    private double _overlayNext, _toastUntil, _hoverFrom;
     private int _frames;
     private double _frameSeconds, _fps, _frameMs, _realTime;
 
@@ -162,7 +162,9 @@ internal sealed partial class DesktopShell
         return Pressed(Key.Escape) || (pause.Keys.Length > 0 && Pressed(pause.Keys[0])) || _devices.PadPressed(GamepadButton.Back);
     }
 
-    private bool PointerMoved() => _devices.Snapshot.MousePosition != _lastPointer;
+    // Freeing the cursor puts it back in the window's middle, over some item; that jump is not the player
+    // pointing, so hovering takes the focus only once a page has been up a moment.
+    private bool PointerMoved() => _devices.Snapshot.MousePosition != _lastPointer && _realTime >= _hoverFrom;
 
     /// <summary>This frame's menu moves: up/down, left/right, choose, back.</summary>
     private (int Dy, int Dx, bool Confirm, bool Back) Navigation(bool devicesOnly = false)
@@ -216,6 +218,7 @@ internal sealed partial class DesktopShell
         if (_page == null && pausing) { _savedTimeScale = _engine.Clock.TimeScale; _engine.Clock.TimeScale = 0f; }
         if (page == null && _page != null) _engine.Clock.TimeScale = _savedTimeScale;
         _page?.Show(false);
+        if (page != null && _page == null) _hoverFrom = _realTime + 0.25;
         _page = page;
         page?.Show(true);
         _devices.GameInputBlocked = page != null;

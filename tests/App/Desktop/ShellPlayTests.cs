@@ -73,6 +73,22 @@ public class ShellPlayTests
     }
 
     [Fact]
+    public void The_cursor_freed_over_an_item_does_not_steal_the_focus_from_Resume()
+    {
+        using var rig = new ShellRig("001");
+        rig.Run(0.2);
+        rig.HoldKey(Key.Escape);
+        rig.Frame();
+        // Unlocking puts the pointer in the window's middle, over Settings.
+        rig.MoveTo(rig.Button("PauseSettings").ScreenRect.Center);
+        rig.ReleaseKey(Key.Escape);
+        rig.Frame();
+        Assert.True(rig.Button("PauseResume").Focused);
+        rig.Press(Key.Return);
+        Assert.Null(rig.Shell.Page);
+    }
+
+    [Fact]
     public void Rebinding_Use_changes_the_prompts_and_a_gamepad_names_its_own_button()
     {
         using var rig = new ShellRig("4");
