@@ -16,6 +16,7 @@ public static class Benchmarks
         ["garage"] = GarageBench.Run,
         ["lasagna"] = LasagnaBench.Run,
         ["househunting"] = HouseHuntingBench.Run,
+        ["replay"] = ReplayBench.Run,
     };
 
     public static IEnumerable<string> Names => Table.Keys;

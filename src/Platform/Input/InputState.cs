@@ -23,6 +23,8 @@ public sealed class InputState
     private readonly Dictionary<string, Axis> _axes = new(StringComparer.Ordinal);
     // Names in the order first seen, so a recorder can walk them without allocating.
     private readonly List<string> _buttonNames = new(), _axisNames = new();
+    private readonly List<Button> _buttonList = new();
+    private readonly List<Axis> _axisList = new();
     private readonly bool[] _keyDown = new bool[Enum.GetValues<Key>().Length];
     private readonly bool[] _keyWas = new bool[Enum.GetValues<Key>().Length];
     private bool _pointerDown, _pointerWas;
@@ -33,7 +35,13 @@ public sealed class InputState
 
     public InputState()
     {
-        foreach (var name in new[] { "Mouse X", "Mouse Y" }) { _axes[name] = new Axis { Unsmoothed = true }; _axisNames.Add(name); }
+        foreach (var name in new[] { "Mouse X", "Mouse Y" })
+        {
+            var a = new Axis { Unsmoothed = true };
+            _axes[name] = a;
+            _axisNames.Add(name);
+            _axisList.Add(a);
+        }
     }
 
     public IReadOnlyList<IInputSource> Sources => _sources;
@@ -57,14 +65,14 @@ public sealed class InputState
 
     public void SetButton(string name, bool down)
     {
-        if (!_buttons.TryGetValue(name, out var b)) { _buttons[name] = b = new Button(); _buttonNames.Add(name); }
+        if (!_buttons.TryGetValue(name, out var b)) { _buttons[name] = b = new Button(); _buttonNames.Add(name); _buttonList.Add(b); }
         b.Down |= down;
     }
 
     /// <summary>Adds to an axis's raw value this frame (sources add up; the sum is clamped to -1..1 except mouse axes).</summary>
     public void SetAxis(string name, float raw)
     {
-        if (!_axes.TryGetValue(name, out var a)) { _axes[name] = a = new Axis(); _axisNames.Add(name); }
+        if (!_axes.TryGetValue(name, out var a)) { _axes[name] = a = new Axis(); _axisNames.Add(name); _axisList.Add(a); }
         a.Fed += raw;
     }
 
@@ -120,8 +128,12 @@ public sealed class InputState
 
     public int ButtonCount => _buttonNames.Count;
     public string ButtonName(int i) => _buttonNames[i];
+    public bool ButtonHeld(int i) => _buttonList[i].Down;
+    /// <summary>Every key's held flag this frame, indexed by <see cref="Key"/>.</summary>
+    public ReadOnlySpan<bool> KeysHeld => _keyDown;
     public int AxisCount => _axisNames.Count;
     public string AxisName(int i) => _axisNames[i];
+    public float AxisRawAt(int i) => _axisList[i].Raw;
 }
 
 /// <summary>The input queries components make, answered by the current engine's input state.</summary>

@@ -109,22 +109,23 @@ public sealed class ReplayRecorder : IDisposable
         var input = _engine.Input;
         for (int i = 0; i < input.ButtonCount; i++)
         {
-            bool down = input.GetButton(input.ButtonName(i));
+            bool down = input.ButtonHeld(i);
             if (i == _buttons.Count) _buttons.Add(false);
             if (down == _buttons[i]) continue;
             _buttons[i] = down;
             Begin(down ? "hold " : "release "); Name(input.ButtonName(i)); End();
         }
-        for (int k = 1; k < _keys.Length; k++)
-        {
-            bool down = input.GetKey((Key)k);
-            if (down == _keys[k]) continue;
-            _keys[k] = down;
-            Begin("key "); Ascii(KeyNames[k]); Ascii(down ? " hold" : " release"); End();
-        }
+        var keys = input.KeysHeld;
+        if (!keys.SequenceEqual(_keys))
+            for (int k = 1; k < _keys.Length; k++)
+            {
+                if (keys[k] == _keys[k]) continue;
+                _keys[k] = keys[k];
+                Begin("key "); Ascii(KeyNames[k]); Ascii(keys[k] ? " hold" : " release"); End();
+            }
         for (int i = 0; i < input.AxisCount; i++)
         {
-            float v = input.GetAxisRaw(input.AxisName(i));
+            float v = input.AxisRawAt(i);
             if (i == _axes.Count) _axes.Add(0f);
             if (BitConverter.SingleToInt32Bits(v) == BitConverter.SingleToInt32Bits(_axes[i])) continue;
             _axes[i] = v;
@@ -254,7 +255,7 @@ public sealed class ReplayRecorder : IDisposable
     private void Num(float v)
     {
         Room(32);
-        v.TryFormat(_buf.AsSpan(_len), out int n, "R", CultureInfo.InvariantCulture);
+        v.TryFormat(_buf.AsSpan(_len), out int n, default, CultureInfo.InvariantCulture);
         _len += n;
     }
 
