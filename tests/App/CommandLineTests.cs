@@ -114,6 +114,19 @@ public class CommandLineTests
         Wendo.Game.WorldStateFields.ResetAll();
     }
 
+    [Theory]
+    [InlineData(7)]
+    [InlineData(8)]
+    public void The_seed_seeds_the_game_random_source(int seed)
+    {
+        // The empty scene draws nothing, so the source is where the seed put it.
+        var (code, _, _) = Run("--headless", "--scene", "empty", "--frames", "2", "--seed", $"{seed}");
+        Assert.Equal(0, code);
+        float drawn = Wendo.Platform.GameRandom.Value;
+        Wendo.Platform.GameRandom.Seed(seed);
+        Assert.Equal(Wendo.Platform.GameRandom.Value, drawn);
+    }
+
     [Fact]
     public void Help_prints_the_usage()
     {

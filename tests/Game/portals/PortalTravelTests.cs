@@ -71,6 +71,23 @@ public class PortalTravelTests
     }
 
     [Fact]
+    public void Through_a_turned_pair_the_traveller_comes_out_turned_with_it()
+    {
+        // B stands a quarter turn from A: what walks into A facing +z leaves B facing +x.
+        var rig = new PortalRig(Vector3.Zero, Quaternion.Identity, new Vector3(10, 0, 0), Mathf.Euler(0, 90, 0));
+        var (t, mover) = MakeTraveller(rig, new Vector3(0.5f, 0, -0.3f));
+        rig.A.OnTravellerEnterPortal(t);
+        mover.Next = new Vector3(0.5f, 0, -0.1f);
+        rig.Frame();
+        mover.Next = new Vector3(0.5f, 0, 0.1f);
+        rig.Frame();
+
+        Assert.Equal(new Vector3(10.1f, 0, -0.5f), t.Transform.Position, new ApproxComparer());
+        Assert.Equal(90f, t.Transform.EulerAngles.Y, 2);
+        Assert.Equal(Vector3.UnitX, t.Transform.Forward, new ApproxComparer());
+    }
+
+    [Fact]
     public void Leaving_on_the_same_side_hides_the_clone_and_stops_slicing()
     {
         var rig = PortalRig.Corridor();

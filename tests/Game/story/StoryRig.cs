@@ -117,27 +117,42 @@ internal sealed class StoryRig
     /// <summary>
     /// Checks a timeline written one effect a line, times in seconds after t0:
     /// "2.25 +Key" activates, "3.75 -Music" deactivates, "0.25 Player:UseOpener" plays a clip, "0.35 load:5" loads.
-    /// Each effect must land no earlier than its time and within two frames after it.
+    /// Each effect must land no earlier than its time and within two frames after it, once for each time it is
+    /// listed; and nothing else may happen from t0 on: an effect the timeline does not list is a fault too.
     /// </summary>
     public void Expect(double t0, string timeline)
     {
-        var seen = Trace();
+        var seen = Trace().Where(s => s.Event is "active" or "clip" or "load" && s.T >= t0 - 1e-3).ToList();
+        var used = new bool[seen.Count];
         var missing = new List<string>();
         foreach (var raw in timeline.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
             var (t, evt, subject, detail) = Parse(raw);
             double at = t0 + t;
-            bool ok = seen.Any(s => s.Event == evt && s.Subject == subject && s.Detail == detail
-                                    && s.T >= at - 1e-3 && s.T <= at + 2 * Dt + 1e-3);
-            if (!ok)
+            int match = seen.FindIndex(s => s.Event == evt && s.Subject == subject && s.Detail == detail
+                                            && s.T >= at - 1e-3 && s.T <= at + 2 * Dt + 1e-3);
+            while (match >= 0 && used[match])
             {
-                var when = seen.Where(s => s.Event == evt && s.Subject == subject && s.Detail == detail)
-                    .Select(s => (s.T - t0).ToString("0.####", CultureInfo.InvariantCulture));
-                missing.Add($"{raw} (seen at: {string.Join(", ", when)})");
+                int next = seen.FindIndex(match + 1, s => s.Event == evt && s.Subject == subject && s.Detail == detail
+                                                          && s.T >= at - 1e-3 && s.T <= at + 2 * Dt + 1e-3);
+                match = next;
             }
+            if (match >= 0) { used[match] = true; continue; }
+            var when = seen.Where(s => s.Event == evt && s.Subject == subject && s.Detail == detail)
+                .Select(s => (s.T - t0).ToString("0.####", CultureInfo.InvariantCulture));
+            missing.Add($"{raw} (seen at: {string.Join(", ", when)})");
         }
-        Assert.True(missing.Count == 0, "Missing or mistimed:\n" + string.Join("\n", missing));
+        var extra = seen.Where((s, i) => !used[i]).Select(s => $"{(s.T - t0).ToString("0.####", CultureInfo.InvariantCulture)} {Describe(s)}").ToList();
+        Assert.True(missing.Count == 0 && extra.Count == 0,
+            "Missing or mistimed:\n" + string.Join("\n", missing) + "\nNot in the timeline:\n" + string.Join("\n", extra));
     }
+
+    private static string Describe(Seen s) => s.Event switch
+    {
+        "active" => (s.Detail == "on" ? "+" : "-") + s.Subject,
+        "load" => "load:" + s.Subject,
+        _ => $"{s.Subject}:{s.Detail}",
+    };
 
     /// <summary>The objects whose first change in a timeline is to come on: they must start off.</summary>
     public static string[] StartingOff(string timeline)

@@ -40,22 +40,19 @@ public class WorldStateResetTests
         { "Intro2", "digCount hasShovel hasToy itemCount lockCount toyCount" },
         { "Intro3", "hasClothes hasGun hasMeat hasWirecutters itemCount lockCount" },
         { "Intro4", "digCount itemCount lockCount toyCount" },
+        { "Intro5", "" },
     };
 
     [Theory]
     [MemberData(nameof(Resets))]
-    public void Each_scene_start_reset_clears_exactly_its_group(string component, string expected)
+    public void Each_scene_start_component_clears_exactly_its_group_when_it_starts(string component, string expected)
     {
+        // The component itself, started as its scene starts it, does the reset; not a call made here.
+        var rig = new Story.StoryRig("Freeze", "Move", "StartLook", "StoveIsOpen", "InCar1");
+        var type = typeof(Intro).Assembly.GetType("Wendo.Game." + component)!;
+        typeof(Story.StoryRig).GetMethod(nameof(Story.StoryRig.Add))!.MakeGenericMethod(type).Invoke(rig, ["host", Array.Empty<string>()]);
         SetEverything();
-        Action reset = component switch
-        {
-            "IntroB" => WorldStateFields.ResetForTitle,
-            "Intro" => WorldStateFields.ResetForIntro,
-            "Intro2" => WorldStateFields.ResetForIntro2,
-            "Intro3" => WorldStateFields.ResetForIntro3,
-            _ => WorldStateFields.ResetForIntro4,
-        };
-        reset();
+        rig.Frame();
         Assert.Equal(expected, string.Join(' ', Cleared()));
     }
 

@@ -147,6 +147,22 @@ public class CharacterControllerTests
         }
     }
 
+    [Fact]
+    public void A_capsule_in_the_air_gets_no_step_lift_onto_a_ledge()
+    {
+        var s = new PhysicsScene();
+        // A ledge whose top is below the step offset, met side-on by a capsule that is falling past it.
+        s.Box("Ledge", new Vector3(0, -4.875f, 4f), new Vector3(6, 10.25f, 4)); // top at 0.25, front at z = 2
+        var cc = s.Capsule(new Vector3(0, 0.1f, 0));
+        Assert.False(cc.IsGrounded);
+
+        cc.Move(new Vector3(0, 0, 3f));
+
+        // Stopped by the ledge's edge, not lifted over it onto the top.
+        Assert.InRange(cc.Transform.Position.Z, 1.3f, 1.7f);
+        Assert.InRange(cc.Transform.Position.Y, 0.05f, 0.15f);
+    }
+
     [Theory]
     [InlineData(20f)]
     [InlineData(35f)]
