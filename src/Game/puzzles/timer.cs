@@ -16,12 +16,17 @@ public sealed class timer : Component
     // The text changes once a second; format it only then.
     private int _shownMinutes = int.MinValue, _shownSeconds = int.MinValue;
     private string _text = "";
+    // Every reading of the first hundred minutes, made once, so a running clock allocates nothing.
+    private static string[]? _readings;
+    private const int Readings = 100 * 60;
     // The scene's first frame already counts its own frame time since the load; a clock there from the start
     // counts from that frame, so the player sees the whole total (5:05, not 5:04). Started later, it does not.
     private float _firstFrame = -1f;
 
     public override void Start()
     {
+        _readings ??= Enumerable.Range(0, Readings)
+            .Select(i => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{i / 60:0}:{i % 60:00}")).ToArray();
         stopTimer = false;
         playDieAudio = false;
     }
@@ -37,7 +42,9 @@ public sealed class timer : Component
             _shownMinutes = minutes;
             _shownSeconds = seconds;
             // Minutes without leading zeros, seconds always two digits: 305 s reads 5:05.
-            _text = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{minutes:0}:{seconds:00}");
+            int reading = minutes * 60 + seconds;
+            _text = reading >= 0 && reading < Readings && _readings != null ? _readings[reading]
+                : string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{minutes:0}:{seconds:00}");
         }
         if (remaining <= 0f)
         {

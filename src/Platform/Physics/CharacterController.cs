@@ -57,6 +57,20 @@ public sealed class CharacterController : Collider
         into.Add(new OwnedShape(this, new CapsuleShape(r, 2 * half), Center * scale));
     }
 
+    /// <summary>
+    /// Fits the built capsule to a new height, radius or centre in place (crouching changes the height every
+    /// frame of its transition); false when there is no capsule to fit and the shape must be built anew.
+    /// </summary>
+    internal bool Reshape(Vector3 scale)
+    {
+        if (Shapes.Count != 1 || Shapes[0] is not OwnedShape { OriginalShape: CapsuleShape capsule } shape) return false;
+        Dimensions(scale, out float r, out float half);
+        capsule.Radius = r;
+        capsule.Length = 2 * half;
+        shape.Translation = Center * scale;
+        return true;
+    }
+
     protected override void OnCopied()
     {
         base.OnCopied();

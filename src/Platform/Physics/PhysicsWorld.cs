@@ -217,7 +217,10 @@ public static partial class Physics
             {
                 var c = _colliders[i];
                 if (!c.Built) continue;
-                if (c.IsTrigger != c.BuiltTrigger || c.Key != c.BuiltKey) { Rebuild(c); continue; }
+                if (c.IsTrigger == c.BuiltTrigger && c.Key != c.BuiltKey && c is CharacterController cc
+                    && c.Transform.LossyScale == c.BuiltScale && cc.Reshape(c.BuiltScale))
+                    c.BuiltKey = c.Key;
+                else if (c.IsTrigger != c.BuiltTrigger || c.Key != c.BuiltKey) { Rebuild(c); continue; }
                 var t = c.Transform;
                 if (t.Version == c.PoseVersion) continue;
                 if (t.LossyScale != c.BuiltScale) { Rebuild(c); continue; }

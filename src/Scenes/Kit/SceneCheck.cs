@@ -5,7 +5,8 @@ namespace Wendo.Scenes.Kit;
 
 /// <summary>
 /// Checks a built scene for authoring faults: unset references on the game's components, prompts that do not
-/// say which key to hold, and objects that share a path. Each fault names the scene, object, component and field.
+/// say which key to hold, objects that share a path, clips a component can play on an object that lacks them,
+/// and scene loads outside the build table. Each fault names the scene, object, component and field.
 /// </summary>
 public static class SceneCheck
 {
@@ -21,6 +22,7 @@ public static class SceneCheck
             foreach (var c in o.Components)
             {
                 if (!IsGameComponent(c.GetType())) continue;
+                CheckCodeUses(engine, scene, path, c, faults);
                 foreach (var f in c.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public))
                 {
                     if (!IsReference(f.FieldType)) continue;
@@ -38,6 +40,25 @@ public static class SceneCheck
         foreach (var (path, count) in paths)
             if (count > 1) faults.Add($"{scene}: {path}: {count} objects share this path");
         return faults;
+    }
+
+    // Every clip the component's code can play by name, on the object it plays it on, and every load it can ask for.
+    private static void CheckCodeUses(Engine engine, string scene, string path, Component c, List<string> faults)
+    {
+        var uses = CodeUses.Of(c.GetType());
+        foreach (var use in uses.Clips)
+        {
+            var target = use.Field == null ? c.GameObject : use.Field.GetValue(c) as GameObject;
+            if (target == null) continue; // reported as not set
+            if (target.GetComponent<ClipPlayer>()?.Has(use.Clip) == true) continue;
+            string field = use.Field == null ? "its own object" : $"{use.Field.Name} ('{target.Transform.Path}')";
+            faults.Add($"{scene}: {path}: {c.GetType().Name} plays \"{use.Clip}\" on {field}, which has no such clip");
+        }
+        var table = engine.Scenes.Table;
+        foreach (int index in uses.LoadIndices)
+            if (table.ByIndex(index) == null) faults.Add($"{scene}: {path}: {c.GetType().Name} loads build index {index}, which is not in the build table");
+        foreach (string name in uses.LoadNames)
+            if (table.ByName(name) == null) faults.Add($"{scene}: {path}: {c.GetType().Name} loads scene \"{name}\", which is not built");
     }
 
     private static bool IsGameComponent(Type t) => t.Assembly.GetName().Name == "Wendo.Game";

@@ -211,6 +211,33 @@ public class TriggerTests
     }
 
     [Fact]
+    public void A_capsule_that_crouches_leaves_a_volume_at_head_height_and_enters_it_again_standing()
+    {
+        var s = new PhysicsScene();
+        s.Floor();
+        var log = new List<string>();
+        s.Box("Volume", new Vector3(0, 1.8f, 0), new Vector3(2, 0.4f, 2), trigger: true).GameObject.AddComponent<Recorder>().Log = log;
+        var cc = s.Capsule(new Vector3(0, 0.05f, 0));
+        cc.Move(new Vector3(0, -0.1f, 0));
+        s.Step();
+        Assert.Equal(["Volume.enter:Player", "Volume.stay:Player"], log);
+
+        log.Clear();
+        cc.Height = 1f;
+        cc.Center = new Vector3(0, 0.5f, 0);
+        cc.Move(Vector3.Zero);
+        s.Step();
+        Assert.Equal(["Volume.exit:Player"], log);
+
+        log.Clear();
+        cc.Height = 2f;
+        cc.Center = new Vector3(0, 1, 0);
+        cc.Move(Vector3.Zero);
+        s.Step();
+        Assert.Equal(["Volume.enter:Player", "Volume.stay:Player"], log);
+    }
+
+    [Fact]
     public void A_mesh_volume_holds_a_body_deep_inside_it()
     {
         var s = new PhysicsScene();
