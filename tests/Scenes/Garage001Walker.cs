@@ -20,7 +20,12 @@ internal sealed class Walker : IInputSource
 
     public Walker(int startIndex)
     {
-        Wendo.Game.WorldStateFields.ResetAll();
+        // A player's session: what earlier tests left in the world state stays, and each chapter's own start
+        // must clear what it clears. Only what no scene start resets begins as a new process has it.
+        Wendo.Game.GlobalGripes.gripeCount = 0;
+        Wendo.Game.UpstairsSigils.sigilCount = 0;
+        Wendo.Game.OpenSafe6.SafeOpened = false;
+        Wendo.Game.climbPole.Climbing = false;
         var table = GameContent.BuildTable();
         // Later chapters may not be built yet; a stand-in at each index the chain leaves for.
         for (int i = 0; i <= 7; i++)

@@ -51,6 +51,7 @@ public class CameraHelperTests
         Assert.Equal(60, Time.TargetFrameRate);
     }
 
+    [ErrorLinesExpected]
     [Theory]
     [InlineData(false, false, "Please assign a Transform to the camTarget Value of The SimpleThirdPersonCamera attached to Orbit")]
     [InlineData(true, false, "Please assign a Transform to the camObject Value of The SimpleThirdPersonCamera attached to Orbit")]

@@ -7,7 +7,9 @@ public class CaptureTests
 
     private static (StoryRig Rig, PlayerCaught Caught) Basement()
     {
-        var rig = new StoryRig("WendoGoesDownstairs", "Running2", "Idle", "Defeat", "SeePlayer", "ResetBasement", "WendalSearcheBasement");
+        var rig = new StoryRig("WendoGoesDownstairs", "Running2", "Idle", "Defeat", "SeePlayer", "ResetBasement", "WendalSearcheBasement",
+            "LookWendalBasement", "SafeDefault", "LockerDefault", "DoorDefault", "SafeOpen1", "SafeOpen2", "SafeClose", "UseWalkie",
+            "UseWalkieB", "Running1", "Door2Open");
         var caught = rig.Add<PlayerCaught>("catcher", "VolumeGlitch", "Feedback", "openPrompt1", "closePrompt1");
         rig.Wire(caught.WendalBehavior.AddComponent<WendalBasement>());
         return (rig, caught);

@@ -9,7 +9,7 @@ public class IntroChainTests
     [InlineData(210.0, true)]   // picked up after the hint showed: hidden at once
     public void The_car_scene_hint_arrow_shows_at_201_85_s_unless_the_gun_is_carried(double gunAt, bool arrowShows)
     {
-        var rig = new StoryRig();
+        var rig = new StoryRig("Freeze", "InCar1", "ForestQuieter", "ForestLouder", "004Start", "CarDoorClose");
         rig.Add<Intro3>("intro", "arrow", "extCar", "lookMission");
         if (gunAt > 0)
         {
@@ -29,7 +29,7 @@ public class IntroChainTests
     [Fact]
     public void The_gun_hides_the_arrow_in_the_first_frame_after_it_is_taken()
     {
-        var rig = new StoryRig();
+        var rig = new StoryRig("Freeze", "InCar1");
         rig.Add<Intro3>("intro", "arrow");
         rig.Run(1);
         rig.Obj("arrow").SetActive(true);
