@@ -35,8 +35,6 @@ internal sealed partial class DesktopShell
     private readonly PathLines _paths;
     private readonly SettingTargets _targets;
     private readonly JsonStore _settingsStore;
-    private readonly List<(UIButton Button, SettingRow Row)> _rowControls = new();
-    private readonly List<(UISlider Slider, SliderRow Row)> _sliders = new();
     private readonly List<(UIButton Button, string Input, string Label)> _keyButtons = new();
     private UIButton _continue = null!;
     private float _savedTimeScale = 1f;
@@ -181,12 +179,7 @@ internal sealed partial class DesktopShell
     }
 
     /// <summary>Escape or the pad's east button: one page back, or out of the menu.</summary>
-    private void Back()
-    {
-        if (_page == _settingsPage) Show(_pause);
-        else if (_page == _chapters) Show(null);
-        else Show(null);
-    }
+    private void Back() => Show(_page == _settingsPage ? _pause : null);
 
     public void SaveScreenshot()
     {
@@ -301,7 +294,6 @@ internal sealed partial class DesktopShell
         });
         s.SetValueWithoutNotify(Settings.Get(row));
         s.OnValueChanged = v => Settings.Set(row, v);
-        _sliders.Add((s, row));
         _settingsPage.Add(s, d =>
         {
             Settings.Set(row, Settings.Get(row) + d * row.Step);
@@ -314,7 +306,6 @@ internal sealed partial class DesktopShell
         UIButton? b = null;
         void Flip() { Settings.Set(row, !Settings.Get(row)); b!.Label = Settings.Get(row) ? "on" : "off"; }
         b = Button($"Toggle{row.Label}", Settings.Get(row) ? "on" : "off", new(-210, y), new(240, 32), Flip, 22);
-        _rowControls.Add((b, row));
         _settingsPage.Add(b, _ => Flip());
     }
 
@@ -329,7 +320,6 @@ internal sealed partial class DesktopShell
             b!.Label = Name();
         }
         b = Button($"Choice{row.Label}", Name(), new(-210, y), new(240, 32), () => Step(1), 22);
-        _rowControls.Add((b, row));
         _settingsPage.Add(b, Step);
     }
 

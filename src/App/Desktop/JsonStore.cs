@@ -29,9 +29,6 @@ internal sealed class JsonStore
     /// <summary>The file's content, without its version; change it, then <see cref="Save"/>.</summary>
     public JsonObject Data { get; private set; }
 
-    /// <summary>Whether the file was there and read cleanly.</summary>
-    public bool Loaded { get; private set; }
-
     private JsonObject? Read()
     {
         string text;
@@ -55,7 +52,6 @@ internal sealed class JsonStore
         if (version > _version) return Unreadable($"is from a newer version of the game (format {version})");
         if (version < 1) return Unreadable("has no format version");
         obj.Remove("version");
-        Loaded = true;
         return obj;
     }
 

@@ -15,7 +15,6 @@ internal sealed class MenuPage
     private sealed record Item(UIElement Control, Action? Activate, Action<int>? Adjust);
 
     public bool Shown { get; private set; }
-    public int Focus => _focus;
     /// <summary>The focused item's control; null when nothing has the focus yet.</summary>
     public UIElement? Focused => _focus < 0 || _focus >= _items.Count ? null : _items[_focus].Control;
 

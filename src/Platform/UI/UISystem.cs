@@ -140,12 +140,8 @@ public sealed class UISystem
         else if (!input.CursorLocked) _awaitingClick = false;
         else if (_awaitingClick && pressed) _awaitingClick = false;
         input.CursorFreedByUI = wanted || _awaitingClick;
-        PointerWanted = wanted;
         return input.CursorLocked && !input.CursorFreedByUI;
     }
-
-    /// <summary>A shown control takes the pointer this frame.</summary>
-    public bool PointerWanted { get; private set; }
 
     /// <summary>Presses the first shown button with this label or object name (tests and keyboard shortcuts).</summary>
     public bool ClickButton(string labelOrName)
