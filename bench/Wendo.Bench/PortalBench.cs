@@ -55,6 +55,9 @@ public static class PortalBench
         var unseenPortals = new double[Rounds];
         var unseenMirror = new double[Rounds];
         var plainFrame = new double[Rounds];
+        // Objects drawn in a frame (every camera): a hidden reflection render shows as more.
+        var drawn = new int[2, levels.Length];
+        int unseenDrawnOn = 0, unseenDrawnOff = 0;
 
         // Rounds interleave every case, so a slow spell of the shared machine falls on all of them alike.
         for (int r = 0; r < Rounds; r++)
@@ -71,6 +74,9 @@ public static class PortalBench
                     foreach (var p in portals) p.recursionLimit = levels[k];
                     driver.Enabled = true;
                     if (m == 0) frameWith[k][r] = FrameMs(window, engine);
+                    else Step(window, engine);
+                    Step(window, engine);
+                    drawn[m, k] = renderer.DrawnLastFrame;
                     // The frame's own driver is off while the timed pieces run by hand between frames.
                     driver.Enabled = false;
                     double work = 0, view = 0;
@@ -100,18 +106,21 @@ public static class PortalBench
             for (int i = 0; i < Samples; i++) { Step(window, engine); work2 += Timed(driver.OnPreCull); }
             unseenPortals[r] = work2 / Samples / frame;
             // Frames with the mirror on and off alternate, each timed whole, and the medians compared.
-            var on = new double[Samples];
-            var off = new double[Samples];
-            for (int i = 0; i < 2 * Samples; i++)
+            const int pairs = 3 * Samples;
+            var on = new double[pairs];
+            var off = new double[pairs];
+            for (int i = 0; i < 2 * pairs; i++)
             {
                 mirror.Enabled = i % 2 == 0;
                 double t = Timed(() => Step(window, engine));
                 if (i % 2 == 0) on[i / 2] = t; else off[i / 2] = t;
+                Step(window, engine);
+                if (i % 2 == 0) unseenDrawnOn = renderer.DrawnLastFrame; else unseenDrawnOff = renderer.DrawnLastFrame;
             }
             mirror.Enabled = true;
             Array.Sort(on);
             Array.Sort(off);
-            unseenMirror[r] = (on[Samples / 2] - off[Samples / 2]) / off[Samples / 2];
+            unseenMirror[r] = (on[pairs / 2] - off[pairs / 2]) / off[pairs / 2];
             plainFrame[r] = frame;
             driver.Enabled = true;
             security.SetActive(true);
@@ -124,10 +133,11 @@ public static class PortalBench
             string per = levels[k] == 0 ? "portal work / a plain render" : "a level / a plain render";
             Console.WriteLine($"portals: corridor, {levels[k]} levels: frame {Spread(frameWith[k], "0.00")} ms; " +
                               $"portal work {Spread(portalMs[0, k], "0.00")} ms, {per} {Spread(ratio[0, k], "0.00")}x mirror off, " +
-                              $"{Spread(ratio[1, k], "0.00")}x mirror on");
+                              $"{Spread(ratio[1, k], "0.00")}x mirror on; objects drawn a frame {drawn[0, k]} mirror off, {drawn[1, k]} on");
         }
         Console.WriteLine($"portals: no doorway in view (partners out of view), security view off: portal work / a frame {Percent(unseenPortals)}; " +
-                          $"unseen mirror / a frame {Percent(unseenMirror)}; frame {Spread(plainFrame, "0.00")} ms");
+                          $"unseen mirror / a frame {Percent(unseenMirror)}, objects drawn a frame {unseenDrawnOn} mirror on, {unseenDrawnOff} off; " +
+                          $"frame {Spread(plainFrame, "0.00")} ms");
     }
 
     private static void Place(Wendo.Game.Portals.FPSController walker, Vector3 at, float yaw)
