@@ -156,28 +156,30 @@ public sealed class GameWindow : IDisposable
         if (DesktopWindow.DisplayProblem() == null) return null;
         var xvfb = FindXvfb();
         if (xvfb == null) return "no display and no Xvfb to start one (the window tests need either)";
-        for (int n = 90 + Environment.ProcessId % 50, tries = 0; tries < 20; n++, tries++)
+        string last = "";
+        for (int tries = 0; tries < 3; tries++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            // Xvfb picks a free display itself and writes its number once it is ready.
             var psi = new ProcessStartInfo(xvfb) { RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { $":{n}", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+            foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
             var p = Process.Start(psi)!;
-            p.ErrorDataReceived += (_, _) => { };
+            var err = new System.Text.StringBuilder();
+            p.ErrorDataReceived += (_, e) => { lock (err) err.AppendLine(e.Data); };
             p.BeginErrorReadLine();
-            p.BeginOutputReadLine();
-            // The window library reads the display from the process's own environment, not .NET's copy.
-            _display = Environment.GetEnvironmentVariable("DISPLAY");
-            Environment.SetEnvironmentVariable("DISPLAY", $":{n}");
-            SetEnv("DISPLAY", $":{n}", 1);
-            for (int wait = 0; wait < 100 && !p.HasExited; wait++)
+            var line = p.StandardOutput.ReadLineAsync();
+            if (line.Wait(TimeSpan.FromSeconds(60)) && int.TryParse(line.Result, out int n))
             {
+                // The window library reads the display from the process's own environment, not .NET's copy.
+                _display = Environment.GetEnvironmentVariable("DISPLAY");
+                Environment.SetEnvironmentVariable("DISPLAY", $":{n}");
+                SetEnv("DISPLAY", $":{n}", 1);
                 if (DesktopWindow.DisplayProblem() == null) { _xvfb = p; return null; }
-                Thread.Sleep(50);
             }
+            lock (err) last = err.ToString().Trim();
             if (!p.HasExited) p.Kill();
             p.Dispose();
         }
-        return "Xvfb would not start";
+        return $"Xvfb would not start: {last}";
     }
 
     public void Dispose()
