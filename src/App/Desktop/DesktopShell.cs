@@ -105,7 +105,8 @@ internal sealed partial class DesktopShell
     {
         // An ad on screen owns Escape: it closes the ad (during the frame), not the game.
         _adShown = AdSdk.Current.IsShowingAd;
-        if (_targets.FieldOfView is float fov && Camera.Main is { } cam) cam.FieldOfView = fov;
+        // A replay brings the recorded field of view; the viewer's own setting stays out of it.
+        if (!Replaying && _targets.FieldOfView is float fov && Camera.Main is { } cam) cam.FieldOfView = fov;
         UpdateMain();
         // The main screen's choices are taken before the title sees the same Enter, from the devices alone.
         if (_page == null && _main.Shown)

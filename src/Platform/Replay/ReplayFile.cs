@@ -22,6 +22,8 @@ public sealed class ReplayFormatException(string message) : Exception(message);
 /// seed 1234                      the random seed
 /// scene 001                      the scene it started in
 /// ads local                      the ad SDK (local, none)
+/// ad-key ok                      the ad key's state, never the key (ok, missing, length N, chars)
+/// ad-units inter rewarded        which ad units were set (inter, rewarded, none)
 /// max-steps 10                   physics steps a frame may run
 /// set GlobalInventory.hasDisc=true
 /// 6.5 teleport 1.5 0 -3.2        input-timeline lines (teleport, look, probe), at their game times
@@ -47,6 +49,9 @@ public sealed class ReplayFile
     public int Seed { get; init; }
     public string Scene { get; init; } = "";
     public string Ads { get; init; } = "local";
+    /// <summary>The ad key's state and units as recorded; null in a file that did not say (the current settings then).</summary>
+    public string? AdKey { get; init; }
+    public string? AdUnits { get; init; }
     public int MaxSteps { get; init; } = int.MaxValue;
     public IReadOnlyList<KeyValuePair<string, string>> Sets { get; init; } = [];
     /// <summary>The timeline's teleport, look and probe lines; input itself is in the frames.</summary>
@@ -106,7 +111,7 @@ public sealed class ReplayFile
 
         public ReplayFile Run(string[] lines, int declaredFrames)
         {
-            string? version = null, scene = null, ads = null;
+            string? version = null, scene = null, ads = null, adKey = null, adUnits = null;
             int? seed = null, maxSteps = null;
             var sets = new List<KeyValuePair<string, string>>();
             // Timeline lines go to the timeline parser at their own line numbers.
@@ -143,6 +148,14 @@ public sealed class ReplayFile
                         case "scene": Count(p, 2); scene = p[1]; continue;
                         case "ads": Count(p, 2); ads = p[1] is "local" or "none" ? p[1] : throw Error($"ads must be local or none, not '{p[1]}'"); continue;
                         case "max-steps": Count(p, 2); maxSteps = Int(p[1], 1); continue;
+                        case "ad-key":
+                            adKey = string.Join(' ', p.Skip(1));
+                            if (!ReplayAds.IsKeyState(adKey)) throw Error($"ad-key is ok, missing, length N or chars, not '{adKey}'");
+                            continue;
+                        case "ad-units":
+                            adUnits = string.Join(' ', p.Skip(1));
+                            if (adUnits is not ("none" or "inter" or "rewarded" or "inter rewarded")) throw Error($"ad-units lists inter and rewarded, or none, not '{adUnits}'");
+                            continue;
                         case "set":
                             {
                                 Count(p, 2);
@@ -186,7 +199,7 @@ public sealed class ReplayFile
             if (times.Count == 0) starts.Add(0);
             return new ReplayFile
             {
-                Version = version, Seed = seed.Value, Scene = scene, Ads = ads ?? "local", MaxSteps = maxSteps ?? int.MaxValue, Sets = sets,
+                Version = version, Seed = seed.Value, Scene = scene, Ads = ads ?? "local", AdKey = adKey, AdUnits = adUnits, MaxSteps = maxSteps ?? int.MaxValue, Sets = sets,
                 Aids = timeline, FrameTimes = times.ToArray(), ChangeStart = starts.ToArray(), Changes = changes.ToArray(),
             };
         }

@@ -16,7 +16,7 @@ public sealed class ReplayPlayer : IInputSource
     private readonly Dictionary<string, float> _axes = new(StringComparer.Ordinal);
     private readonly bool[] _keys = new bool[Enum.GetValues<Key>().Length];
     private bool _pointer;
-    private Vector2? _pointerAt;
+    private Vector2? _pointerAt, _screen;
     private int _frame;
     private bool _hostLoaded;
 
@@ -42,7 +42,7 @@ public sealed class ReplayPlayer : IInputSource
             {
                 case ReplayChangeKind.Scale: _engine.Clock.TimeScale = c.A; break;
                 case ReplayChangeKind.Cursor: _engine.Input.CursorLocked = c.Down; break;
-                case ReplayChangeKind.Screen: _engine.UI.ScreenSize = new Vector2(c.A, c.B); break;
+                case ReplayChangeKind.Screen: _screen = new Vector2(c.A, c.B); break;
                 case ReplayChangeKind.Fov: if (_engine.Cameras.Main is { } cam) cam.FieldOfView = c.A; break;
                 case ReplayChangeKind.Button: _buttons[c.Name] = c.Down; break;
                 case ReplayChangeKind.Key: _keys[(int)c.Key] = c.Down; break;
@@ -51,6 +51,8 @@ public sealed class ReplayPlayer : IInputSource
                 case ReplayChangeKind.PointerAt: _pointerAt = new Vector2(c.A, c.B); break;
             }
         }
+        // The recorded screen every frame: a window of another size lays the UI out and aims cameras as recorded.
+        if (_screen is { } screen) _engine.UI.ScreenSize = screen;
         return _file.FrameTimes[_frame];
     }
 

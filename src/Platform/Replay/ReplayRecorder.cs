@@ -12,6 +12,8 @@ public sealed class ReplayStart
     public required int Seed { get; init; }
     public required string Scene { get; init; }
     public string Ads { get; init; } = "local";
+    /// <summary>The ad configuration of the run; only its state goes into the replay.</summary>
+    public Wendo.Platform.Ads.AdSettings AdSettings { get; init; } = Wendo.Platform.Ads.AdSettings.Current;
     public IReadOnlyList<KeyValuePair<string, string>> Sets { get; init; } = [];
     public InputTimeline? Timeline { get; init; }
 }
@@ -58,6 +60,8 @@ public sealed class ReplayRecorder : IDisposable
         Line(string.Create(CultureInfo.InvariantCulture, $"seed {start.Seed}"));
         Line($"scene {Quote(start.Scene)}");
         Line($"ads {start.Ads}");
+        Line($"ad-key {ReplayAds.KeyState(start.AdSettings)}");
+        Line($"ad-units {ReplayAds.Units(start.AdSettings)}");
         Line(string.Create(CultureInfo.InvariantCulture, $"max-steps {engine.Clock.MaxStepsPerFrame}"));
         foreach (var (k, v) in start.Sets) Line($"set {k}={v}");
         if (start.Timeline != null)

@@ -34,10 +34,18 @@ public static class ReplayRunner
         Trace = trace,
     };
 
-    /// <summary>Starts an engine for a replay; the host then runs its frames through the returned player.</summary>
+    /// <summary>The ad settings a replay plays with: stand-ins for what was recorded, else these.</summary>
+    public static Wendo.Platform.Ads.AdSettings AdSettings(ReplayFile file, Wendo.Platform.Ads.AdSettings current) =>
+        file.AdKey == null ? current : ReplayAds.StandIn(file.AdKey, file.AdUnits ?? ReplayAds.Units(current));
+
+    /// <summary>
+    /// Starts an engine for a replay; the host then runs its frames through the returned player. The ad settings
+    /// become the replay's stand-ins for the rest of the process (<see cref="Play"/> puts them back).
+    /// </summary>
     public static (Engine Engine, ReplayPlayer Player) Start(ReplayFile file, BuildTable table, TextWriter? trace, Action<Engine>? prepare = null,
         CancellationToken stop = default)
     {
+        Wendo.Platform.Ads.AdSettings.Current = AdSettings(file, Wendo.Platform.Ads.AdSettings.Current);
         ReplayPlayer? player = null;
         var engine = HeadlessRunner.Start(table, Options(file, table, trace, stop), e =>
         {
@@ -52,14 +60,19 @@ public static class ReplayRunner
     /// <summary>Plays a replay to its end (or the game's quit) with no window.</summary>
     public static Engine Play(ReplayFile file, BuildTable table, TextWriter? trace, Action<Engine>? prepare = null, CancellationToken stop = default)
     {
-        var (engine, player) = Start(file, table, trace, prepare, stop);
-        while (!player.Finished && !engine.QuitRequested && !stop.IsCancellationRequested)
+        var settings = Wendo.Platform.Ads.AdSettings.Current;
+        try
         {
-            float dt = player.BeforeFrame();
-            engine.Frame(dt);
-            player.AfterFrame();
+            var (engine, player) = Start(file, table, trace, prepare, stop);
+            while (!player.Finished && !engine.QuitRequested && !stop.IsCancellationRequested)
+            {
+                float dt = player.BeforeFrame();
+                engine.Frame(dt);
+                player.AfterFrame();
+            }
+            return engine;
         }
-        return engine;
+        finally { Wendo.Platform.Ads.AdSettings.Current = settings; }
     }
 
     /// <summary>

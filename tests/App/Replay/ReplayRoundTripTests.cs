@@ -21,6 +21,14 @@ public class ReplayRoundTripTests
         public required Engine Engine;
     }
 
+    /// <summary>A run as the process starts one: world state, ad SDK and the ad manager that outlives engines reset.</summary>
+    internal static void Fresh()
+    {
+        Wendo.Game.WorldStateFields.ResetAll();
+        AdSdk.Current = new LocalAdSdk();
+        Wendo.Game.AdManager.Instance = null;
+    }
+
     internal static BuildTable Table()
     {
         GameContent.RegisterWorldState();
@@ -35,8 +43,7 @@ public class ReplayRoundTripTests
     internal static Recorded Record(string scene, int seed, int frames, string timeline = "", Action<Engine, int>? host = null,
         Action<Engine>? before = null)
     {
-        Wendo.Game.WorldStateFields.ResetAll();
-        AdSdk.Current = new LocalAdSdk();
+        Fresh();
         var table = Table();
         var probes = new StringBuilder(timeline).Append('\n');
         for (int i = 1; i < frames / 10; i++) probes.Append(i * 0.5).Append(" probe\n");
@@ -66,8 +73,7 @@ public class ReplayRoundTripTests
 
     internal static string Play(byte[] replay, out Engine engine)
     {
-        Wendo.Game.WorldStateFields.ResetAll();
-        AdSdk.Current = new LocalAdSdk();
+        Fresh();
         var trace = new StringWriter();
         engine = ReplayRunner.Play(ReplayFile.Parse(replay), Table(), trace);
         return trace.ToString();
@@ -78,15 +84,21 @@ public class ReplayRoundTripTests
 
     [Theory]
     [InlineData("0", 11)]
+    [InlineData("0", 41)]
     [InlineData("1", 12)]
+    [InlineData("1", 32)]
     [InlineData("001", 13)]
     [InlineData("001", 14)]
     [InlineData("3", 15)]
+    [InlineData("3", 35)]
     [InlineData("4", 16)]
     [InlineData("4", 17)]
     [InlineData("5", 18)]
+    [InlineData("5", 38)]
     [InlineData("6", 19)]
+    [InlineData("6", 39)]
     [InlineData("7", 20)]
+    [InlineData("7", 40)]
     public void A_replay_of_random_play_reproduces_the_trace_byte_for_byte(string scene, int seed)
     {
         var rec = Record(scene, seed, 900);
@@ -126,5 +138,26 @@ public class ReplayRoundTripTests
         float fov = rec.Engine.Cameras.Main!.FieldOfView;
         Assert.Equal(rec.Trace, Play(rec.Replay, out var engine));
         Assert.Equal(fov, engine.Cameras.Main!.FieldOfView);
+    }
+
+    [Fact]
+    public void A_window_of_another_size_plays_a_replay_on_the_recorded_screen()
+    {
+        var rec = Record("4", 23, 200);
+        Fresh();
+        var trace = new StringWriter();
+        var settings = AdSettings.Current;
+        var (engine, player) = ReplayRunner.Start(ReplayFile.Parse(rec.Replay), Table(), trace);
+        AdSettings.Current = settings;
+        while (!player.Finished)
+        {
+            // The viewer's window sets its own size before every frame, as the desktop does.
+            engine.UI.ScreenSize = new System.Numerics.Vector2(800, 450);
+            float dt = player.BeforeFrame();
+            Assert.Equal(new System.Numerics.Vector2(1280, 720), engine.UI.ScreenSize);
+            engine.Frame(dt);
+            player.AfterFrame();
+        }
+        Assert.Equal(rec.Trace, trace.ToString());
     }
 }
