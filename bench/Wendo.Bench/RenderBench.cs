@@ -12,7 +12,8 @@ namespace Wendo.Bench;
 /// A chapter's path is its named places in the order a player meets them; at each the player stands and turns a
 /// full circle, so every direction is drawn. The multisampling is a property of the window, so every run opens its
 /// own window; old and new alternate run by run (their order swapped each round) and each round gives one ratio.
-/// Also per run: the milliseconds from the start of the load to the first frame shown, that first frame against
+/// The machine is shared, so besides the wall time a frame the CPU time of the whole process (the software
+/// rasteriser's threads included) is given too: it counts the work, not the waiting. Also per run: the milliseconds from the start of the load to the first frame shown, that first frame against
 /// the steady ones, and the bytes allocated a frame once warm.
 /// </summary>
 public static class RenderBench
@@ -33,7 +34,7 @@ public static class RenderBench
         new("the line", "The Line", [TheLine.Start, TheLine.PoleFoot, TheLine.DogGate, TheLine.BackDoor, TheLine.RoomEntry]),
     ];
 
-    private sealed record Walked(double FrameMs, double LoadToFirstMs, double FirstFrameMs, double SteadyMs, double BytesPerFrame);
+    private sealed record Walked(double FrameMs, double CpuMs, double LoadToFirstMs, double FirstFrameMs, double SteadyMs, double BytesPerFrame);
 
     public static void Run()
     {
@@ -57,9 +58,12 @@ public static class RenderBench
     private static void Report(string label, List<Walked> olds, List<Walked> news)
     {
         var ratios = news.Zip(olds, (n, o) => n.FrameMs / o.FrameMs).ToList();
+        var cpu = news.Zip(olds, (n, o) => n.CpuMs / o.CpuMs).ToList();
         var firsts = news.Select(n => n.FirstFrameMs / n.SteadyMs).ToList();
-        Console.WriteLine($"render {label}: new/old frame {Spread(ratios)} (old {Median(olds.Select(o => o.FrameMs)):0.00} ms, " +
-                          $"new {Median(news.Select(n => n.FrameMs)):0.00} ms); first frame after load / steady {Spread(firsts)}; " +
+        Console.WriteLine($"render {label}: new/old frame time {Spread(ratios)} (old {Median(olds.Select(o => o.FrameMs)):0.00} ms, " +
+                          $"new {Median(news.Select(n => n.FrameMs)):0.00} ms); new/old CPU time a frame (all threads) {Spread(cpu)} " +
+                          $"(old {Median(olds.Select(o => o.CpuMs)):0.00} ms, new {Median(news.Select(n => n.CpuMs)):0.00} ms); " +
+                          $"first frame after load / steady {Spread(firsts)}; " +
                           $"load to first frame {Median(news.Select(n => n.LoadToFirstMs)):0} ms (max {news.Max(n => n.LoadToFirstMs):0}); " +
                           $"bytes a frame when warm {Median(news.Select(n => n.BytesPerFrame)):0.#} (max {news.Max(n => n.BytesPerFrame):0.#})");
     }
@@ -114,6 +118,8 @@ public static class RenderBench
         foreach (var at in chapter.Path) Stop(window, engine, player, at);
         var steady = new List<double>();
         long allocated = 0;
+        var process = Process.GetCurrentProcess();
+        var cpuBefore = process.TotalProcessorTime;
         sw.Restart();
         foreach (var at in chapter.Path)
         {
@@ -123,8 +129,11 @@ public static class RenderBench
             steady.Add(t.Elapsed.TotalMilliseconds / FramesPerStop);
             allocated += GC.GetAllocatedBytesForCurrentThread() - before;
         }
-        double frameMs = sw.Elapsed.TotalMilliseconds / (chapter.Path.Length * FramesPerStop);
-        return new Walked(frameMs, loadToFirst, first, Median(steady), allocated / (double)(chapter.Path.Length * FramesPerStop));
+        int frames = chapter.Path.Length * FramesPerStop;
+        double frameMs = sw.Elapsed.TotalMilliseconds / frames;
+        process.Refresh();
+        double cpuMs = (process.TotalProcessorTime - cpuBefore).TotalMilliseconds / frames;
+        return new Walked(frameMs, cpuMs, loadToFirst, first, Median(steady), allocated / (double)(chapter.Path.Length * FramesPerStop));
     }
 
     /// <summary>Stands the player at a place and turns them a full circle over the stop's frames.</summary>

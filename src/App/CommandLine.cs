@@ -23,6 +23,8 @@ public sealed class Options
     public bool Fullscreen;
     public bool NoAds;
     public readonly Wendo.Platform.Raylib.RenderOptions Render = new();
+    /// <summary>The --render pairs as given, applied again over the saved settings: the command line wins.</summary>
+    public readonly List<KeyValuePair<string, string>> RenderSets = new();
     public bool Help;
     public bool Version;
     /// <summary>Where settings and progress (and, under it, the data folder) live for this run.</summary>
@@ -97,6 +99,7 @@ public static class CommandLine
                         int eq = kv.IndexOf('=');
                         if (eq <= 0 || eq == kv.Length - 1) throw new ArgumentException($"--render needs KEY=VALUE, not '{kv}'");
                         o.Render.Apply(kv[..eq], kv[(eq + 1)..]);
+                        o.RenderSets.Add(new(kv[..eq], kv[(eq + 1)..]));
                         break;
                     }
                 case "--screenshot": o.Screenshot = FileName(a, Next()); break;

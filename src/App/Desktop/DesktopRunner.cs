@@ -88,6 +88,7 @@ internal static class DesktopRunner
         var shell = new DesktopShell(engine, view, devices!, table, run.Scene, note, folders, progress!, log, stderr) { Replaying = replay != null };
         // The command line's --fullscreen wins over the saved setting for this run.
         if (o.Fullscreen) view.Fullscreen = true;
+        foreach (var (key, value) in o.RenderSets) renderer.Options.Apply(key, value);
         // Every run in the window is recorded, into the file asked for or into memory, for a bug report.
         using var recorder = replay != null ? null : new ReplayRecorder((Stream?)record ?? new MemoryStream(), engine, new ReplayStart
         {

@@ -9,6 +9,8 @@ internal interface IDesktopView
     /// <summary>A coarse, dithered picture scaled up without smoothing.</summary>
     bool RetroMode { get; set; }
     bool ShowDebugLines { get; set; }
+    /// <summary>The renderer's speed and smoothing choices.</summary>
+    Wendo.Platform.Raylib.RenderOptions Render { get; }
     int DrawnLastFrame { get; }
     /// <summary>Seconds the last displayed frame took.</summary>
     float FrameTime { get; }

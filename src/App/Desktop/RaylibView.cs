@@ -10,6 +10,7 @@ internal sealed class RaylibView(DesktopWindow window, RaylibRenderer renderer) 
     public bool ReduceFlashing { get => renderer.ReduceFlashing; set => renderer.ReduceFlashing = value; }
     public bool RetroMode { get => renderer.Options.Retro; set => renderer.Options.Retro = value; }
     public bool ShowDebugLines { get => renderer.ShowDebugLines; set => renderer.ShowDebugLines = value; }
+    public Wendo.Platform.Raylib.RenderOptions Render => renderer.Options;
     public int DrawnLastFrame => renderer.DrawnLastFrame;
     public float FrameTime => window.FrameTime;
     public bool SaveScreenshot(string path) => window.SaveScreenshot(path);

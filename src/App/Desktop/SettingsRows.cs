@@ -1,6 +1,7 @@
 using Wendo.Game;
 using Wendo.Platform;
 using Wendo.Platform.Input;
+using Wendo.Platform.Raylib;
 
 namespace Wendo.App;
 
@@ -35,5 +36,11 @@ internal static class SettingsRows
         new ToggleRow("recordRuns", "Record every run", false, v => t.RecordRuns = v),
         // The default is what the command line asked for (--render retro=on).
         new ToggleRow("retroMode", "Retro mode", t.View.RetroMode, v => t.View.RetroMode = v),
+        // Speed against picture: the 3D view drawn smaller and scaled up, fewer lights shaded per pixel, smoothed edges.
+        new ChoiceRow("renderScale", "Render scale", [("100%", 100), ("85%", 85), ("70%", 70), ("50%", 50)], 100,
+            v => t.View.Render.RenderScale = v / 100f),
+        new ChoiceRow("pixelLights", "Lights per pixel", [("2", 2), ("3", 3), ("4", 4), ("6", 6), ("8", 8)], RenderOptions.DefaultPixelLights,
+            v => t.View.Render.PixelLights = v),
+        new ToggleRow("smoothEdges", "Smooth edges", false, v => t.View.Render.AntiAliasing = v),
     ];
 }

@@ -147,6 +147,7 @@ internal sealed class FakeView : IDesktopView
     public bool ReduceFlashing { get; set; }
     public bool RetroMode { get; set; }
     public bool ShowDebugLines { get; set; }
+    public Wendo.Platform.Raylib.RenderOptions Render { get; } = new();
     public int DrawnLastFrame => 0;
     public float FrameTime => ShellRig.Dt;
     public List<string> Screenshots { get; } = new();
