@@ -40,6 +40,7 @@ public static class RenderBench
     {
         foreach (var chapter in Chapters) Headless(chapter);
         if (DesktopWindow.DisplayProblem() is { } problem) { Console.WriteLine($"render: skipped ({problem}; run under xvfb-run)"); return; }
+        foreach (var chapter in Chapters) LightBudget(chapter);
         foreach (var (w, h) in new[] { (1280, 720), (1920, 1080) })
             foreach (var chapter in Chapters)
             {
@@ -93,6 +94,39 @@ public static class RenderBench
         double bytes = (GC.GetAllocatedBytesForCurrentThread() - start) / (5.0 * chapter.Path.Length * FramesPerStop);
         Console.WriteLine($"render {chapter.Name} headless: {bytes:0.#} bytes a frame over five walks after a warm-up of {warm} frames " +
                           $"({warm * Dt:0} s of game time)");
+    }
+
+    private static readonly int[] Budgets = [8, 5, 4, 3];
+
+    /// <summary>
+    /// How much the per-pixel light budget saves: one window and one engine, the walk repeated with each budget
+    /// in turn (the other lights per vertex), round after round; each round gives each budget's time against eight.
+    /// </summary>
+    private static void LightBudget(Chapter chapter)
+    {
+        using var window = DesktopWindow.Open(1280, 720, false, vsync: false, "Wendo bench");
+        window.LimitFrameRate(0);
+        using var renderer = new RaylibRenderer(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans.ttf"));
+        Wendo.Game.WorldStateFields.ResetAll();
+        var table = GameContent.BuildTable();
+        var engine = new Engine(table) { Renderer = renderer };
+        engine.Clock.TargetFrameRate = -1;
+        engine.Scenes.LoadNow(table.ByName(chapter.Scene)!);
+        var player = engine.FindWithTag("Player");
+        foreach (var at in chapter.Path) Stop(window, engine, player, at);
+        var times = Budgets.Select(_ => new List<double>()).ToArray();
+        for (int r = 0; r < Rounds + 2; r++)
+            for (int b = 0; b < Budgets.Length; b++)
+            {
+                renderer.Options.PixelLights = Budgets[(b + r) % Budgets.Length];
+                var sw = Stopwatch.StartNew();
+                foreach (var at in chapter.Path) Stop(window, engine, player, at);
+                times[(b + r) % Budgets.Length].Add(sw.Elapsed.TotalMilliseconds);
+            }
+        var parts = new List<string>();
+        for (int b = 1; b < Budgets.Length; b++)
+            parts.Add($"{Budgets[b]}: {Spread(times[b].Zip(times[0], (x, e) => x / e).ToList())}");
+        Console.WriteLine($"render {chapter.Name} lights per pixel against eight, 1280x720: {string.Join("; ", parts)}");
     }
 
     /// <summary>One window, one load, one walk along the path.</summary>

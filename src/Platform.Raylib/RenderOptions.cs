@@ -28,7 +28,11 @@ public sealed class RenderOptions
     }
     private float _renderScale = 1f;
 
-    /// <summary>Lights shaded per pixel on each object, the strongest at it; the others of its eight are shaded per vertex.</summary>
+    /// <summary>
+    /// Lights shaded per pixel on each object, the strongest at it; the others of its eight are shaded per vertex.
+    /// Eight by default: our walls and floors are big faces with four corners, and a lamp shaded at the corners
+    /// smears over the whole face; fewer (faster, flatter) is the player's choice in the settings.
+    /// </summary>
     public int PixelLights
     {
         get => _pixelLights;
