@@ -310,9 +310,12 @@ public sealed class Engine
             clock.FixedTime += clock.FixedDeltaTime;
             clock.Now = clock.FixedTime;
             clock.InFixedStep = true;
+            Input.BeginPhysicsStep();
+            Input.InPhysicsStep = true;
             RunStarts();
             Run(_fixed, CallbackKinds.FixedUpdate);
             Physics.Step(clock.FixedDeltaTime);
+            Input.InPhysicsStep = false;
             clock.InFixedStep = false;
             steps++;
         }

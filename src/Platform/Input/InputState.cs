@@ -16,7 +16,40 @@ public interface IInputSource
 /// </summary>
 public sealed class InputState
 {
-    private sealed class Button { public bool Down, Was, Pressed, Released; }
+    private sealed class Button { public bool Down, Was, Pressed, Released; public readonly StepEdges Step = new(); }
+
+    /// <summary>
+    /// A key or button as the physics steps see it: each step takes the next change since the step before, so a
+    /// press or release in a frame without a step still reaches the next step, and a quick tap's press and
+    /// release reach two steps one after the other instead of cancelling out.
+    /// </summary>
+    private sealed class StepEdges
+    {
+        private const int Capacity = 4;
+        private readonly bool[] _pending = new bool[Capacity];
+        private int _head, _count;
+        public bool Down, Was;
+
+        private bool Latest => _count > 0 ? _pending[(_head + _count - 1) % Capacity] : Down;
+
+        public void Saw(bool down)
+        {
+            if (down == Latest) return;
+            // More changes than steps to take them: drop the oldest press-and-release, keeping the order.
+            if (_count == Capacity) { _head = (_head + 2) % Capacity; _count -= 2; }
+            _pending[(_head + _count) % Capacity] = down;
+            _count++;
+        }
+
+        public void Step()
+        {
+            Was = Down;
+            if (_count == 0) return;
+            Down = _pending[_head];
+            _head = (_head + 1) % Capacity;
+            _count--;
+        }
+    }
     private sealed class Axis { public float Raw, Value, Fed; public bool Unsmoothed; }
 
     private readonly Dictionary<string, Button> _buttons = new(StringComparer.Ordinal);
@@ -27,11 +60,22 @@ public sealed class InputState
     private readonly List<Axis> _axisList = new();
     private readonly bool[] _keyDown = new bool[Enum.GetValues<Key>().Length];
     private readonly bool[] _keyWas = new bool[Enum.GetValues<Key>().Length];
+    private readonly StepEdges[] _keySteps = NewSteps(Enum.GetValues<Key>().Length);
     private bool _pointerDown, _pointerWas;
     private readonly List<IInputSource> _sources = new();
 
     /// <summary>Rate at which a keyboard or stick axis's ordinary value follows its raw value, in units a second.</summary>
     public float AxisSensitivity = 3f;
+
+    private static StepEdges[] NewSteps(int n)
+    {
+        var steps = new StepEdges[n];
+        for (int i = 0; i < n; i++) steps[i] = new StepEdges();
+        return steps;
+    }
+
+    /// <summary>Set while a physics step runs: edges read then are the step's own (see <see cref="StepEdges"/>).</summary>
+    public bool InPhysicsStep { get; internal set; }
 
     public InputState()
     {
@@ -96,7 +140,9 @@ public sealed class InputState
         {
             b.Pressed = b.Down && !b.Was;
             b.Released = !b.Down && b.Was;
+            b.Step.Saw(b.Down);
         }
+        for (int i = 0; i < _keySteps.Length; i++) _keySteps[i].Saw(_keyDown[i]);
         foreach (var a in _axes.Values)
         {
             a.Raw = a.Unsmoothed ? a.Fed : Math.Clamp(a.Fed, -1f, 1f);
@@ -110,16 +156,27 @@ public sealed class InputState
         }
     }
 
+    /// <summary>A physics step begins: each key and button takes its next change, if any.</summary>
+    internal void BeginPhysicsStep()
+    {
+        foreach (var b in _buttons.Values) b.Step.Step();
+        for (int i = 0; i < _keySteps.Length; i++) _keySteps[i].Step();
+    }
+
     // ---- read by components ----
 
     public bool GetButton(string name) => _buttons.TryGetValue(name, out var b) && b.Down;
-    public bool GetButtonDown(string name) => _buttons.TryGetValue(name, out var b) && b.Pressed;
-    public bool GetButtonUp(string name) => _buttons.TryGetValue(name, out var b) && b.Released;
+    public bool GetButtonDown(string name) => _buttons.TryGetValue(name, out var b) && (InPhysicsStep ? b.Step.Down && !b.Step.Was : b.Pressed);
+    public bool GetButtonUp(string name) => _buttons.TryGetValue(name, out var b) && (InPhysicsStep ? !b.Step.Down && b.Step.Was : b.Released);
     public float GetAxis(string name) => _axes.TryGetValue(name, out var a) ? a.Value : 0f;
     public float GetAxisRaw(string name) => _axes.TryGetValue(name, out var a) ? a.Raw : 0f;
     public bool GetKey(Key key) => _keyDown[(int)key];
-    public bool GetKeyDown(Key key) => _keyDown[(int)key] && !_keyWas[(int)key];
-    public bool GetKeyUp(Key key) => !_keyDown[(int)key] && _keyWas[(int)key];
+    public bool GetKeyDown(Key key) => InPhysicsStep
+        ? _keySteps[(int)key].Down && !_keySteps[(int)key].Was
+        : _keyDown[(int)key] && !_keyWas[(int)key];
+    public bool GetKeyUp(Key key) => InPhysicsStep
+        ? !_keySteps[(int)key].Down && _keySteps[(int)key].Was
+        : !_keyDown[(int)key] && _keyWas[(int)key];
     public bool GetPointerButton() => _pointerDown;
     public bool GetPointerButtonDown() => _pointerDown && !_pointerWas;
     public bool GetPointerButtonUp() => !_pointerDown && _pointerWas;

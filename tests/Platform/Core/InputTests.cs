@@ -33,6 +33,61 @@ public class InputTests
         ], seen);
     }
 
+    // Records what physics-step readers see of Space and "Jump": one letter a step, D for a press, U for a release.
+    private sealed class StepReader : Component
+    {
+        public readonly System.Text.StringBuilder Seen = new();
+        public override void FixedUpdate()
+        {
+            if (Input.GetKeyDown(Key.Space)) Seen.Append('D');
+            if (Input.GetKeyUp(Key.Space)) Seen.Append('U');
+            if (Input.GetButtonDown("Jump")) Seen.Append('d');
+            if (Input.GetButtonUp("Jump")) Seen.Append('u');
+        }
+    }
+
+    [Theory]
+    // Frames of 1/144 s against steps of 0.02 s: most frames have no step.
+    [InlineData("hold 3, release 6", "DU")]
+    [InlineData("tap", "DU")]                 // pressed and let go between two steps: both still arrive, in order
+    [InlineData("hold 1, release 1", "DU")]
+    [InlineData("tap, wait 1, tap", "DUDU")]
+    public void Physics_steps_see_every_press_and_release_once_in_order(string script, string expected)
+    {
+        var (engine, s) = Make();
+        var reader = new GameObject(engine, "Reader").Add<StepReader>();
+        engine.Frame(1f / 144f);
+        foreach (var part in script.Split(", "))
+        {
+            var words = part.Split(' ');
+            int frames = words.Length > 1 ? int.Parse(words[1], System.Globalization.CultureInfo.InvariantCulture) : 1;
+            switch (words[0])
+            {
+                case "hold": s.HoldKey(Key.Space); s.Hold("Jump"); break;
+                case "release": s.ReleaseKey(Key.Space); s.Release("Jump"); break;
+                case "tap": s.TapKey(Key.Space); s.Tap("Jump"); frames = 1; break;
+                case "wait": break;
+            }
+            for (int i = 0; i < frames; i++) engine.Frame(1f / 144f);
+        }
+        for (int i = 0; i < 30; i++) engine.Frame(1f / 144f);
+        Assert.Equal(string.Concat(expected.Select(c => $"{c}{char.ToLowerInvariant(c)}")), reader.Seen.ToString());
+    }
+
+    [Fact]
+    public void Frame_readers_keep_their_one_frame_edges()
+    {
+        var (engine, s) = Make();
+        engine.Frame(1f / 144f);
+        s.TapKey(Key.Space);
+        engine.Frame(1f / 144f);
+        Assert.True(Input.GetKeyDown(Key.Space));
+        engine.Frame(1f / 144f);
+        Assert.True(Input.GetKeyUp(Key.Space));
+        engine.Frame(1f / 144f);
+        Assert.False(Input.GetKeyDown(Key.Space) || Input.GetKeyUp(Key.Space));
+    }
+
     [Fact]
     public void Keyboard_axes_ease_at_three_units_a_second_and_snap_through_zero_but_raw_and_mouse_do_not()
     {
