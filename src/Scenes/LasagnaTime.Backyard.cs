@@ -112,7 +112,7 @@ public sealed partial class LasagnaTime
 
             // Under the broken clock, clear of Wendo's face and of Tibble's line below it.
             var whatHaveUDone = Hud.Caption("whatHaveUDone", "What have you done?", 48);
-            whatHaveUDone.GetComponent<UIText>()!.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(-560, 196), new Vector2(560, 256));
+            Hud.Across(whatHaveUDone.GetComponent<UIText>()!, 196, 256, 1120, anchorY: 0f);
             var parts = new ScareParts(evil, bubble, says, voice,
                 Sfx("Scare2", SoundBank.Scream, 0.9f), Sfx("Scare3", SoundBank.DarkDrone, 0.7f, loop: true),
                 Sfx("Flies", SoundBank.Hum, 0.3f, loop: true), Sfx("Wind", SoundBank.Wind, 0.7f, loop: true), flames,

@@ -59,7 +59,7 @@ public sealed class Title(string name) : SceneDefinition
         var music = b.Sound("Music", SoundBank.Drone, loop: true, volume: 0.45f);
 
         var title = hud.Caption("Title", "W E N D O", 96);
-        title.GetComponent<UIText>()!.Place(new Vector2(0.5f, 0.2f), new Vector2(0.5f, 0.2f), new Vector2(-560, -80), new Vector2(560, 80));
+        Hud.Across(title.GetComponent<UIText>()!, -80, 80, 1120, anchorY: 0.2f);
         var demo = hud.Caption("Demo", "demo", 34);
         demo.GetComponent<UIText>()!.Place(new Vector2(0.5f, 0.31f), new Vector2(0.5f, 0.31f), new Vector2(-300, -30), new Vector2(300, 30));
         var startHint = hud.Caption("StartButt", "Press Enter to start", 28);

@@ -33,6 +33,8 @@ internal static class SettingsRows
         new ChoiceRow("frameRateLimit", "Frame-rate limit", [("off", -1), ("30", 30), ("60", 60), ("120", 120), ("144", 144)], -1,
             v => t.Engine.Clock.TargetFrameRate = v),
         new ToggleRow("reduceFlashing", "Reduce flashing", false, v => t.View.ReduceFlashing = v),
+        // What a player only hears ("[alarm blares]"), at the bottom of the screen.
+        new ToggleRow("soundCaptions", "Sound captions", true, v => Wendo.Scenes.Kit.SoundCaptions.On = v),
         new ToggleRow("recordRuns", "Record every run", false, v => t.RecordRuns = v),
         // The default is what the command line asked for (--render retro=on).
         new ToggleRow("retroMode", "Retro mode", t.View.RetroMode, v => t.View.RetroMode = v),

@@ -21,6 +21,8 @@ public abstract class UIElement : Component
     public Color Color = Color.White;
     /// <summary>Drawn above elements with a lower order; equal orders draw in scene order.</summary>
     public int Order;
+    /// <summary>When above zero, the widest the rectangle gets (reference pixels): a wider one narrows about its middle.</summary>
+    public float MaxWidth;
 
     /// <summary>Pins the element with anchors and a pixel rectangle relative to them.</summary>
     public void Place(Vector2 anchorMin, Vector2 anchorMax, Vector2 offsetMin, Vector2 offsetMax)

@@ -60,6 +60,12 @@ public sealed class UISystem
         float y0 = parent.Y + parent.Height * e.AnchorMin.Y + e.OffsetMin.Y * s;
         float x1 = parent.X + parent.Width * e.AnchorMax.X + e.OffsetMax.X * s;
         float y1 = parent.Y + parent.Height * e.AnchorMax.Y + e.OffsetMax.Y * s;
+        if (e.MaxWidth > 0 && x1 - x0 > e.MaxWidth * s)
+        {
+            float middle = (x0 + x1) / 2, half = e.MaxWidth * s / 2;
+            x0 = middle - half;
+            x1 = middle + half;
+        }
         return new RectF(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 

@@ -32,7 +32,30 @@ public sealed class Hud
         Messages = b.Object("Messages", root);
         Bubbles = b.Object("Bubbles", root);
         Captions = b.Object("Captions", root);
+        Stack = Bubbles.Add<BubbleStack>();
+        OneAtATime = Prompts.Add<OnePrompt>();
+        var heard = b.Inactive(b.Object("SoundCaption", Captions)).Add<UIText>(t =>
+        {
+            Across(t, -56, -18, 960);
+            t.FontSize = 24; t.Align = TextAlign.Center; t.Color = Color.Hex(0xD8E2F0); t.Backdrop = true; t.Order = 105;
+        });
+        Captions.Add<SoundCaptions>(c => c.text = heard);
     }
+
+    private BubbleStack Stack { get; }
+    private OnePrompt OneAtATime { get; }
+
+    /// <summary>
+    /// Centres a text line across the screen between two heights from anchorY (reference pixels), at most
+    /// width wide and never closer than a margin to the edges, so it stays whole on a 4:3 screen too.
+    /// </summary>
+    public static void Across(UIElement e, float top, float bottom, float width, float anchorY = 1f)
+    {
+        e.Place(new Vector2(0, anchorY), new Vector2(1, anchorY), new Vector2(Margin, top), new Vector2(-Margin, bottom));
+        e.MaxWidth = width;
+    }
+
+    private const float Margin = 24f;
 
     public SceneBuilder B { get; }
     public GameObject Root { get; }
@@ -72,34 +95,40 @@ public sealed class Hud
     {
         string text = action.StartsWith("Hold ", StringComparison.Ordinal) || action.StartsWith("Press ", StringComparison.Ordinal)
             ? action : $"Hold {UseKey} to {action}";
-        return B.Inactive(KeyText.Follow(B.Object(name, Prompts).With<UIText>(t =>
+        var o = B.Inactive(KeyText.Follow(B.Object(name, Prompts).With<UIText>(t =>
         {
             t.Text = text;
-            t.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(-420, -150), new Vector2(420, -100));
+            Across(t, -150, -100, 840);
             t.FontSize = 28; t.Align = TextAlign.Center; t.Backdrop = true;
         })));
+        OneAtATime.prompts.Add(o.GetComponent<UIText>()!);
+        return o;
     }
 
     /// <summary>A plain hint or message line in the prompt area (no key to hold: "It's locked.").</summary>
     public GameObject Message(string name, string text)
     {
-        return B.Inactive(KeyText.Follow(B.Object(name, Messages).With<UIText>(t =>
+        var o = B.Inactive(KeyText.Follow(B.Object(name, Messages).With<UIText>(t =>
         {
             t.Text = text;
-            t.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(-420, -150), new Vector2(420, -100));
+            Across(t, -150, -100, 840);
             t.FontSize = 28; t.Align = TextAlign.Center; t.Backdrop = true; t.Color = Color.Hex(0xFFD7A0);
         })));
+        OneAtATime.messages.Add(o.GetComponent<UIText>()!);
+        return o;
     }
 
     /// <summary>A speech bubble naming its speaker.</summary>
     public GameObject Bubble(string name, Speaker who, string text)
     {
-        return B.Inactive(B.Object(name, Bubbles).With<UIText>(t =>
+        var o = B.Inactive(B.Object(name, Bubbles).With<UIText>(t =>
         {
             t.Text = $"{who.Name}: {text}";
-            t.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(-520, -290), new Vector2(520, -170));
+            Across(t, -290, -170, 1040);
             t.FontSize = 30; t.Align = TextAlign.Center; t.Color = who.Color; t.Backdrop = true;
         }));
+        Stack.bubbles.Add(o.GetComponent<UIText>()!);
+        return o;
     }
 
     /// <summary>A caption (dates, places, the end of the demo).</summary>
@@ -108,7 +137,7 @@ public sealed class Hud
         return B.Inactive(B.Object(name, Captions).With<UIText>(t =>
         {
             t.Text = text;
-            t.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-560, -60), new Vector2(560, 60));
+            Across(t, -60, 60, 1120, anchorY: 0.5f);
             t.FontSize = size; t.Align = TextAlign.Center; t.Color = Color.Hex(0xF3E9C6);
             t.Order = 110;
         }));
