@@ -124,6 +124,13 @@ public sealed partial class LasagnaTime : SceneDefinition
                 t.Place(new Vector2(1, 0), new Vector2(1, 0), new Vector2(-200, 18), new Vector2(-24, 70));
                 t.FontSize = 40; t.Align = TextAlign.Right; t.Color = Color.Hex(0xFF6A4A); t.Backdrop = true;
             });
+            // Its label to the left of the figure, so the two clocks never read as one.
+            B.Object("Label", text.GameObject).With<UIText>(t =>
+            {
+                t.Text = "Time left";
+                t.Place(Vector2.Zero, new Vector2(0, 1), new Vector2(-150, 0), new Vector2(-8, 0));
+                t.FontSize = 22; t.Align = TextAlign.Right; t.Color = Color.Hex(0xF3E9C6);
+            });
             var die = B.Object("DieSound", Hud.Root).Add<AudioSource>(s => { s.Clip = SoundBank.Death; s.PlayOnAwake = false; s.Volume = 0.9f; });
             B.Object("ChapterTimer").With<timer>(t => { t.textArea = text; t.timerTotal = 305f; t.dieSound = die; });
 

@@ -47,12 +47,13 @@ public sealed class TheDisc : SceneDefinition
         PlayerMoves.Give(player, PlayerMoves.SlowMo());
 
         // The tape's own overlay.
-        b.Object("Rec", hud.Root).With<UIText>(t =>
+        var rec = b.Object("Rec", hud.Root).Add<UIText>(t =>
         {
             t.Text = "REC  00:00:03";
             t.Place(new Vector2(1, 0), new Vector2(1, 0), new Vector2(-300, 20), new Vector2(-24, 70));
             t.FontSize = 30; t.Color = Color.Hex(0xFF3B30); t.Align = TextAlign.Right;
         });
+        rec.GameObject.Add<RecCounter>(c => { c.text = rec; c.startSeconds = 3; });
         var tape = b.Sound("Tape", SoundBank.TvStatic, loop: true, volume: 0.45f);
 
         b.Object("Story").With<Outro1>(c =>

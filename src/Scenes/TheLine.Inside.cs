@@ -107,6 +107,9 @@ public sealed partial class TheLine
             c.player = player;
             c.footsteps = b.Sound("Footsteps", SoundBank.StepWood, loop: true, volume: 0.9f, at: Room + new Vector3(0, 0, -4));
         });
+        // Shut in, the player is hiding: no arrow points into the room and no order to hide is left up. A volume
+        // of its own over the closet's, which switches itself off in the step of the use.
+        b.Volume<OffOnUse>("HidingInCloset", Closet + new Vector3(0, 1, 0), new Vector3(0.7f, 2f, 0.9f), o => o.objects = [arrows]);
 
         var end = b.Inactive(b.Object("EndOfDemo"));
         end.Add<EndOfDemo>(c =>

@@ -77,4 +77,15 @@ public class ChapterWiringTests
         Assert.False(spoke, "Tibble's line at the gate played while the player hid in the locker");
         Assert.True(gate.Enabled && w.Active("RelicBlock"), "Wendo opened the player's gate");
     }
+
+    [Fact]
+    public void The_tape_counter_runs_in_the_disc()
+    {
+        var w = new Walker(7);
+        w.Run(0.1);
+        var rec = w.Engine.FindAny("Rec")!.GetComponent<Wendo.Platform.UI.UIText>()!;
+        Assert.Equal("REC  00:00:03", rec.Text);
+        w.Run(1.5);
+        Assert.Equal("REC  00:00:04", rec.Text);
+    }
 }

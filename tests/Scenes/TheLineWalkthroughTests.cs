@@ -101,6 +101,8 @@ public class TheLineWalkthroughTests
             w.Run(1);
             w.Walk(At(L.Closet.X - 0.5f, L.Closet.Z), At(L.Closet.X + 0.05f, L.Closet.Z));
             w.Use();
+            // Hiding: nothing points into the room any more, and the order to hide is done.
+            Assert.False(w.Active("ClosetArrow") || w.Active("BedArrow") || w.Active("HideMission"), "the guide is still up in the closet");
             w.Until(() => w.Active("Wendo"), 10, "Wendo opens the closet");
         }
         w.Until(() => w.Scene == next, 40, "the night's ending loads " + next);
