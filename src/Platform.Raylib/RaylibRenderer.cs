@@ -84,6 +84,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         else _screen.Fit(windowW, windowH, Options.RenderScale);
         int w = _screen.Width, h = _screen.Height;
 
+        RenderShadows(engine);
         var cameras = engine.Cameras.All;
         for (int i = 0; i < cameras.Count; i++)
             if (cameras[i].TargetTexture != null && cameras[i].IsActiveAndEnabled) RenderCamera(cameras[i]);
@@ -357,6 +358,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         Rlgl.SetUniform(p.SliceOffset, &off, (int)ShaderUniformDataType.Float, 1);
 
         int count = ChooseLights(r.Bounds);
+        SetShadow(p, _shadowIndex);
         int pixel = Math.Min(count, Math.Min(settings.PixelLightCount, Options.PixelLights));
         Rlgl.SetUniform(p.LightCount, &count, (int)ShaderUniformDataType.Int, 1);
         Rlgl.SetUniform(p.PixelLights, &pixel, (int)ShaderUniformDataType.Int, 1);
@@ -373,9 +375,11 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     private int ChooseLights(Bounds b)
     {
         int n = LightPicker.Pick(RenderRegistry.Of(_engine!).Lights, b, _chosen, _scores, Options.LightThreshold);
+        _shadowIndex = -1;
         for (int i = 0; i < n; i++)
         {
             var l = _chosen[i]!;
+            if (l == _shadowLight) _shadowIndex = i;
             var fwd = l.Transform.Forward;
             float kind = l.Kind switch { LightKind.Spot => 1f, LightKind.Directional => 2f, _ => 0f };
             _lightPos[i] = new Vector4(l.Transform.Position, kind);
@@ -395,6 +399,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         _screen.Dispose();
         DisposeWarm();
         _post.Dispose();
+        DisposeShadows();
         foreach (var p in new[] { _lit, _portal, _mirror, _unlit }) Raylib.UnloadShader(p.Shader);
         Raylib.UnloadShader(_look);
         _gpu.Dispose();
@@ -407,7 +412,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         public readonly uint Id;
         public readonly int Mvp, Model, Normal, Color, Texture0, TargetSize, DisplayMask, Emission, Ambient, ViewPos, Fog,
             SliceCentre, SliceNormal, SliceOffset, LightPos, LightColor, LightDir, LightCount, PixelLights, CcwFront,
-            Detail, SurfaceScale;
+            Detail, SurfaceScale, ShadowMap, ShadowMatrix, ShadowLight, ShadowTexel, ShadowOffset;
 
         public Program(RlShader s)
         {
@@ -420,6 +425,8 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
             LightCount = L("lightCount"); PixelLights = L("pixelLights");
             CcwFront = L("ccwFront");
             Detail = L("detail"); SurfaceScale = L("surfaceScale");
+            ShadowMap = L("shadowMap"); ShadowMatrix = L("shadowMatrix"); ShadowLight = L("shadowLight");
+            ShadowTexel = L("shadowTexel"); ShadowOffset = L("shadowOffset");
         }
     }
 }

@@ -5,7 +5,7 @@ namespace Wendo.Platform.Raylib;
 /// <summary>How the renderer trades picture for speed; the settings menu, the command line and the benchmarks change these.</summary>
 public sealed class RenderOptions
 {
-    public const string Keys = "order=near|scene, rooms=on|off, msaa=on|off, aa=on|off, scale=0.5..1, lights=0..8, materials=on|off, post=on|off, retro=on|off";
+    public const string Keys = "order=near|scene, rooms=on|off, msaa=on|off, aa=on|off, scale=0.5..1, lights=0..8, materials=on|off, shadows=on|off, post=on|off, retro=on|off";
     public const float MinScale = 0.5f;
 
     /// <summary>Opaque objects drawn nearest first (off draws them in scene order, for comparison runs).</summary>
@@ -50,6 +50,9 @@ public sealed class RenderOptions
     /// <summary>Lit surfaces show the grain of their material (off: flat colours).</summary>
     public bool Materials = true;
 
+    /// <summary>The sun or moon casts shadows (off: nothing casts).</summary>
+    public bool Shadows = true;
+
     /// <summary>The picture gets its grade, grain and vignette (off: only a scene's screen look, as before).</summary>
     public bool Post = true;
 
@@ -68,6 +71,7 @@ public sealed class RenderOptions
             case "scale": RenderScale = Number(key, value, MinScale, 1f); break;
             case "lights": PixelLights = (int)Number(key, value, 0, Shaders.MaxLights, whole: true); break;
             case "materials": Materials = Choice(key, value, "on", "off"); break;
+            case "shadows": Shadows = Choice(key, value, "on", "off"); break;
             case "post": Post = Choice(key, value, "on", "off"); break;
             case "retro": Retro = Choice(key, value, "on", "off"); break;
             default: throw new ArgumentException($"--render: unknown option '{key}' (one of {Keys})");

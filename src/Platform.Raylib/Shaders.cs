@@ -90,8 +90,31 @@ internal static class Shaders
         uniform vec3 sliceNormal;
         uniform float sliceOffsetDst;
         uniform int ccwFront;      // 1 while drawing with reversed winding (reflections)
+        uniform sampler2D shadowMap;
+        uniform mat4 shadowMatrix;
+        uniform int shadowLight;    // which of the chosen lights the shadow map belongs to; -1 none
+        uniform float shadowTexel;
+        uniform float shadowOffset; // metres along the normal, against acne on slopes
         out vec4 finalColor;
         """ + LightFunctions + """
+
+        float unpackDepth(vec4 c) { return dot(c, vec4(1.0, 1.0 / 255.0, 1.0 / 65025.0, 1.0 / 16581375.0)); }
+
+        // How much of the shadowing light reaches p: a 3x3 filter over the map, fading out at the map's edge.
+        float shadowAt(vec3 p, vec3 n, vec3 l)
+        {
+            float slope = 1.0 - max(dot(n, l), 0.0);
+            vec4 sc = shadowMatrix * vec4(p + n * shadowOffset * (0.5 + slope), 1.0);
+            vec3 s = sc.xyz / sc.w * 0.5 + 0.5;
+            float edge = min(min(s.x, 1.0 - s.x), min(s.y, 1.0 - s.y));
+            if (edge <= 0.0 || s.z >= 1.0) return 1.0;
+            float bias = 0.0002 + 0.0006 * slope;
+            float lit = 0.0;
+            for (int y = -1; y <= 1; y++)
+                for (int x = -1; x <= 1; x++)
+                    lit += s.z - bias <= unpackDepth(texture(shadowMap, s.xy + vec2(x, y) * shadowTexel)) ? 1.0 : 0.0;
+            return mix(1.0, lit / 9.0, smoothstep(0.0, 0.05, edge));
+        }
 
         void main()
         {
@@ -118,7 +141,12 @@ internal static class Shaders
                 n = normalize(abs(det) * n - 0.004 * grad);   // grooves about 4 mm deep
             }
             vec3 light = ambient + vertexLight;
-            for (int i = 0; i < min(pixelLights, lightCount); i++) light += lightAt(i, worldPos, n);
+            for (int i = 0; i < min(pixelLights, lightCount); i++)
+            {
+                vec3 li = lightAt(i, worldPos, n);
+                if (i == shadowLight) li *= shadowAt(worldPos, n, -lightDir[i].xyz);
+                light += li;
+            }
             vec3 c = albedo.rgb * light + emission;
             if (fog.a > 0.0)
             {
@@ -271,6 +299,26 @@ internal static class Shaders
             vec2 d = fragTexCoord - 0.5;
             float v = 1.0 - dot(d, d) * 2.2 * (vignette + 0.35 * k);
             finalColor = vec4(c * clamp(v, 0.0, 1.0), 1.0) * fragColor;
+        }
+        """;
+
+    // Depth from the sun, packed into the colour target's four bytes.
+    public const string ShadowVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    public const string ShadowFragment = """
+        #version 330
+        out vec4 finalColor;
+        void main()
+        {
+            float d = min(gl_FragCoord.z, 0.999999);
+            vec4 enc = fract(vec4(1.0, 255.0, 65025.0, 16581375.0) * d);
+            enc -= enc.yzww * vec4(1.0 / 255.0, 1.0 / 255.0, 1.0 / 255.0, 0.0);
+            finalColor = enc;
         }
         """;
 }

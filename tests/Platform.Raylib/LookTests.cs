@@ -28,6 +28,44 @@ public class LookTests
         Assert.True(grained.SameAsNext < 0.45, $"full size: {grained.SameAsNext:P0} of neighbours alike");
     }
 
+    [WindowFact]
+    public unsafe void The_sun_casts_shadows_without_darkening_open_ground()
+    {
+        // House Hunting's ride: the tree by the road and the car's roof shade what lies behind them from the sun.
+        // The mean level of the whole picture and of a patch of open road ahead.
+        (double Whole, double Road) Means(string shadows)
+        {
+            string shot = Path.Combine(Path.GetTempPath(), $"wendo-shadow-{Guid.NewGuid():N}.png");
+            try
+            {
+                string[] args = ["--scene", "4", "--frames", "60", "--dt", "0.05", "--seed", "1", "--config", Path.GetTempPath(),
+                    "--width", "640", "--height", "360", "--render", $"shadows={shadows}", "--render", "post=off", "--screenshot", shot];
+                var (code, err) = WindowRun.App(args);
+                if (code != 0) (code, err) = WindowRun.App(args);
+                Assert.True(code == 0, $"exit code {code}: {err}");
+                var img = Raylib.LoadImage(shot);
+                var px = Raylib.LoadImageColors(img);
+                double Mean(int x0, int y0, int w, int h)
+                {
+                    double sum = 0;
+                    for (int y = y0; y < y0 + h; y++)
+                        for (int x = x0; x < x0 + w; x++) { var c = px[y * img.Width + x]; sum += c.R + c.G + c.B; }
+                    return sum / (w * h * 3);
+                }
+                var means = (Mean(0, 0, 640, 360), Mean(288, 198, 64, 36));
+                Raylib.UnloadImageColors(px);
+                Raylib.UnloadImage(img);
+                return means;
+            }
+            finally { File.Delete(shot); }
+        }
+        var (whole, road) = Means("on");
+        var (wholeOff, roadOff) = Means("off");
+        Assert.True(whole < wholeOff * 0.98, $"the picture is {whole:0.0} with shadows, {wholeOff:0.0} without");
+        // Acne would speckle sunlit ground that nothing shades.
+        Assert.True(Math.Abs(road - roadOff) <= roadOff * 0.01, $"open road {road:0.0} with shadows, {roadOff:0.0} without");
+    }
+
     // A strip of the gallery's floor below the texts. Detail: the mean difference between neighbouring 4x4 blocks'
     // averages, across and down, (blocks, so the film grain of the screen look does not count); and how often a pixel is the same as the next.
     private static unsafe (double Detail, double SameAsNext) Shot(params string[] render)
