@@ -8,6 +8,7 @@ public static class Benchmarks
         ["loop"] = LoopBench.Run,
         ["physics"] = PhysicsBench.Run,
         ["render"] = RenderBench.Run,
+        ["look"] = LookBench.Run,
         ["story"] = StoryBench.Run,
         ["world"] = WorldBench.Run,
         ["puzzles"] = PuzzleBench.Run,

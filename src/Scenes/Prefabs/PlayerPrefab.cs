@@ -25,7 +25,41 @@ public static class PlayerPrefab
     /// <summary>How high a held jump lifts the feet.</summary>
     public const float JumpHeight = 1.2f;
 
-    private static readonly Material BodyMaterial = new(ShaderKind.Lit, Color.Hex(0x3b4a5c));
+    private static readonly Material BodyMaterial = new(ShaderKind.Lit, Color.Hex(0x3b4a5c)) { Surface = Surface.Fabric };
+    private static readonly Material SkinMaterial = new(ShaderKind.Lit, Color.Hex(0xD8B49A)) { Surface = Surface.Skin };
+    private static readonly Material HairMaterial = new(ShaderKind.Lit, Color.Hex(0x2A1E16)) { Surface = Surface.Fabric };
+    /// <summary>The torso's size: slimmer than the capsule, from the feet to just under the eyes.</summary>
+    private static readonly Vector3 BodySize = new(0.46f, 1.62f, 0.32f);
+
+    /// <summary>A cylinder without its end caps: from inside, every face points away.</summary>
+    private static readonly Mesh Tube = MakeTube(16);
+
+    // A part of the body at a place and size given in the player's own metres (the body object is scaled).
+    private static void Part(SceneBuilder b, GameObject body, string name, Mesh mesh, Vector3 at, Vector3 size, Material material) =>
+        b.Object(name, body).At((at.X) / BodySize.X, (at.Y - 0.84f) / BodySize.Y, at.Z / BodySize.Z)
+            .Scale(size.X / BodySize.X, size.Y / BodySize.Y, size.Z / BodySize.Z)
+            .With<MeshRenderer>(r => { r.Mesh = mesh; r.SharedMaterial = material; });
+
+    private static Mesh MakeTube(int seg)
+    {
+        var v = new List<Vector3>(); var n = new List<Vector3>(); var uv = new List<Vector2>(); var idx = new List<int>();
+        for (int s = 0; s < seg; s++)
+        {
+            float a0 = 2 * MathF.PI * s / seg, a1 = 2 * MathF.PI * (s + 1) / seg;
+            var p0 = new Vector3(MathF.Cos(a0), 0, MathF.Sin(a0)) * 0.5f;
+            var p1 = new Vector3(MathF.Cos(a1), 0, MathF.Sin(a1)) * 0.5f;
+            var up = new Vector3(0, 0.5f, 0);
+            int i = v.Count;
+            v.AddRange([p0 - up, p1 - up, p1 + up, p0 + up]);
+            n.AddRange([p0 * 2, p1 * 2, p1 * 2, p0 * 2]);
+            uv.AddRange([new(0, 1), new(1, 1), new(1, 0), new(0, 0)]);
+            // Wound so (B-A)x(C-A) points outward, as every mesh's front faces do.
+            bool outward = Vector3.Dot(Vector3.Cross(v[i + 1] - v[i], v[i + 2] - v[i]), p0 + p1) > 0;
+            if (outward) idx.AddRange([i, i + 1, i + 2, i, i + 2, i + 3]);
+            else idx.AddRange([i, i + 2, i + 1, i, i + 3, i + 2]);
+        }
+        return new Mesh("Tube", v.ToArray(), n.ToArray(), uv.ToArray(), idx.ToArray());
+    }
 
     public static GameObject Create(SceneBuilder b, Vector3 position, float yaw, GameObject? parent = null)
     {
@@ -41,9 +75,17 @@ public static class PlayerPrefab
             c.SkinWidth = SkinWidth;
         });
 
-        // The visible body: seen in mirrors and as the clone beyond a portal, culled from inside by the own camera.
-        var body = b.Object("Body", player).At(0, 1f, 0).Scale(0.5f, 1.9f, 0.4f);
-        body.With<MeshRenderer>(r => { r.Mesh = Mesh.Cylinder; r.SharedMaterial = BodyMaterial; });
+        // The visible body: seen in mirrors and as the clone beyond a portal. The own camera sits inside the head
+        // and the open-topped torso, whose faces point away from it, so it sees only its arms and hands.
+        var body = b.Object("Body", player).At(0, 0.84f, 0).Scale(BodySize.X, BodySize.Y, BodySize.Z);
+        body.With<MeshRenderer>(r => { r.Mesh = Tube; r.SharedMaterial = BodyMaterial; });
+        Part(b, body, "Head", Mesh.Sphere, new Vector3(0, EyeHeight + 0.02f, 0), new Vector3(0.27f, 0.32f, 0.29f), SkinMaterial);
+        Part(b, body, "Hair", Mesh.Sphere, new Vector3(0, EyeHeight + 0.09f, -0.03f), new Vector3(0.29f, 0.22f, 0.3f), HairMaterial);
+        foreach (var (side, x) in new[] { ("L", -0.3f), ("R", 0.3f) })
+        {
+            Part(b, body, "Arm" + side, Tube, new Vector3(x, 1.12f, 0.02f), new Vector3(0.12f, 0.68f, 0.12f), BodyMaterial);
+            Part(b, body, "Hand" + side, Mesh.Sphere, new Vector3(x, 0.74f, 0.03f), new Vector3(0.1f, 0.14f, 0.08f), SkinMaterial);
+        }
 
         var pivot = b.Object("CameraPivot", player);
         var camera = b.Object("Main Camera", pivot).At(0, EyeHeight, 0).Tagged("MainCamera")

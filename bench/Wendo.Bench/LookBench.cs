@@ -1,0 +1,112 @@
+using System.Diagnostics;
+using System.Numerics;
+using Wendo.Platform;
+using Wendo.Platform.Raylib;
+using Wendo.Scenes;
+
+namespace Wendo.Bench;
+
+/// <summary>
+/// What the look costs: each chapter's path in one window, walked with everything on (materials, the sun's
+/// shadow, the last pass), with all three off, and in retro mode. The three take turns in the same window,
+/// their order rotated each round, and each round gives its ratios; the spread over rounds is printed.
+/// At each place on the path the player turns a full circle, so every direction is drawn.
+/// </summary>
+public static class LookBench
+{
+    private const float Dt = 1f / 60f;
+    private const int FramesPerStop = 12, Rounds = 5;
+
+    private sealed record Chapter(string Name, string Scene, Vector3[] Path);
+
+    private static readonly Chapter[] Chapters =
+    [
+        new("garage", Garage001.SceneName, [Garage001.Start, Garage001.GarageFront, Garage001.Couch, Garage001.UpstairsLanding,
+            Garage001.KitchenTable, Garage001.StairsFoot, Garage001.SearchCrossing, Garage001.Desk]),
+        new("lasagna", "Lasagna Time", [LasagnaTime.Start, LasagnaTime.HallKeyPoint, LasagnaTime.GarageDoorFront, LasagnaTime.ShovelSpot,
+            LasagnaTime.BackDoor, LasagnaTime.DogYard]),
+        new("house hunting", "House Hunting", [HouseHunting.OutOfCar, HouseHunting.FrontDoor, HouseHunting.Monitor, HouseHunting.Keypad,
+            HouseHunting.BathroomMiddle, HouseHunting.AtMirror]),
+        new("the line", "The Line", [TheLine.Start, TheLine.PoleFoot, TheLine.DogGate, TheLine.BackDoor, TheLine.RoomEntry]),
+    ];
+
+    public static void Run()
+    {
+        if (DesktopWindow.DisplayProblem() is { } problem) { Console.WriteLine($"look: skipped ({problem}; run under xvfb-run)"); return; }
+        foreach (var (w, h) in new[] { (1280, 720), (1920, 1080) })
+            foreach (var chapter in Chapters) Compare(chapter, w, h);
+    }
+
+    private static void Compare(Chapter chapter, int width, int height)
+    {
+        using var window = DesktopWindow.Open(width, height, false, vsync: false, "Wendo bench");
+        window.LimitFrameRate(0);
+        var options = new RenderOptions();
+        using var renderer = new RaylibRenderer(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans.ttf")) { Options = options };
+        Wendo.Game.WorldStateFields.ResetAll();
+        var table = GameContent.BuildTable();
+        var engine = new Engine(table) { Renderer = renderer };
+        engine.Clock.TargetFrameRate = -1;
+        engine.Scenes.LoadNow(table.ByName(chapter.Scene)!);
+        var player = engine.FindWithTag("Player");
+
+        void Set(int look)
+        {
+            bool on = look != 0;
+            options.Materials = on; options.Shadows = on; options.Post = on; options.Retro = look == 2;
+        }
+        // A walk in each setup first, so every place and texture is loaded before anything is timed.
+        for (int look = 0; look < 3; look++) { Set(look); Walk(window, engine, player, chapter); }
+        var full = new List<double>();
+        var retro = new List<double>();
+        var plainMs = new List<double>();
+        var fullMs = new List<double>();
+        var retroMs = new List<double>();
+        for (int r = 0; r < Rounds; r++)
+        {
+            var ms = new double[3];
+            for (int k = 0; k < 3; k++)
+            {
+                int look = (r + k) % 3;
+                Set(look);
+                ms[look] = Walk(window, engine, player, chapter);
+            }
+            full.Add(ms[1] / ms[0]);
+            retro.Add(ms[2] / ms[1]);
+            plainMs.Add(ms[0]); fullMs.Add(ms[1]); retroMs.Add(ms[2]);
+        }
+        Console.WriteLine($"look {chapter.Name} {width}x{height}: everything on / off {Spread(full)}; retro / everything on {Spread(retro)} " +
+                          $"(frame: off {Median(plainMs):0.00} ms, on {Median(fullMs):0.00} ms, retro {Median(retroMs):0.00} ms)");
+    }
+
+    // The path once; the mean milliseconds a frame.
+    private static double Walk(DesktopWindow window, Engine engine, GameObject? player, Chapter chapter)
+    {
+        var sw = Stopwatch.StartNew();
+        foreach (var at in chapter.Path)
+            for (int i = 0; i < FramesPerStop; i++)
+            {
+                if (player != null)
+                {
+                    player.Transform.Position = at + new Vector3(0, 0.05f, 0);
+                    player.Transform.LocalRotation = Mathf.Euler(0, 360f * i / FramesPerStop, 0);
+                }
+                window.BeginFrame(engine);
+                engine.Frame(Dt);
+                window.EndFrame();
+            }
+        return sw.Elapsed.TotalMilliseconds / (chapter.Path.Length * FramesPerStop);
+    }
+
+    private static double Median(IEnumerable<double> xs)
+    {
+        var s = xs.Order().ToList();
+        return s[s.Count / 2];
+    }
+
+    private static string Spread(List<double> xs)
+    {
+        var s = xs.Order().ToList();
+        return $"median {s[s.Count / 2]:0.00} (rounds {s[0]:0.00}..{s[^1]:0.00})";
+    }
+}
