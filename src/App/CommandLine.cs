@@ -20,6 +20,8 @@ public sealed class Options
     public readonly List<KeyValuePair<string, string>> Sets = new();
     public string? Screenshot;
     public int Width = 1280, Height = 720;
+    /// <summary>--width or --height was given (a replay otherwise opens its window at the recorded size).</summary>
+    public bool SizeGiven;
     public bool Fullscreen;
     public bool NoAds;
     public readonly Wendo.Platform.Raylib.RenderOptions Render = new();
@@ -103,8 +105,8 @@ public static class CommandLine
                         break;
                     }
                 case "--screenshot": o.Screenshot = FileName(a, Next()); break;
-                case "--width": o.Width = Size(a, Next(), MinWidth, MaxWidth); break;
-                case "--height": o.Height = Size(a, Next(), MinHeight, MaxHeight); break;
+                case "--width": o.Width = Size(a, Next(), MinWidth, MaxWidth); o.SizeGiven = true; break;
+                case "--height": o.Height = Size(a, Next(), MinHeight, MaxHeight); o.SizeGiven = true; break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--no-ads": o.NoAds = true; break;
                 case "--config": o.ConfigDir = Next(); break;

@@ -51,7 +51,7 @@ public class WindowReplayTests : IDisposable
     }
 
     [WindowOrCIFact]
-    public void A_window_run_on_real_frame_times_replays_headless_to_the_same_trace()
+    public void A_window_run_on_real_frame_times_replays_headless_and_in_the_window_to_the_same_trace()
     {
         Window("--scene", "001", "--seconds", "6", "--seed", "8", "--input", PathOf("paused.txt"), "--width", "640", "--height", "360",
             "--record", PathOf("window.replay"), "--trace", PathOf("window.trace"));
@@ -66,6 +66,13 @@ public class WindowReplayTests : IDisposable
         string trace = File.ReadAllText(PathOf("window.trace"));
         Assert.Equal(3, trace.Split('\n').Count(l => l.Contains("\"event\":\"probe\"")));
         Assert.Equal(trace, File.ReadAllText(PathOf("replayed.trace")));
+
+        // Played in the window too: the same trace, in a window of the recorded size.
+        Window("--replay", PathOf("window.replay"), "--trace", PathOf("window-replayed.trace"), "--screenshot", PathOf("replay.png"));
+        Assert.Equal(trace, File.ReadAllText(PathOf("window-replayed.trace")));
+        var shot = Raylib_cs.Raylib.LoadImage(PathOf("replay.png"));
+        try { Assert.Equal((640, 360), (shot.Width, shot.Height)); }
+        finally { Raylib_cs.Raylib.UnloadImage(shot); }
     }
 
     [WindowOrCIFact]

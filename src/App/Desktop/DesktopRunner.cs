@@ -51,7 +51,11 @@ internal static class DesktopRunner
         // With the trace on standard output, what the native libraries print goes to standard error instead.
         if (o.TraceFile == "-") NativeOutput.ToStandardError();
         DesktopWindow window;
-        try { window = DesktopWindow.Open(o.Width, o.Height, o.Fullscreen, vsync: true, "Wendo", o.Render.WindowMultisample); }
+        // A replay opens at the size it was recorded at, so its picture is laid out as the player saw it.
+        var (width, height) = !o.SizeGiven && replay?.FirstScreen is { } recorded
+            ? (Math.Clamp(recorded.Width, CommandLine.MinWidth, CommandLine.MaxWidth), Math.Clamp(recorded.Height, CommandLine.MinHeight, CommandLine.MaxHeight))
+            : (o.Width, o.Height);
+        try { window = DesktopWindow.Open(width, height, o.Fullscreen, vsync: true, "Wendo", o.Render.WindowMultisample); }
         catch (InvalidOperationException e) { stderr.WriteLine($"wendo: {e.Message}; run with --headless, or on a working display"); return 2; }
         using var owned = window;
         using var renderer = new RaylibRenderer(FontPath) { Options = o.Render };

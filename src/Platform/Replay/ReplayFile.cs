@@ -62,6 +62,17 @@ public sealed class ReplayFile
     public ReplayChange[] Changes { get; init; } = [];
 
     public int FrameCount => FrameTimes.Length;
+
+    /// <summary>The screen size the recording started with, if it says.</summary>
+    public (int Width, int Height)? FirstScreen
+    {
+        get
+        {
+            for (int i = ChangeStart[0]; i < (FrameCount > 0 ? ChangeStart[1] : 0); i++)
+                if (Changes[i].Kind == ReplayChangeKind.Screen) return ((int)Changes[i].A, (int)Changes[i].B);
+            return null;
+        }
+    }
     public double Seconds { get { double s = 0; foreach (var d in FrameTimes) s += d; return s; } }
 
     public static ReplayFile Read(string path)
