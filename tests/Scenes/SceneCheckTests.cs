@@ -32,6 +32,22 @@ public class SceneCheckTests
     }
 
     [Fact]
+    public void A_clip_named_by_the_component_itself_is_checked_too()
+    {
+        var engine = new Engine(new BuildTable());
+        engine.Scenes.LoadNow(new LambdaScene("check", b =>
+        {
+            var sigil = b.Object("Sigil3").Add<Sigils3n4>();
+            sigil.paintText = b.Object("Prompt");
+            sigil.Player = b.Object("Player").With<ClipPlayer>(p => p.Add(new Clip("UseSpraypaint")));
+            sigil.Sigil = b.Object("Paint").With<ClipPlayer>(p => p.Add(new Clip("Sigil1")));
+            sigil.lookTarget = b.Object("Look").With<ClipPlayer>(p => p.Add(new Clip("lookSigil4")));
+        }));
+        Assert.Equal(["check: Sigil3: Sigils3n4 plays \"lookSigil3\" on lookTarget ('Look'), which has no such clip"],
+            SceneCheck.Check(engine, "check"));
+    }
+
+    [Fact]
     public void A_load_of_a_build_index_outside_the_table_is_a_fault()
     {
         var faults = Check(new BuildTable().Add(4, new LambdaScene("four", _ => { })), withClips: true);

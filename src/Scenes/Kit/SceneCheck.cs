@@ -49,10 +49,11 @@ public static class SceneCheck
         foreach (var use in uses.Clips)
         {
             var target = use.Field == null ? c.GameObject : use.Field.GetValue(c) as GameObject;
-            if (target == null) continue; // reported as not set
-            if (target.GetComponent<ClipPlayer>()?.Has(use.Clip) == true) continue;
+            string? clip = use.NameOn(c);
+            if (target == null || clip == null) continue; // an unset reference is reported as such
+            if (target.GetComponent<ClipPlayer>()?.Has(clip) == true) continue;
             string field = use.Field == null ? "its own object" : $"{use.Field.Name} ('{target.Transform.Path}')";
-            faults.Add($"{scene}: {path}: {c.GetType().Name} plays \"{use.Clip}\" on {field}, which has no such clip");
+            faults.Add($"{scene}: {path}: {c.GetType().Name} plays \"{clip}\" on {field}, which has no such clip");
         }
         var table = engine.Scenes.Table;
         foreach (int index in uses.LoadIndices)

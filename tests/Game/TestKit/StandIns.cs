@@ -4,30 +4,14 @@ namespace Wendo.Game.Tests;
 
 /// <summary>
 /// Scene-builder helpers for test scenes: interaction volumes, bodies, and stand-in objects for a component's
-/// fields. Every stand-in carries empty clips of every name in <see cref="ClipNames"/> (so any clip a
-/// component plays is recorded, never reported missing) and a box volume far below the scene (so switching its
-/// volume works, and it never touches a body).
+/// fields. A stand-in carries only the clips it is given: <see cref="Wire"/> gives each the clips the wired
+/// component's code plays on that field, as a scene would have to, and nothing else, so a clip played on the
+/// wrong object is an error line (and every game test fails on one). Each stand-in also has a box volume far
+/// below the scene (so switching its volume works, and it never touches a body).
 /// </summary>
 public static class StandIns
 {
     public const string PlayerName = "Player";
-
-    /// <summary>The clip names the game plays on its objects; extend it for a test that needs another.</summary>
-    public static readonly List<string> ClipNames =
-    [
-        // Player clips.
-        "Freeze", "Move", "SlowMo", "Crouch", "CrouchUndo2", "StartLook", "StartLookDown", "InCar1", "004Start",
-        "UseOpener", "BasementFall", "BasementFallB", "KidRoom", "EnterBathroom", "LookMirror", "LookWendalBasement",
-        "ResetBasement", "UseWalkie", "UseWalkieB", "HideBed", "ShovelDig", "HallStart", "UseRelic",
-        "UseSpraypaint", "ClimbUp", "ClimbDown", "NothingHappens", "CanJump", "CannotJump", "OnCloud", "HallKey",
-        "StartPoint", "VoidRestart",
-        // Clips of other objects.
-        "BathroomOpen", "ForestQuieter", "ForestLouder", "SafeClose", "SafeOpen1", "SafeOpen2", "StoveClose",
-        "StoveOpen", "StoveIsOpen", "LockerOpen", "LockerClose", "ClosetDoorOpen", "ClosetDoorClose", "ClosetIsOpen",
-        "bedDoorOpen", "GarageDoorOpen", "IntGarageDoor", "TruckOpen", "TruckClose", "CageOpen", "Door2Close",
-        "Barricade", "InsertDisc", "Sigil1", "lookSigil1", "lookSigil2", "lookSigil3", "lookSigil4", "LightFlicker1",
-        "LightFlicker3", "TVBad", "CarDoorClose",
-    ];
 
     private static readonly Vector3 FarBelow = new(0, -1000, 0);
 
@@ -39,12 +23,11 @@ public static class StandIns
         return o;
     }
 
-    /// <summary>A stand-in object: active or not, with every clip of <see cref="ClipNames"/> and a far-off box volume.</summary>
-    public static GameObject Thing(this SceneBuilder b, string name, bool active = true)
+    /// <summary>A stand-in object: active or not, with the clips given and a far-off box volume.</summary>
+    public static GameObject Thing(this SceneBuilder b, string name, bool active = true, params string[] clips)
     {
         var o = b.Object(name).At(FarBelow);
-        var clips = o.Add<ClipPlayer>();
-        foreach (var clip in ClipNames) clips.Add(new Clip(clip));
+        Give(o, clips);
         o.Add<BoxCollider>(c => c.IsTrigger = true);
         if (!active) b.Inactive(o);
         return o;
@@ -58,20 +41,33 @@ public static class StandIns
     public static void Wire(this SceneBuilder b, Component component, string[]? inactive = null, string prefix = "",
         GameObject? player = null)
     {
+        var uses = CodeUses.Of(component.GetType()).Clips;
         foreach (var f in component.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
         {
-            if (f.FieldType != typeof(GameObject) || f.GetValue(component) != null) continue;
+            if (f.FieldType != typeof(GameObject)) continue;
+            var clips = uses.Where(u => u.On(f)).Select(u => u.NameOn(component)).OfType<string>().ToArray();
+            if (f.GetValue(component) is GameObject set) { Give(set, clips); continue; }
             if (player != null && string.Equals(f.Name, PlayerName, StringComparison.OrdinalIgnoreCase))
             {
                 f.SetValue(component, player);
+                Give(player, clips);
                 continue;
             }
             bool active = inactive == null || Array.IndexOf(inactive, f.Name) < 0;
-            f.SetValue(component, b.Thing(prefix + f.Name, active));
+            f.SetValue(component, b.Thing(prefix + f.Name, active, clips));
         }
+        Give(component.GameObject, uses.Where(u => u.Field == null).Select(u => u.NameOn(component)).OfType<string>().ToArray());
     }
 
-    /// <summary>The stand-in player: tagged "Player", a character capsule, and every clip of <see cref="ClipNames"/>.</summary>
+    /// <summary>Gives an object empty clips of these names (a clip player first, when it has none).</summary>
+    public static void Give(GameObject o, params string[] clips)
+    {
+        var player = o.GetComponent<ClipPlayer>() ?? o.Add<ClipPlayer>();
+        foreach (var clip in clips)
+            if (!player.Has(clip)) player.Add(new Clip(clip));
+    }
+
+    /// <summary>The stand-in player: tagged "Player", a character capsule, and the clips it is given.</summary>
     public static GameObject PlayerBody(this SceneBuilder b, Vector3 at, string name = PlayerName) =>
         b.Body(name, at).Tagged(Act.PlayerTag);
 
@@ -80,8 +76,7 @@ public static class StandIns
     {
         var o = b.Object(name).At(at);
         o.Add<CharacterController>(c => { c.Height = 1.8f; c.Radius = 0.3f; c.Center = new Vector3(0, 0.9f, 0); });
-        var clips = o.Add<ClipPlayer>();
-        foreach (var clip in ClipNames) clips.Add(new Clip(clip));
+        o.Add<ClipPlayer>();
         return o;
     }
 }

@@ -5,15 +5,9 @@ public class AmbienceTests
 {
     private static readonly Vector3 Far = TestWorld.Outside, Near = TestWorld.Inside, Doorway = new(0, 0, 5);
 
-    private static void NeedClips(params string[] clips)
-    {
-        foreach (var c in clips) if (!StandIns.ClipNames.Contains(c)) StandIns.ClipNames.Add(c);
-    }
-
     [Fact]
     public void The_static_volumes_hand_over_on_every_crossing_and_a_switched_off_one_does_nothing()
     {
-        NeedClips("TVFlicker");
         StartStatic loud = null!;
         StopStatic quiet = null!;
         var w = new TestWorld().Scene(b =>
@@ -93,7 +87,6 @@ public class AmbienceTests
     [Fact]
     public void Walking_in_twice_at_the_doorway_does_nothing_the_second_time()
     {
-        NeedClips("FadeIn", "FadeOut");
         goingIn inward = null!;
         var w = new TestWorld().Scene(b =>
         {

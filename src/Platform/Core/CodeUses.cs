@@ -1,17 +1,32 @@
 using System.Reflection;
 using System.Reflection.Emit;
 
-namespace Wendo.Scenes.Kit;
+namespace Wendo.Platform;
 
 /// <summary>
 /// What a component's code can do that a scene must be ready for, read from its compiled body (sequences and
 /// callbacks included): the clips it plays by name on the objects of its fields or on its own object, and the
-/// scenes it loads by build index or name. Calls whose clip or scene is not written out in the code are skipped.
+/// scenes it loads by build index or name. A clip named by a string field or property of the component is read
+/// from the component itself; other calls whose clip or scene the code does not spell out are skipped.
 /// </summary>
 public static class CodeUses
 {
-    /// <summary>A clip played by name on the object of a field (null: the component's own object).</summary>
-    public readonly record struct ClipUse(FieldInfo? Field, string Clip);
+    /// <summary>
+    /// A clip played by name on the object of a field (null: the component's own object); the name is written out,
+    /// or read from a string field or property of the component (<see cref="NameOn"/>).
+    /// </summary>
+    public readonly record struct ClipUse(FieldInfo? Field, string? Clip, MemberInfo? ClipSource)
+    {
+        public string? NameOn(Component c) => Clip ?? ClipSource switch
+        {
+            FieldInfo f => f.GetValue(c) as string,
+            MethodInfo m => m.Invoke(c, null) as string,
+            _ => null,
+        };
+
+        /// <summary>Whether the clip is played on the object of this field of the component.</summary>
+        public bool On(FieldInfo field) => Field != null && Field.MetadataToken == field.MetadataToken && Field.Module == field.Module;
+    }
 
     public sealed record Uses(IReadOnlyList<ClipUse> Clips, IReadOnlyList<int> LoadIndices, IReadOnlyList<string> LoadNames);
 
@@ -56,8 +71,8 @@ public static class CodeUses
         catch (InvalidOperationException) { return; }
         if (il == null) return;
         var module = method.Module;
-        // The last three instructions before each call: (opcode, operand token or value).
-        var recent = new (OpCode Op, long Operand)[3];
+        // The last four instructions before each call: (opcode, operand token or value).
+        var recent = new (OpCode Op, long Operand)[4];
         int pos = 0;
         while (pos < il.Length)
         {
@@ -78,24 +93,46 @@ public static class CodeUses
             if (op == OpCodes.Call || op == OpCodes.Callvirt)
             {
                 var called = Resolve(() => module.ResolveMethod((int)operand, component.GetGenericArguments(), null));
-                if (called == PlayClip && recent[2].Op == OpCodes.Ldstr)
-                {
-                    string clip = module.ResolveString((int)recent[2].Operand);
-                    if (recent[1].Op == OpCodes.Ldfld
-                        && Resolve(() => module.ResolveField((int)recent[1].Operand)) is { } f
-                        && f.FieldType == typeof(GameObject) && f.DeclaringType!.IsAssignableFrom(component))
-                        clips.Add(new ClipUse(f, clip));
-                    else if ((recent[1].Op == OpCodes.Call || recent[1].Op == OpCodes.Callvirt)
-                             && Resolve(() => module.ResolveMethod((int)recent[1].Operand)) == OwnObject)
-                        clips.Add(new ClipUse(null, clip));
-                }
-                else if (called == LoadIndex && Constant(recent[2]) is int index) indices.Add(index);
-                else if (called == LoadName && recent[2].Op == OpCodes.Ldstr) names.Add(module.ResolveString((int)recent[2].Operand));
+                if (called == PlayClip) ScanPlay(module, component, recent, clips);
+                else if (called == LoadIndex && Constant(recent[3]) is int index) indices.Add(index);
+                else if (called == LoadName && recent[3].Op == OpCodes.Ldstr) names.Add(module.ResolveString((int)recent[3].Operand));
             }
             recent[0] = recent[1];
             recent[1] = recent[2];
-            recent[2] = (op, operand);
+            recent[2] = recent[3];
+            recent[3] = (op, operand);
         }
+    }
+
+    // Clips.Play(target, name): the name is the last instruction; the target the one before it, or, when the
+    // name is read from the component (this, then the field or getter), the one before that.
+    private static void ScanPlay(Module module, Type component, (OpCode Op, long Operand)[] recent, List<ClipUse> clips)
+    {
+        var name = recent[3];
+        int targetAt = 2;
+        string? clip = null;
+        MemberInfo? source = null;
+        if (name.Op == OpCodes.Ldstr) clip = module.ResolveString((int)name.Operand);
+        else
+        {
+            if (name.Op == OpCodes.Ldfld && Resolve(() => module.ResolveField((int)name.Operand)) is { FieldType: var ft } f
+                && ft == typeof(string) && f.DeclaringType!.IsAssignableFrom(component))
+                source = component.GetField(f.Name, BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance) ?? f;
+            else if ((name.Op == OpCodes.Call || name.Op == OpCodes.Callvirt)
+                     && Resolve(() => module.ResolveMethod((int)name.Operand)) is MethodInfo { ReturnType: var rt } m
+                     && rt == typeof(string) && m.GetParameters().Length == 0 && m.DeclaringType!.IsAssignableFrom(component))
+                source = component.GetMethod(m.Name, BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance, Type.EmptyTypes) ?? m;
+            if (source == null) return;
+            targetAt = 1; // recent[2] loaded the component the name is read from
+        }
+        var target = recent[targetAt];
+        if (target.Op == OpCodes.Ldfld
+            && Resolve(() => module.ResolveField((int)target.Operand)) is { } field
+            && field.FieldType == typeof(GameObject) && field.DeclaringType!.IsAssignableFrom(component))
+            clips.Add(new ClipUse(field, clip, source));
+        else if ((target.Op == OpCodes.Call || target.Op == OpCodes.Callvirt)
+                 && Resolve(() => module.ResolveMethod((int)target.Operand)) == OwnObject)
+            clips.Add(new ClipUse(null, clip, source));
     }
 
     private static int? Constant((OpCode Op, long Operand) i)
