@@ -19,6 +19,7 @@ public sealed class Options
     public string? TraceFile;
     public readonly List<KeyValuePair<string, string>> Sets = new();
     public string? Screenshot;
+    public string? RenderAudio;
     public int Width = 1280, Height = 720;
     /// <summary>--width or --height was given (a replay otherwise opens its window at the recorded size).</summary>
     public bool SizeGiven;
@@ -46,7 +47,7 @@ public static class CommandLine
         "usage: wendo [--scene NAME|INDEX] [--headless] [--seconds S | --frames N] [--dt SECONDS] [--seed N]\n" +
         "             [--input FILE] [--record FILE | --replay FILE] [--trace FILE|-] [--set Field=VALUE ...]\n" +
         "             [--screenshot FILE] [--width W --height H] [--fullscreen] [--no-ads] [--config DIR]\n" +
-        "             [--version] [--help]\n" +
+        "             [--render-audio DIR] [--version] [--help]\n" +
         "             [--render KEY=VALUE ...] (" + Wendo.Platform.Raylib.RenderOptions.Keys + ")";
 
     public static Options Parse(string[] args)
@@ -105,6 +106,7 @@ public static class CommandLine
                         break;
                     }
                 case "--screenshot": o.Screenshot = FileName(a, Next()); break;
+                case "--render-audio": o.RenderAudio = FileName(a, Next()); o.Headless = true; break;
                 case "--width": o.Width = Size(a, Next(), MinWidth, MaxWidth); o.SizeGiven = true; break;
                 case "--height": o.Height = Size(a, Next(), MinHeight, MaxHeight); o.SizeGiven = true; break;
                 case "--fullscreen": o.Fullscreen = true; break;

@@ -93,7 +93,8 @@ public static class Program
                 Stop = interrupt.Token,
             };
             string ads = noAds ? "none" : "local";
-            int code = o.Headless ? Headless(table, run, record, replay, ads) : DesktopRunner.Run(table, run, o, stderr, record, replay, ads);
+            int code = o.RenderAudio != null ? AudioRender.Run(table, run, o.RenderAudio, stdout, stderr)
+                : o.Headless ? Headless(table, run, record, replay, ads) : DesktopRunner.Run(table, run, o, stderr, record, replay, ads);
             record?.Dispose();
             if (trace != stdout) trace?.Dispose();
             else trace.Flush();

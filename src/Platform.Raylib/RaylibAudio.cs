@@ -6,12 +6,17 @@ namespace Wendo.Platform.Raylib;
 using Raylib = Raylib_cs.Raylib;
 
 /// <summary>
-/// Sounds on the audio device. Each clip is uploaded once; each voice plays an alias of it, so one clip can sound
-/// several times at once. Loops restart their alias when it ends.
+/// The speakers: one stereo stream that plays the game's own mix. Each frame the stream's spent half-buffers are
+/// refilled from the mixer, so the sound runs a buffer or two ahead of the frame, on the main thread.
 /// </summary>
 public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 {
-    private readonly List<Sound> _clips = new();
+    /// <summary>Frames per half-buffer: about 43 ms, so a frame of up to 40 ms never starves the device.</summary>
+    public const int BufferFrames = 2048;
+
+    private readonly float[] _buffer = new float[BufferFrames * 2];
+    private AudioStream _stream;
+    private AudioMixer? _mixer;
 
     private RaylibAudio() { }
 
@@ -32,65 +37,37 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     }
 
     public bool Available => true;
+    public bool PullsMix => true;
 
-    private sealed class Voice { public Sound Alias; }
-
-    private Sound Base(SoundClip clip)
+    public void Attach(AudioMixer mixer)
     {
-        if (clip.DeviceData is Sound s) return s;
-        fixed (float* data = clip.Samples)
+        _mixer = mixer;
+        Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
+        _stream = Raylib.LoadAudioStream(AudioMixer.SampleRate, 32, 2);
+        Raylib.PlayAudioStream(_stream);
+    }
+
+    public void Start(AudioVoice voice, float gain, float pan, float pitch) { }
+    public void Update(AudioVoice voice, float gain, float pan, float pitch) { }
+    public void Stop(AudioVoice voice) { }
+
+    public bool IsPlaying(AudioVoice voice) => voice.Loop || voice.Played < voice.Clip.Length;
+
+    public void Pump()
+    {
+        if (_mixer == null) return;
+        // Both halves may be spent after a long frame (a scene load): fill each one.
+        for (int i = 0; i < 2 && Raylib.IsAudioStreamProcessed(_stream); i++)
         {
-            var wave = new Wave
-            {
-                SampleCount = (uint)clip.Samples.Length, SampleRate = (uint)clip.SampleRate, SampleSize = 32, Channels = 1, Data = data,
-            };
-            s = Raylib.LoadSoundFromWave(wave);
+            _mixer.Render(_buffer);
+            fixed (float* p = _buffer) Raylib.UpdateAudioStream(_stream, p, BufferFrames);
         }
-        clip.DeviceData = s;
-        _clips.Add(s);
-        return s;
     }
-
-    public void Start(AudioVoice voice, float gain, float pan, float pitch)
-    {
-        if (voice.Clip.Samples.Length == 0) return;
-        var v = new Voice { Alias = Raylib.LoadSoundAlias(Base(voice.Clip)) };
-        voice.DeviceData = v;
-        Set(v.Alias, gain, pan, pitch);
-        Raylib.PlaySound(v.Alias);
-    }
-
-    public void Update(AudioVoice voice, float gain, float pan, float pitch)
-    {
-        if (voice.DeviceData is not Voice v) return;
-        Set(v.Alias, gain, pan, pitch);
-        if (voice.Loop && !Raylib.IsSoundPlaying(v.Alias)) Raylib.PlaySound(v.Alias);
-    }
-
-    private static void Set(Sound s, float gain, float pan, float pitch)
-    {
-        Raylib.SetSoundVolume(s, Math.Clamp(gain, 0f, 1f));
-        Raylib.SetSoundPan(s, Math.Clamp(pan, 0f, 1f));
-        Raylib.SetSoundPitch(s, Math.Max(0.01f, pitch));
-    }
-
-    public void Stop(AudioVoice voice)
-    {
-        if (voice.DeviceData is not Voice v) return;
-        Raylib.StopSound(v.Alias);
-        Raylib.UnloadSoundAlias(v.Alias);
-        voice.DeviceData = null;
-    }
-
-    public bool IsPlaying(AudioVoice voice) =>
-        voice.DeviceData is Voice v && (voice.Loop || Raylib.IsSoundPlaying(v.Alias));
-
-    public void Pump() { }
 
     public void Dispose()
     {
-        foreach (var s in _clips) Raylib.UnloadSound(s);
-        _clips.Clear();
+        if (_mixer != null) Raylib.UnloadAudioStream(_stream);
+        _mixer = null;
         Raylib.CloseAudioDevice();
     }
 }

@@ -13,13 +13,17 @@ public sealed class AudioSource : Component
     public float Pitch = 1f;
     public bool Loop;
     public bool PlayOnAwake = true;
-    /// <summary>0 plays flat (music, voices); 1 attenuates with distance from the listener.</summary>
+    /// <summary>0 plays flat (music, voices); 1 is heard from where the source stands.</summary>
     public float SpatialBlend;
+    /// <summary>Within this distance a positional sound plays at full volume.</summary>
     public float MinDistance = 1f;
+    /// <summary>Beyond this distance a positional sound is not heard.</summary>
     public float MaxDistance = 30f;
+    /// <summary>The bus to play on; unset, the clip's own bus.</summary>
+    public AudioBus? Bus;
 
     internal AudioVoice? Voice;
-    internal readonly List<AudioVoice> OneShots = new();
+    internal List<AudioVoice> OneShots = new();
 
     public bool IsPlaying => Voice != null;
 
@@ -62,12 +66,18 @@ public sealed class AudioSource : Component
     protected override void OnCopied()
     {
         Voice = null;
-        typeof(AudioSource).GetField(nameof(OneShots), System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!
-            .SetValue(this, new List<AudioVoice>());
+        OneShots = new List<AudioVoice>();
     }
 
     internal Vector3 Position => Transform.Position;
 }
 
 /// <summary>The listener: usually on the main camera. Without one, sounds play flat.</summary>
-public sealed class AudioListener : Component { }
+public sealed class AudioListener : Component
+{
+    public override void OnEnable() => GameObject.Engine.Audio.Listeners.Add(this);
+
+    public override void OnDisable() => GameObject.Engine.Audio.Listeners.Remove(this);
+
+    public override void OnDestroy() => GameObject.Engine.Audio.Listeners.Remove(this);
+}

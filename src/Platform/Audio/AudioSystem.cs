@@ -1,35 +1,46 @@
+using System.Numerics;
+
 namespace Wendo.Platform.Audio;
 
-/// <summary>A mixer with exposed parameters; "volume" (in decibels, 0 = full, -80 = silent) sets the master gain.</summary>
-public sealed class AudioMixer
-{
-    private readonly Dictionary<string, float> _params = new(StringComparer.Ordinal) { ["volume"] = 0f };
-
-    public bool SetFloat(string name, float value)
-    {
-        if (!_params.ContainsKey(name)) return false;
-        _params[name] = value;
-        return true;
-    }
-
-    public bool GetFloat(string name, out float value) => _params.TryGetValue(name, out value);
-
-    public float MasterGain => _params["volume"] <= -80f ? 0f : MathF.Pow(10f, _params["volume"] / 20f);
-}
-
-/// <summary>Keeps the playing voices, their gains and pans, and the device in step once a frame.</summary>
+/// <summary>
+/// The game side of sound, once a frame: counts each voice's time, ends the ones played through, and sets what
+/// the mixer does with every voice: its bus, gain, pan, low-pass and reverb send from where its source stands
+/// relative to the listener, and the listener's room. The mixer renders that for the device or a recording.
+/// </summary>
 public sealed class AudioSystem
 {
-    private readonly List<(AudioSource Source, AudioVoice Voice, float Volume)> _voices = new();
-    private readonly Stack<AudioVoice> _spare = new();
+    /// <summary>A ray from the listener to a source that meets a wall muffles it this much.</summary>
+    public const float OccludedGain = 0.4f;
+    public const float OccludedCutoff = 650f;
+    /// <summary>Nothing is filtered above this (the mixer's filter stands open).</summary>
+    public const float OpenCutoff = 22000f;
+    /// <summary>Reverb send of a positional sound (flat ones send a little; music none).</summary>
+    public const float PositionalSend = 1f, FlatSend = 0.3f;
+
+    private readonly List<AudioVoice> _playing = new(128);
     private bool _saidSilent;
     private AudioListener? _listener;
 
-    public AudioSystem(IAudioBackend backend) { Backend = backend; }
+    public AudioSystem(IAudioBackend backend)
+    {
+        Backend = backend;
+        backend.Attach(Mixer);
+    }
 
     public IAudioBackend Backend { get; }
     public AudioMixer Mixer { get; } = new();
-    public int PlayingCount => _voices.Count;
+    /// <summary>Sounds playing in game time (fading voices not counted).</summary>
+    public int PlayingCount => _playing.Count;
+    /// <summary>Set while the mix is being recorded; each frame renders its share of samples into it.</summary>
+    public MixRecorder? Recorder { get; set; }
+    /// <summary>The listener's room when it stands in no zone.</summary>
+    public ReverbRoom DefaultRoom { get; set; } = ReverbRoom.Outdoors;
+
+    internal List<AudioListener> Listeners { get; } = new();
+    internal List<ReverbZone> Zones { get; } = new();
+
+    /// <summary>Whether someone hears the mix (a device or a recording): only then do stopped voices fade out.</summary>
+    private bool Heard => Backend.PullsMix || Recorder != null;
 
     /// <summary>Raised once when the game runs without an audio device.</summary>
     public event Action<string>? Notice;
@@ -41,63 +52,146 @@ public sealed class AudioSystem
             _saidSilent = true;
             Notice?.Invoke("No audio device: the game runs silent.");
         }
-        AudioVoice v;
-        if (_spare.Count > 0) { v = _spare.Pop(); v.Reuse(clip, loop); }
-        else v = new AudioVoice(clip, loop);
-        _voices.Add((src, v, volume));
-        var (gain, pan) = Mix(src, volume);
+        var v = Mixer.Rent(clip, loop);
+        v.Source = src;
+        v.BaseVolume = volume;
+        v.Bus = src.Bus ?? clip.Bus;
+        _listener = CurrentListener();
+        v.Occlusion = Occluded(src, _listener) ? 1f : 0f;
+        var (gain, pan) = Target(v, src, volume);
+        _playing.Add(v);
+        Mixer.Add(v);
         Backend.Start(v, gain, pan, src.Pitch);
         return v;
     }
 
     internal void StopVoice(AudioVoice v)
     {
-        for (int i = 0; i < _voices.Count; i++)
-            if (_voices[i].Voice == v)
-            {
-                _voices.RemoveAt(i);
-                Backend.Stop(v);
-                _spare.Push(v);
-                return;
-            }
+        int i = _playing.IndexOf(v);
+        if (i < 0) return;
+        _playing.RemoveAt(i);
+        Backend.Stop(v);
+        Mixer.Release(v, Heard);
     }
 
     internal void Update(Engine engine)
     {
         float dt = engine.Clock.DeltaTime;
-        _listener = _voices.Count > 0 ? engine.FindObjectOfType<AudioListener>() : null;
-        for (int i = _voices.Count - 1; i >= 0; i--)
+        _listener = CurrentListener();
+        Mixer.Reverb.SetRoom(RoomOf(_listener));
+        for (int i = _playing.Count - 1; i >= 0; i--)
         {
-            var (src, v, volume) = _voices[i];
+            var v = _playing[i];
+            var src = v.Source!;
             v.Played += dt * src.Pitch;
             if (!Backend.IsPlaying(v) || src.GameObject.IsDestroyed)
             {
-                _voices.RemoveAt(i);
+                _playing.RemoveAt(i);
                 if (src.Voice == v) src.Voice = null;
                 src.OneShots.Remove(v);
                 Backend.Stop(v);
-                _spare.Push(v);
+                Mixer.Release(v, Heard);
                 continue;
             }
-            var (gain, pan) = Mix(src, src.Voice == v ? src.Volume : volume);
+            // Occlusion glides over about a fifth of a second, so passing a door frame does not snap.
+            float occ = Occluded(src, _listener) ? 1f : 0f;
+            v.Occlusion += (occ - v.Occlusion) * MathF.Min(1f, dt / 0.2f);
+            var (gain, pan) = Target(v, src, src.Voice == v ? src.Volume : v.BaseVolume);
             Backend.Update(v, gain, pan, src.Pitch);
         }
         Backend.Pump();
+        Recorder?.Capture(engine.Clock.UnscaledDeltaTime);
     }
 
-    private (float Gain, float Pan) Mix(AudioSource src, float volume)
+    private AudioListener? CurrentListener()
     {
-        float gain = volume * Mixer.MasterGain;
-        float pan = 0.5f;
-        if (src.SpatialBlend > 0f && (_listener ??= src.GameObject.Engine.FindObjectOfType<AudioListener>()) is { } listener && !listener.GameObject.IsDestroyed)
+        for (int i = Listeners.Count - 1; i >= 0; i--)
         {
-            var rel = src.Position - listener.Transform.Position;
-            float d = rel.Length();
-            float att = d <= src.MinDistance ? 1f : Math.Clamp(src.MinDistance / d, 0f, 1f) * Math.Clamp(1f - (d - src.MinDistance) / Math.Max(0.01f, src.MaxDistance - src.MinDistance), 0f, 1f);
-            gain *= 1f - src.SpatialBlend + src.SpatialBlend * att;
-            float side = d > 0.001f ? System.Numerics.Vector3.Dot(rel / d, listener.Transform.Right) : 0f;
-            pan = 0.5f - 0.4f * side * src.SpatialBlend;
+            var l = Listeners[i];
+            if (!l.GameObject.IsDestroyed && l.IsActiveAndEnabled) return l;
         }
-        return (gain, pan);
+        // A listener enabled before this system was put in place never registered with it.
+        return _playing.Count > 0 && Engine.HasCurrent ? Engine.Current.FindObjectOfType<AudioListener>() : null;
+    }
+
+    private ReverbRoom RoomOf(AudioListener? listener)
+    {
+        if (listener == null) return DefaultRoom;
+        var p = listener.Transform.Position;
+        ReverbZone? best = null;
+        foreach (var z in Zones)
+            if (!z.GameObject.IsDestroyed && z.Contains(p) && (best == null || z.VolumeOfBox < best.VolumeOfBox)) best = z;
+        return best?.Room ?? DefaultRoom;
+    }
+
+    /// <summary>
+    /// Distance gain: full within the minimum distance, then falling as min/d (6 dB for each doubling), eased
+    /// to silence over the last fifth of the maximum distance so a sound never cuts off at its edge.
+    /// </summary>
+    public static float DistanceGain(float d, float min, float max)
+    {
+        min = MathF.Max(0.01f, min);
+        if (d <= min) return 1f;
+        float g = min / d;
+        if (max <= min) return 0f;
+        float edge = 0.8f * max;
+        if (d >= max) return 0f;
+        if (d > edge)
+        {
+            float t = (d - edge) / (max - edge);
+            g *= 1f - t * t * (3f - 2f * t);
+        }
+        return g;
+    }
+
+    /// <summary>Air dulls a far sound: the low-pass falls an octave for every ten metres beyond two.</summary>
+    public static float DistanceCutoff(float d) => d <= 2f ? OpenCutoff : 16000f * MathF.Pow(2f, -(d - 2f) / 10f);
+
+    // Sets the voice's targets; returns the gain and the device pan (0 left .. 1 right) for the backend.
+    private (float Gain, float Pan) Target(AudioVoice v, AudioSource src, float volume)
+    {
+        float gain = volume;
+        float side = 0f, cutoff = OpenCutoff, send = v.Bus == AudioBus.Music ? 0f : FlatSend;
+        float blend = Math.Clamp(src.SpatialBlend, 0f, 1f);
+        if (blend > 0f && _listener != null)
+        {
+            var rel = src.Position - _listener.Transform.Position;
+            float d = rel.Length();
+            float att = DistanceGain(d, src.MinDistance, src.MaxDistance);
+            float occ = v.Occlusion;
+            att *= 1f + (OccludedGain - 1f) * occ;
+            gain *= 1f - blend + blend * att;
+            if (d > 1e-3f) side = Vector3.Dot(rel / d, _listener.Transform.Right) * blend;
+            // Frequencies glide in octaves, so the muffle of a wall blends in evenly.
+            float open = MathF.Log2(DistanceCutoff(d));
+            float shut = MathF.Log2(MathF.Min(OccludedCutoff, DistanceCutoff(d)));
+            float c = MathF.Pow(2f, open + (shut - open) * occ);
+            cutoff = MathF.Pow(2f, MathF.Log2(OpenCutoff) + (MathF.Log2(c) - MathF.Log2(OpenCutoff)) * blend);
+            send = FlatSend + (PositionalSend - FlatSend) * blend;
+        }
+        if (!float.IsFinite(gain) || gain < 0f) gain = 0f;
+        // Equal-power pan: the two ears' powers always sum to the sound's power.
+        float angle = (Math.Clamp(side, -1f, 1f) + 1f) * MathF.PI / 4f;
+        v.TargetGain = gain;
+        v.TargetLeft = MathF.Cos(angle);
+        v.TargetRight = MathF.Sin(angle);
+        v.TargetCutoff = cutoff;
+        v.TargetSend = send;
+        v.Step = (float)(v.Clip.SampleRate * (double)Math.Max(0.01f, src.Pitch) / AudioMixer.SampleRate);
+        return (gain * Mixer.MasterGain, 0.5f + 0.5f * side);
+    }
+
+    // A ray from the listener to the source; a hit on anything but the source's own body means a wall between.
+    private static bool Occluded(AudioSource src, AudioListener? listener)
+    {
+        if (listener == null || src.SpatialBlend <= 0f) return false;
+        var from = listener.Transform.Position;
+        var rel = src.Position - from;
+        float d = rel.Length();
+        if (d < 0.3f || d > src.MaxDistance) return false;
+        var engine = src.GameObject.Engine;
+        if (!engine.Physics.Queries.Raycast(from, rel, out var hit, d - 0.1f, Physics.DefaultRaycastLayers)) return false;
+        var hitT = hit.Collider.Transform;
+        return !(src.Transform.IsChildOf(hitT) || hitT.IsChildOf(src.Transform));
     }
 }

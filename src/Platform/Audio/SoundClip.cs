@@ -5,6 +5,7 @@ public sealed class SoundClip
 {
     public SoundClip(string name, float[] samples, int sampleRate = 44100)
     {
+        if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate), "a clip needs a positive sample rate");
         Name = name;
         Samples = samples;
         SampleRate = sampleRate;
@@ -14,29 +15,8 @@ public sealed class SoundClip
     public float[] Samples { get; }
     public int SampleRate { get; }
     public float Length => Samples.Length / (float)SampleRate;
-
-    /// <summary>Whatever the audio device keeps for this clip once uploaded.</summary>
-    internal object? DeviceData { get; set; }
-}
-
-/// <summary>One sound playing on the device.</summary>
-public sealed class AudioVoice
-{
-    internal AudioVoice(SoundClip clip, bool loop) { Clip = clip; Loop = loop; }
-    public SoundClip Clip { get; private set; }
-    public bool Loop { get; private set; }
-
-    // Voices are reused once they fall silent, so footsteps and other one-shots allocate nothing.
-    internal void Reuse(SoundClip clip, bool loop)
-    {
-        Clip = clip;
-        Loop = loop;
-        Played = 0;
-        DeviceData = null;
-    }
-    /// <summary>Seconds played so far, as the engine counts them (the device may run slightly ahead).</summary>
-    public double Played { get; internal set; }
-    public object? DeviceData { get; set; }
+    /// <summary>The bus the clip plays on unless its source says otherwise.</summary>
+    public AudioBus Bus { get; init; } = AudioBus.Effects;
 }
 
 /// <summary>The audio device: the desktop's speakers, or silence.</summary>
@@ -46,9 +26,12 @@ public interface IAudioBackend
     void Start(AudioVoice voice, float gain, float pan, float pitch);
     void Update(AudioVoice voice, float gain, float pan, float pitch);
     void Stop(AudioVoice voice);
-    /// <summary>Whether the device is still playing the voice (silence answers from the engine's own count).</summary>
+    /// <summary>Whether the voice is still playing (answered from the engine's own count of its time).</summary>
     bool IsPlaying(AudioVoice voice);
     void Pump();
+    /// <summary>A device that plays the mixer's output pulls it from here; such a device lets stopped voices fade.</summary>
+    bool PullsMix => false;
+    void Attach(AudioMixer mixer) { }
 }
 
 /// <summary>No device: everything plays in silence, with lengths kept so "is playing" still answers right.</summary>
