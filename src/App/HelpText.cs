@@ -33,6 +33,8 @@ public static class HelpText
         "  --no-ads              never show an ad\n" +
         "  --config DIR          keep settings and progress in DIR and the log, crash reports and screenshots in\n" +
         "                        DIR/data, instead of the user's folders (~/.config/wendo, ~/.local/share/wendo)\n" +
+        "  --render-audio DIR    run headless and write what the listener hears to DIR/mix.wav (stereo, 48 kHz)\n" +
+        "                        and every bank sound to DIR/bank/NAME.wav\n" +
         "  --version             print the version\n" +
         "  --help, -h            print this\n" +
         "Bad input is one line on stderr and exit code 2; nothing starts and no file is written.\n";
