@@ -6,6 +6,7 @@ public static class Benchmarks
     private static readonly Dictionary<string, Action> Table = new()
     {
         ["loop"] = LoopBench.Run,
+        ["audio"] = AudioBench.Run,
         ["physics"] = PhysicsBench.Run,
         ["render"] = RenderBench.Run,
         ["look"] = LookBench.Run,

@@ -206,6 +206,8 @@ public sealed partial class Garage001
                 new Clip("Idle").Rotation("ArmL", (0, Vector3.Zero)).Rotation("ArmR", (0, Vector3.Zero)).Rotation("Head", (0, Vector3.Zero), (1.5f, new Vector3(0, 25, 0)), (3, new Vector3(0, -20, 0))),
                 new Clip("Defeat").Rotation("Head", (0, Vector3.Zero), (0.6f, new Vector3(30, 0, 0))).Rotation("ArmL", (0, new Vector3(10, 0, 0))).Rotation("ArmR", (0, new Vector3(10, 0, 0))));
             behavior = Group("WendalBehavior", _wendalCube);
+            // His steps are heard from where he walks: the player hides by ear.
+            B.Inactive(B.Sound("SearchSteps", SoundBank.WalkWood, loop: true, volume: 0.9f, parent: body, at: new Vector3(0, 0.1f, 0)));
 
             // He walks through the rune gate from the stairs, but the gate is the player's: while he passes it his
             // body is no body for its volume (nor for any other), so it neither speaks nor opens.
@@ -214,10 +216,12 @@ public sealed partial class Garage001
                 Walk("WendoGoesDownstairs", (0, new(4.2f, 0, 8.4f)), (0.6f, new(4.2f, 0, 7.0f)), (2.4f, new(4.2f, -4, 2.2f)), (2.9f, new(4.2f, -4, 1.5f)),
                     (3.5f, new(2.4f, -4, 1.5f)), (5.0f, new(2.5f, -4, 9.4f)))
                     .Event(2.6f, _ => bodyBox.Enabled = false)
-                    .Event(3.9f, _ => bodyBox.Enabled = true),
+                    .Event(3.9f, _ => bodyBox.Enabled = true)
+                    .Active("WendalHumanBody/SearchSteps", 0, true).Active("WendalHumanBody/SearchSteps", 5.0f, false),
                 Walk("WendalSearcheBasement", (0, new(2.5f, -4, 9.4f)), (2, new(3.0f, -4, 8.6f)), (5, new(-1, -4, 8.3f)), (8, new(-6, -4, 8.5f)),
                     (10.5f, new(-8.2f, -4, 7.2f)), (13, new(-3, -4, 3.5f)), (15, SearchCrossing), (17.5f, new(-2, -4, 8)))
-                    .Event(0f, _ => bodyBox.Enabled = true),
+                    .Event(0f, _ => bodyBox.Enabled = true)
+                    .Active("WendalHumanBody/SearchSteps", 0, true).Active("WendalHumanBody/SearchSteps", 17.5f, false),
                 new Clip("SeePlayer").Rotation("WendalHumanBody", (0, Vector3.Zero), (0.15f, new Vector3(0, 20, 0)), (0.3f, new Vector3(0, -20, 0)), (0.45f, Vector3.Zero)));
         }
 

@@ -1,3 +1,4 @@
+using Wendo.Platform.Audio;
 using Wendo.Game;
 using Wendo.Platform;
 using Wendo.Platform.Input;
@@ -25,6 +26,10 @@ internal static class SettingsRows
     [
         // The game's own volume operation does the work; the slider reads as loudness, the mixer takes decibels.
         new SliderRow("masterVolume", "Master volume", 0, 1, 1, v => t.Volume?.SetVolume(v <= 0.0001f ? -80f : Math.Max(-80f, 20f * MathF.Log10(v)))),
+        new SliderRow("musicVolume", "Music volume", 0, 1, 1, v => Bus(t, AudioBus.Music, v)),
+        new SliderRow("ambienceVolume", "Ambience volume", 0, 1, 1, v => Bus(t, AudioBus.Ambience, v)),
+        new SliderRow("effectsVolume", "Effects volume", 0, 1, 1, v => Bus(t, AudioBus.Effects, v)),
+        new SliderRow("voicesVolume", "Voices volume", 0, 1, 1, v => Bus(t, AudioBus.Voices, v)),
         new SliderRow("mouseSensitivity", "Mouse sensitivity", 0.25f, 4f, 1, v => t.Bindings.MouseSensitivity = v),
         new ToggleRow("invertY", "Invert Y", false, v => t.Bindings.InvertY = v),
         new SliderRow("fieldOfView", "Field of view", 50, 100, 60, v => t.FieldOfView = v) { OnlyWhenSet = true },
@@ -45,4 +50,8 @@ internal static class SettingsRows
             v => t.View.Render.PixelLights = v),
         new ToggleRow("smoothEdges", "Smooth edges", false, v => t.View.Render.AntiAliasing = v),
     ];
+
+    // A bus slider reads as loudness like the master; the mixer takes decibels.
+    private static void Bus(SettingTargets t, AudioBus bus, float v) =>
+        t.Engine.Audio.Mixer.SetFloat(AudioMixer.ParameterOf(bus), v <= 0.0001f ? AudioMixer.SilentDb : Math.Max(AudioMixer.SilentDb, 20f * MathF.Log10(v)));
 }

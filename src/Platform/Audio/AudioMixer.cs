@@ -129,9 +129,10 @@ public sealed class AudioMixer
             _busR[b].AsSpan(0, n).Clear();
         }
 
+        // A line being said ducks; a looping babble (a dog barking on and on) is no line and does not.
         bool speaking = false;
         for (int i = 0; i < _voices.Count; i++)
-            if (_voices[i].Bus == AudioBus.Voices && !_voices[i].Releasing && !_voices[i].Silent) { speaking = true; break; }
+            if (_voices[i].Bus == AudioBus.Voices && !_voices[i].Loop && !_voices[i].Releasing && !_voices[i].Silent) { speaking = true; break; }
         float duckTarget = speaking ? Gain(DuckDb) : 1f;
         _duck += (duckTarget - _duck) * (duckTarget < _duck ? _duckAttack : _duckRelease);
 

@@ -56,7 +56,7 @@ public sealed class AudioSystem
         v.Source = src;
         v.BaseVolume = volume;
         v.Bus = src.Bus ?? clip.Bus;
-        _listener = CurrentListener();
+        _listener = CurrentListener(src.GameObject.Engine);
         v.Occlusion = Occluded(src, _listener) ? 1f : 0f;
         var (gain, pan) = Target(v, src, volume);
         _playing.Add(v);
@@ -77,7 +77,7 @@ public sealed class AudioSystem
     internal void Update(Engine engine)
     {
         float dt = engine.Clock.DeltaTime;
-        _listener = CurrentListener();
+        _listener = CurrentListener(engine);
         Mixer.Reverb.SetRoom(RoomOf(_listener));
         for (int i = _playing.Count - 1; i >= 0; i--)
         {
@@ -103,7 +103,7 @@ public sealed class AudioSystem
         Recorder?.Capture(engine.Clock.UnscaledDeltaTime);
     }
 
-    private AudioListener? CurrentListener()
+    private AudioListener? CurrentListener(Engine engine)
     {
         for (int i = Listeners.Count - 1; i >= 0; i--)
         {
@@ -111,7 +111,7 @@ public sealed class AudioSystem
             if (!l.GameObject.IsDestroyed && l.IsActiveAndEnabled) return l;
         }
         // A listener enabled before this system was put in place never registered with it.
-        return _playing.Count > 0 && Engine.HasCurrent ? Engine.Current.FindObjectOfType<AudioListener>() : null;
+        return _playing.Count > 0 ? engine.FindObjectOfType<AudioListener>() : null;
     }
 
     private ReverbRoom RoomOf(AudioListener? listener)

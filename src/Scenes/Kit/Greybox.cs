@@ -43,6 +43,7 @@ public static class Greybox
         Color? ceiling = null, float thickness = 0.2f, GameObject? parent = null, params Opening[] openings)
     {
         var room = b.Object(name, parent).At(center);
+        RoomAcoustics.Give(room, name, size, ceiling != null);
         float w = size.X, h = size.Y, d = size.Z, t = thickness;
         bool Shared(Side side, float length) => openings.Any(o => o.Side == side && o.Sill <= 0 && o.Height >= h
             && o.Offset - o.Width / 2 <= -length / 2 + 0.001f && o.Offset + o.Width / 2 >= length / 2 - 0.001f);

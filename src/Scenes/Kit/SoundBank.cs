@@ -52,7 +52,7 @@ public static class SoundBank
     public static IReadOnlyList<SoundClip> All =>
     [
         Wind, RoomTone, Forest, Hum, TvStatic, Drone, DarkDrone, Alarm, Heartbeat,
-        StepWood, StepGrass, Jump, DoorOpen, DoorShut, Rattle, Scream, Gunshot, Chime, BigChime, Death, Glitch,
+        StepWood, WalkWood, StepGrass, Jump, DoorOpen, DoorShut, Rattle, Scream, Gunshot, Chime, BigChime, Death, Glitch,
         Stone, Dig, LaughTrack, Click,
         Babble("Hiii you must be new I'm Tibble", TibbleVoice, 3.8f),
         Babble("He keeps something in the safe", EvilTibbleVoice, 4f),
@@ -101,6 +101,17 @@ public static class SoundBank
     // ---- effects (one-shots) ----
 
     public static SoundClip StepWood => Effect("stepwood", () => { var s = new float[N(0.18f)]; AddThump(s, 0, 90, 0.08f, 0.6f); AddThump(s, 0, 230, 0.03f, 0.3f); AddNoise(s, 0, N(0.05f), 0.2f, 9); return s; });
+    /// <summary>Someone walking on boards: a step every 0.55 s, the second a little softer; loops.</summary>
+    public static SoundClip WalkWood => Effect("walkwood", () =>
+    {
+        var s = new float[N(1.1f)];
+        AddThump(s, 0, 90, 0.08f, 0.6f); AddThump(s, 0, 230, 0.03f, 0.3f); AddNoise(s, 0, N(0.05f), 0.2f, 9);
+        AddThump(s, N(0.55f), 84, 0.08f, 0.5f); AddThump(s, N(0.55f), 215, 0.03f, 0.25f); AddNoise(s, N(0.55f), N(0.05f), 0.16f, 19);
+        // Each step drags a little on the boards: a scuff after the knock.
+        AddNoise(s, N(0.02f), N(0.2f), 0.1f, 29, highpass: true, decay: 8f);
+        AddNoise(s, N(0.57f), N(0.2f), 0.08f, 39, highpass: true, decay: 8f);
+        return s;
+    });
     public static SoundClip StepGrass => Effect("stepgrass", () => { var s = new float[N(0.22f)]; AddNoise(s, 0, s.Length, 0.35f, 10, highpass: true); return s; });
     public static SoundClip Jump => Effect("jump", () => { var s = new float[N(0.2f)]; AddNoise(s, 0, N(0.12f), 0.3f, 11); AddThump(s, 0, 120, 0.06f, 0.3f); return s; });
     public static SoundClip DoorOpen => Effect("door", () =>

@@ -1,3 +1,5 @@
+using Wendo.Scenes.Kit;
+
 namespace Wendo.Scenes.Prefabs;
 
 /// <summary>The player's sounds, made from seeded noise so every run sounds the same: soft steps, a jump, a jet.</summary>
@@ -20,7 +22,7 @@ internal static class PlayerSounds
             float env = MathF.Exp(-t * 38f);
             s[i] = env * (0.7f * MathF.Sin(2 * MathF.PI * pitch * t) + 0.3f * (rng.Value() * 2 - 1));
         }
-        return new SoundClip(name, s, Rate);
+        return SoundBank.Finish(name, s, Rate, AudioBus.Effects, loop: false);
     }
 
     // Smoothed noise that loops without a click: both ends fade to the same quiet level.
@@ -35,6 +37,6 @@ internal static class PlayerSounds
             float edge = MathF.Min(1f, MathF.Min(i, s.Length - 1 - i) / (0.02f * Rate));
             s[i] = 0.5f * low * (0.6f + 0.4f * edge);
         }
-        return new SoundClip(name, s, Rate);
+        return SoundBank.Finish(name, s, Rate, AudioBus.Effects, loop: true);
     }
 }

@@ -128,6 +128,17 @@ public class MixerTests
     }
 
     [Fact]
+    public void A_looping_babble_is_no_line_and_does_not_duck()
+    {
+        var rig = new AudioRig();
+        rig.Source(AudioRig.Noise("music", bus: AudioBus.Music));
+        float before = Measure.StereoDb(rig.Run(0.5)[9600..]);
+        rig.Source(AudioRig.Silence("barking", 0.5f, AudioBus.Voices), loop: true);
+        rig.Run(0.5);
+        Assert.InRange(Measure.StereoDb(rig.Run(0.5)) - before, -0.3f, 0.3f);
+    }
+
+    [Fact]
     public void The_limiter_keeps_64_loud_sounds_under_the_ceiling_and_leaves_a_quiet_one_alone()
     {
         var rig = new AudioRig();
