@@ -62,9 +62,9 @@ public static class AudioBench
 
         var stats = FrameSampler.Measure(engine, Dt, 600, runs: 7);
         var mixOnly = MixOnly(engine.Audio.Mixer, 600, 7);
-        Console.WriteLine($"audio: 64 voices, frame (game side + mix of 800 frames) {stats}");
-        Console.WriteLine($"audio: mix alone median {mixOnly[3]:0.000} ms/frame (min {mixOnly[0]:0.000}, max {mixOnly[^1]:0.000}), " +
+        Console.WriteLine($"audio: 64 voices, frame (game side + mix of 800 frames) {stats}, " +
             $"{100 * stats.MedianMs / (1000.0 / 60):0.0}% of a 60 Hz frame");
+        Console.WriteLine($"audio: mix alone median {mixOnly[3]:0.000} ms/frame (min {mixOnly[0]:0.000}, max {mixOnly[^1]:0.000})");
     }
 
     private static double[] MixOnly(AudioMixer mixer, int frames, int runs)

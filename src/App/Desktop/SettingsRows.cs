@@ -26,10 +26,6 @@ internal static class SettingsRows
     [
         // The game's own volume operation does the work; the slider reads as loudness, the mixer takes decibels.
         new SliderRow("masterVolume", "Master volume", 0, 1, 1, v => t.Volume?.SetVolume(v <= 0.0001f ? -80f : Math.Max(-80f, 20f * MathF.Log10(v)))),
-        new SliderRow("musicVolume", "Music volume", 0, 1, 1, v => Bus(t, AudioBus.Music, v)),
-        new SliderRow("ambienceVolume", "Ambience volume", 0, 1, 1, v => Bus(t, AudioBus.Ambience, v)),
-        new SliderRow("effectsVolume", "Effects volume", 0, 1, 1, v => Bus(t, AudioBus.Effects, v)),
-        new SliderRow("voicesVolume", "Voices volume", 0, 1, 1, v => Bus(t, AudioBus.Voices, v)),
         new SliderRow("mouseSensitivity", "Mouse sensitivity", 0.25f, 4f, 1, v => t.Bindings.MouseSensitivity = v),
         new ToggleRow("invertY", "Invert Y", false, v => t.Bindings.InvertY = v),
         new SliderRow("fieldOfView", "Field of view", 50, 100, 60, v => t.FieldOfView = v) { OnlyWhenSet = true },
@@ -49,6 +45,10 @@ internal static class SettingsRows
         new ChoiceRow("pixelLights", "Lights per pixel", [("2", 2), ("3", 3), ("4", 4), ("6", 6), ("8", 8)], RenderOptions.DefaultPixelLights,
             v => t.View.Render.PixelLights = v),
         new ToggleRow("smoothEdges", "Smooth edges", false, v => t.View.Render.AntiAliasing = v),
+        new SliderRow("musicVolume", "Music volume", 0, 1, 1, v => Bus(t, AudioBus.Music, v)),
+        new SliderRow("ambienceVolume", "Ambience volume", 0, 1, 1, v => Bus(t, AudioBus.Ambience, v)),
+        new SliderRow("effectsVolume", "Effects volume", 0, 1, 1, v => Bus(t, AudioBus.Effects, v)),
+        new SliderRow("voicesVolume", "Voices volume", 0, 1, 1, v => Bus(t, AudioBus.Voices, v)),
     ];
 
     // A bus slider reads as loudness like the master; the mixer takes decibels.
