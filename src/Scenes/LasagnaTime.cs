@@ -86,6 +86,7 @@ public sealed partial class LasagnaTime : SceneDefinition
                 t.FontSize = 22; t.Color = Color.Hex(0x9FD3FF);
             });
             PlayerPrefab.AddJetpack(B, Player, gauge);
+            gauge.GameObject.Add<FuelShown>(f => { f.controller = Player.GetComponent<FPSController>()!; f.gauge = gauge; });
 
             B.Object("Inventory").With<GlobalInventory>();
             B.Object("Cursor").With<CursorHide>();

@@ -68,11 +68,11 @@ public sealed class Title(string name) : SceneDefinition
         var updater = b.Object("Updater");
         var intro2Host = b.Inactive(b.Object("IntroductionScript"));
         var startButton = hud.Button("StartButton", "Start", new Vector2(0.5f, 0.82f), new Vector2(-110, -32), new Vector2(110, 32));
-        // The touch controls the Return start brings up; on the desktop they are the key hints.
-        var joystick = b.Inactive(hud.Message("JoystickHint", "W A S D to walk"));
-        joystick.GetComponent<UIText>()!.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(24, -70), new Vector2(360, -24));
-        var actionHint = b.Inactive(hud.Message("ActionHint", "Hold E to use things"));
-        actionHint.GetComponent<UIText>()!.Place(new Vector2(1, 1), new Vector2(1, 1), new Vector2(-360, -70), new Vector2(-24, -24));
+        startHint.Add<GoesWith>(g => g.other = startButton);
+        // The touch controls the Return start brings up; on the desktop they are the key legend in the corners,
+        // shown together and apart from the prompt line.
+        var joystick = hud.Corner("JoystickHint", "W A S D to walk, mouse to look", left: true);
+        var actionHint = hud.Corner("ActionHint", "Hold E to use things", left: false);
         var update = updater.Add<IntroBUpdate>(u =>
         {
             u.IntroductionScript = intro2Host;
@@ -84,7 +84,8 @@ public sealed class Title(string name) : SceneDefinition
 
         // The walk hint and the first objective come up together once the view has turned down.
         var tutorial = b.Volume("Tutorial", Start + new Vector3(0, 1, 0), new Vector3(4, 2, 4));
-        var walkHint = hud.Message("WalkHint", "W A S D to walk, the mouse to look (click to grab it)");
+        // The keys are in the corners; the hint says what the corners do not.
+        var walkHint = hud.Message("WalkHint", "Click to grab the mouse, then follow the path to the door");
         tutorial.With<Tutorial>(t => t.Text = walkHint);
         hud.Mission("DoorMission", "Go to the front door", active: true).Under(tutorial);
 

@@ -103,6 +103,8 @@ public class LasagnaTimeTests
         Assert.False(g.Active("Clouds"));
         Assert.True(g.Active("HallWall"));
         g.Run(3.5f);
+        var gauge = g.Obj("HUD/FuelGauge").GetComponent<UIText>()!;
+        Assert.False(gauge.Enabled && gauge.Text != "", $"the fuel read-out is over with the jumping, not '{gauge.Text}'");
         Assert.True(g.Active("HUD/Missions/ShovelMission"));
         Assert.True(g.Active("HUD/LasagnaClock2"));
         Assert.False(g.Active("Garage/LockedGarageDoor"));

@@ -26,7 +26,15 @@ public class TitleWalkthroughTests
         // The Return start brings up the key hints; the on-screen Start goes.
         Assert.True(w.Active("JoystickHint") && w.Active("ActionHint"));
         Assert.False(w.Active("StartButton"));
+        w.Frame();
+        Assert.False(w.Active("StartButt"), "the start hint leaves with the button");
+        // The key legend and the walk hint each say their own thing.
+        var shown = new[] { "JoystickHint", "ActionHint" }.Select(n => w.Engine.FindAny(n)!.GetComponent<Wendo.Platform.UI.UIText>()!).ToList();
         w.Run(7.2);
+        Assert.All(shown, t => Assert.True(t.Enabled && t.GameObject.ActiveInHierarchy, t.Text + " stays up beside the walk hint"));
+        string walk = w.Engine.FindAny("WalkHint")!.GetComponent<Wendo.Platform.UI.UIText>()!.Text;
+        Assert.DoesNotContain("W A S D", walk);
+        Assert.DoesNotContain("Hold E", walk);
         Assert.False(w.Active("Title"));
         w.Shows("DoorMission");
         Assert.True(w.Active("WalkHint"));
@@ -47,6 +55,7 @@ public class TitleWalkthroughTests
         w.Frame();
         Assert.False(w.Active("JoystickHint"));
         Assert.True(w.Active("IntroductionScript"));
+        Assert.False(w.Active("StartButt"), "the start hint leaves with the button");
         w.Run(7.2);
         w.Walk(Title.FrontDoor);
         Assert.True(w.Active("EnterButton"));
