@@ -10,6 +10,7 @@ public static class Benchmarks
         ["physics"] = PhysicsBench.Run,
         ["render"] = RenderBench.Run,
         ["look"] = LookBench.Run,
+        ["render-bare"] = BareRaylibBench.Run,
         ["story"] = StoryBench.Run,
         ["world"] = WorldBench.Run,
         ["puzzles"] = PuzzleBench.Run,
