@@ -191,6 +191,7 @@ public sealed partial class Garage001
             safeHint = B.Volume<DoorStop>("SafeHint", SafeFront + new Vector3(0, 1, -0.2f), new Vector3(2, 2, 2.2f), parent: Basement).GameObject;
             safeHint.GetComponent<DoorStop>()!.choresText = Message("SafeHintText", "A dial safe. Five numbers... in what order?").Under(safeHint);
             var safeMission = Mission("SafeMission", "Open the safe. The notebook knows the order.").Under(_safePrompt);
+            Hud.Meanwhile(safeMission, "Something heard that. Get ready to hide");
             var hintVolume = safeHint;
             findSafe = safeMission;
             notebookStep = B.Inactive(B.Volume<ActivateMission>("OpenNotebook", Desk + new Vector3(0, 1, -0.9f), new Vector3(2, 2, 1.6f), a =>

@@ -96,6 +96,9 @@ public sealed partial class Garage001
             // the next objective, whether or not the player made it into the locker.
             var hide = Mission("HideMission", "Take what's in the safe. Then hide in the locker.").Under(_fakeUpstairs);
             var stayHidden = Mission("StayHiddenMission", "Stay hidden until he gives up").Under(Basement);
+            // Shut in the locker the order to hide goes; while Wendo searches the player still needs one.
+            Hud.Meanwhile(hide, "Hide! Keep still until he gives up");
+            Hud.Meanwhile(stayHidden, "Hide! Keep still until he gives up");
             MissionUpStairs = Mission("UpStairsMission", "Sneak up the stairs. Bring the rune.");
 
             var (locker, openLocker, closeLocker, reopenLocker, doorOpen, closeText) = Locker(hide);

@@ -60,7 +60,11 @@ internal sealed class Walker : IInputSource
     {
         Recording?.Write(this);
         Engine.Frame(Dt);
+        Watch?.Look(Engine, Scene);
     }
+
+    /// <summary>When set, the objective area is watched every frame.</summary>
+    public ObjectiveWatch? Watch { get; set; }
 
     /// <summary>When set, the walk is written as an input timeline the window can replay (for pictures).</summary>
     public TimelineRecording? Recording { get; set; }

@@ -260,6 +260,16 @@ public class Garage001WalkthroughTests
         Assert.Empty(w.Errors());
     }
 
+    [Fact]
+    public void An_objective_is_on_screen_the_whole_chapter_outside_cut_scenes()
+    {
+        var w = new Walker(2) { Watch = new ObjectiveWatch() };
+        Begin(w);
+        PlayThrough(w);
+        w.Watch.Close(w.Now);
+        Assert.True(w.Watch.Longer(3) == "", "no objective: " + w.Watch.Longer(3));
+    }
+
     /// <summary>The chapter from the first objective to the relic's load of the next one.</summary>
     internal static void PlayThrough(Walker w)
     {

@@ -110,6 +110,17 @@ public class HouseHuntingWalkthroughTests
         Assert.Empty(w.Errors());
     }
 
+    [Fact]
+    public void An_objective_is_on_screen_the_whole_day_outside_cut_scenes()
+    {
+        var w = new Walker(4);
+        w.Run(22.5);
+        w.Watch = new ObjectiveWatch();
+        PlayThrough(w, cuttersFirst: false);
+        w.Watch.Close(w.Now);
+        Assert.True(w.Watch.Longer(3) == "", "no objective: " + w.Watch.Longer(3));
+    }
+
     /// <summary>The day from the first objective to the getaway's load of the night.</summary>
     internal static void PlayThrough(Walker w, bool cuttersFirst)
     {

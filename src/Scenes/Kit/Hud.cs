@@ -34,6 +34,7 @@ public sealed class Hud
         Captions = b.Object("Captions", root);
         Stack = Bubbles.Add<BubbleStack>();
         OneAtATime = Prompts.Add<OnePrompt>();
+        Bridge = Missions.Add<ObjectiveBridge>(o => o.blackScreen = BlackScreen);
         var heard = b.Inactive(b.Object("SoundCaption", Captions)).Add<UIText>(t =>
         {
             Across(t, -56, -18, 960);
@@ -44,6 +45,7 @@ public sealed class Hud
 
     private BubbleStack Stack { get; }
     private OnePrompt OneAtATime { get; }
+    private ObjectiveBridge Bridge { get; }
 
     /// <summary>
     /// Centres a text line across the screen between two heights from anchorY (reference pixels), at most
@@ -81,14 +83,27 @@ public sealed class Hud
     /// <summary>An objective line, top left.</summary>
     public GameObject Mission(string name, string text, bool active = false)
     {
-        var o = B.Object(name, Missions).With<UIText>(t =>
-        {
-            t.Text = "Objective: " + text;
-            t.Place(Vector2.Zero, Vector2.Zero, new Vector2(24, 18), new Vector2(700, 70));
-            t.FontSize = 26; t.Color = Color.Hex(0xF3E9C6); t.Backdrop = true;
-        });
+        var o = MissionText(name, text);
+        Bridge.missions.Add(o);
         return active ? o : B.Inactive(o);
     }
+
+    /// <summary>
+    /// The objective shown once the story has taken the given one away and shows none yet, until the next comes.
+    /// </summary>
+    public void Meanwhile(GameObject afterMission, string text)
+    {
+        var o = B.Inactive(MissionText(afterMission.Name + "Meanwhile", text));
+        Bridge.after.Add(afterMission);
+        Bridge.bridges.Add(o);
+    }
+
+    private GameObject MissionText(string name, string text) => B.Object(name, Missions).With<UIText>(t =>
+    {
+        t.Text = "Objective: " + text;
+        t.Place(Vector2.Zero, Vector2.Zero, new Vector2(24, 18), new Vector2(700, 70));
+        t.FontSize = 26; t.Color = Color.Hex(0xF3E9C6); t.Backdrop = true;
+    });
 
     /// <summary>A prompt of an interaction volume; it always says which key to hold.</summary>
     public GameObject Prompt(string name, string action)

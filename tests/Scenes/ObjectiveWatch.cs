@@ -1,0 +1,52 @@
+using Wendo.Platform;
+using Wendo.Platform.UI;
+
+namespace ScenesTests;
+
+/// <summary>
+/// Watches the objective area while a walk plays: every stretch with no objective on screen outside a cut
+/// scene (the black screen up, or a scripted moment that has taken the player's control).
+/// </summary>
+internal sealed class ObjectiveWatch
+{
+    private double _since = double.NaN;
+    private string _where = "", _last = "";
+
+    public List<(double Start, double Seconds, string Where)> Gaps { get; } = new();
+
+    public void Look(Engine engine, string scene)
+    {
+        double now = engine.Clock.Now;
+        bool shown = false, cut = false;
+        foreach (var o in engine.Objects)
+        {
+            if (!o.ActiveInHierarchy) continue;
+            if (o.Name == "BlackScreen") cut = true;
+            else if (o.GetComponent<UIText>() is { Enabled: true } t && t.Text.StartsWith("Objective:", StringComparison.Ordinal))
+            {
+                shown = true;
+                _last = o.Name;
+            }
+        }
+        if (shown || cut)
+        {
+            Close(now);
+            return;
+        }
+        if (double.IsNaN(_since))
+        {
+            _since = now;
+            _where = scene + " after " + _last;
+        }
+    }
+
+    public void Close(double now)
+    {
+        if (!double.IsNaN(_since)) Gaps.Add((_since, now - _since, _where));
+        _since = double.NaN;
+    }
+
+    /// <summary>The stretches longer than the limit, for a failure message.</summary>
+    public string Longer(double limit) =>
+        string.Join("; ", Gaps.Where(g => g.Seconds > limit).Select(g => $"{g.Where} {g.Start:0.0} s for {g.Seconds:0.0} s"));
+}
