@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wendo.Platform;
+using Wendo.Platform.Audio;
 using Wendo.Platform.UI;
 using Wendo.Scenes;
 using Wendo.Scenes.Kit;
@@ -55,6 +56,8 @@ public class HudTests
             hud.Message("Locked", "It's locked.");
             b.Sound("Alarm", SoundBank.Alarm, loop: true);
             b.Sound("Gunshots", SoundBank.Gunshot);
+            b.Sound("FarKnock", SoundBank.DoorShut, loop: true, at: new Vector3(0, 1, 60));
+            b.Object("Ears").With<AudioListener>();
         }));
         engine.Frame(1f / 60f);
         return (engine, hud!);
@@ -127,5 +130,20 @@ public class HudTests
             Assert.False(caption.GameObject.ActiveSelf);
         }
         finally { SoundCaptions.On = true; }
+    }
+
+    [Fact]
+    public void A_positional_sound_is_captioned_only_once_the_player_is_within_earshot()
+    {
+        var (e, _) = Kit();
+        var caption = Text(e, "SoundCaption");
+        var knock = e.FindAny("FarKnock")!;
+        knock.SetActive(true);
+        e.RunSeconds(2, 1f / 60f);
+        Assert.False(caption.GameObject.ActiveSelf, caption.Text);
+        knock.Transform.Position = new Vector3(0, 1, 10);
+        e.Frame(1f / 60f);
+        e.Frame(1f / 60f);
+        Assert.True(caption.IsActiveAndEnabled, "a knock 10 m away is heard and captioned");
     }
 }

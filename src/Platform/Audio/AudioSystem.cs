@@ -45,6 +45,16 @@ public sealed class AudioSystem
     /// <summary>Raised once when the game runs without an audio device.</summary>
     public event Action<string>? Notice;
 
+    /// <summary>
+    /// Whether the listener is close enough to hear a source: flat sounds always are, positional ones within
+    /// their maximum distance of the listener the mix last used.
+    /// </summary>
+    public bool InEarshot(AudioSource src)
+    {
+        if (src.SpatialBlend <= 0f || _listener == null || _listener.GameObject.IsDestroyed) return true;
+        return Vector3.Distance(_listener.Transform.Position, src.Transform.Position) <= src.MaxDistance;
+    }
+
     internal AudioVoice StartVoice(AudioSource src, SoundClip clip, bool loop, float volume)
     {
         if (!Backend.Available && !_saidSilent)

@@ -68,7 +68,8 @@ public sealed class SoundCaptions : Component
         for (int i = 0; i < _sources.Length; i++)
         {
             var s = _sources[i];
-            bool playing = On && s.IsPlaying && s.GameObject.ActiveInHierarchy;
+            // A far sound the player cannot hear yet is not captioned.
+            bool playing = On && s.IsPlaying && s.GameObject.ActiveInHierarchy && s.GameObject.Engine.Audio.InEarshot(s);
             if (playing && !_playing[i]) _until[i] = now + MinSeconds;
             _playing[i] = playing;
             if (On && (playing || _until[i] > now)) mask |= 1UL << i;
