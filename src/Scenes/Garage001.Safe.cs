@@ -200,6 +200,8 @@ public sealed partial class Garage001
         private void Wendo(out GameObject behavior, out GameObject body)
         {
             _wendalCube = B.Inactive(Group("WendalCube", Basement).At(4.2f, 0, 8.4f));
+            var sniffing = Wendo("WendoSearchLine", "Somebody is in my basement. Little thief... where are you?");
+            B.Object("WendoSearchCue", Basement).Add<SaysOnCue>(c => { c.cue = _wendalCube; c.line = sniffing; c.seconds = 4f; });
             body = B.Wendo("WendalHumanBody", Vector3.Zero, 0, _wendalCube);
             body.With<BoxCollider>(c => { c.Center = new Vector3(0, 1.15f, 0); c.Size = new Vector3(0.8f, 2.3f, 0.6f); });
             ClipsOn(body,

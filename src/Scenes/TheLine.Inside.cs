@@ -69,6 +69,9 @@ public sealed partial class TheLine
         wendo.Add<LookFollowSigilsBody>(c => c.lookTarget = player.Transform);
         wendo.Child("Head").Add<LookFollowSigils>(c => c.lookTarget = cam);
 
+        var found = hud.Bubble("WendoFound", Speaker.Wendo, "There you are.");
+        b.Object("WendoFoundCue").Add<SaysOnCue>(c => { c.cue = wendo; c.line = found; c.seconds = 2.5f; });
+
         var hidingSpots = b.Inactive(b.Object("HidingSpots"));
         var arrows = b.Object("HideArrows", hidingSpots);
         // With the arrows, which stay down once the bed is taken even if the spots open again behind it.

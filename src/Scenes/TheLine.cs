@@ -196,6 +196,9 @@ public sealed partial class TheLine : SceneDefinition
             c.enterMission = enterMission;
             c.doorTriggers = b.Inactive(b.Object("DoorTriggers"));
         });
+        // The shot is a black cut; someone has to say what happened.
+        var afterShot = hud.Bubble("DeadDogLine", Speaker.Tibble, "...You shot the doggy. Okay. Okay. Nobody heard that. Go round the back.");
+        b.Object("DeadDogCue").Add<SaysOnCue>(c => { c.cue = deadDog; c.line = afterShot; c.seconds = 4f; });
         return (problem, dog, dogMission, enterMission, problem.GetComponent<dogProblem>()!.doorTriggers, goodSfx);
     }
 }

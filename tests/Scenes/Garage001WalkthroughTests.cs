@@ -124,6 +124,8 @@ public class Garage001WalkthroughTests
     internal static void WaitOutTheSearch(Walker w)
     {
         w.Until(() => w.Active("WendalCube"), 15, "Wendo comes down");
+        w.Run(0.1);
+        Assert.True(w.Active("WendoSearchLine"), "Wendo is heard as he comes down");
         w.Until(() => w.Active("UpStairsMission"), 30, "the search ends with the way up");
         w.Shows("UpStairsMission");
     }

@@ -70,6 +70,8 @@ public class TheLineWalkthroughTests
         bool sawDeadDog = false;
         w.Until(() => { sawDeadDog |= w.Active("DeadDog"); return w.Active("EnterMission"); }, 3, "the dog is dealt with");
         Assert.Equal(!meat, sawDeadDog);
+        // The shot is not a silent cut: a line says what happened, and stays to be read.
+        Assert.Equal(!meat, w.Active("DeadDogLine"));
         Assert.False(w.Active("Dog"));
         w.Shows("EnterMission");
     }
@@ -104,6 +106,7 @@ public class TheLineWalkthroughTests
             // Hiding: nothing points into the room any more, and the order to hide is done.
             Assert.False(w.Active("ClosetArrow") || w.Active("BedArrow") || w.Active("HideMission"), "the guide is still up in the closet");
             w.Until(() => w.Active("Wendo"), 10, "Wendo opens the closet");
+            w.Until(() => w.Active("WendoFound"), 0.2, "Wendo says he has found the player");
         }
         w.Until(() => w.Scene == next, 40, "the night's ending loads " + next);
         Assert.True(w.Now - inside < 60);
