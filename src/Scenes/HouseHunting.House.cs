@@ -145,13 +145,10 @@ public sealed partial class HouseHunting
             new Opening(Side.South, 0, 4f, 2.4f), new Opening(Side.West, 0, 8f, 2.8f));
         b.Lamp("GarageLamp", new Vector3(10, 2.55f, 4), Palette.Paper, 8f, garage);
         b.Box("Workbench", new Vector3(12.4f, 0.45f, 7.2f), new Vector3(1.2f, 0.9f, 1.4f), Palette.Wood * 0.8f, garage);
-        // The code, scrawled where only the monitor's camera can read it.
-        b.Shape("Scrawl", Mesh.Cube, new Vector3(7.25f, 2.3f, 6.5f), new Vector3(0.01f, 0.14f, 0.5f), Palette.Red, garage, Palette.Red * 0.4f);
-        for (int i = 0; i < Code.Length; i++)
-        {
-            int d = Code[i] - '0';
-            b.Shape("Digit" + i, Mesh.Cube, new Vector3(7.24f, 2.3f, 6.3f + i * 0.1f), new Vector3(0.01f, 0.03f + d * 0.008f, 0.04f), Color.White, garage);
-        }
+        // The code, painted on the garage's back wall in block digits big enough for the monitor's camera to read
+        // from its corner as it starts, at its widest; the player only sees the wall through the monitor.
+        b.Shape("Scrawl", Mesh.Cube, new Vector3(CodeX, CodeY, CodeZ + 0.01f), new Vector3(2.3f, 0.8f, 0.01f), Palette.Red * 0.6f, garage);
+        for (int i = 0; i < Code.Length; i++) Digit(b, garage, "Digit" + i, Code[i] - '0', CodeX + (i - 2) * 0.44f);
 
         var garageDoor = b.Object("GarageDoor", garage).At(GarageDoor);
         b.Box("Panel", new Vector3(0, 1.2f, -0.055f), new Vector3(4, 2.4f, 0.09f), Palette.Paper * 0.8f, garageDoor);
@@ -217,6 +214,29 @@ public sealed partial class HouseHunting
             bt.OnClick = () => { clicky.Clicky(); enter(k); };
         }
         return pad;
+    }
+
+    // Where the code is painted: the back wall, facing the camera in the front corner, reading toward +x.
+    private const float CodeX = 9.7f, CodeY = 1.75f, CodeZ = 7.93f;
+
+    // Which of the seven bars each digit lights: top, top right, bottom right, bottom, bottom left, top left, middle.
+    private static readonly byte[] Segments = [0x3F, 0x06, 0x5B, 0x4F, 0x66, 0x6D, 0x7D, 0x07, 0x7F, 0x6F];
+
+    private static void Digit(SceneBuilder b, GameObject parent, string name, int digit, float x)
+    {
+        const float w = 0.28f, h = 0.52f, t = 0.065f;
+        var bars = new (float U, float V, bool Across)[]
+        {
+            (0, h / 2, true), (w / 2, h / 4, false), (w / 2, -h / 4, false), (0, -h / 2, true),
+            (-w / 2, -h / 4, false), (-w / 2, h / 4, false), (0, 0, true),
+        };
+        for (int k = 0; k < bars.Length; k++)
+        {
+            if ((Segments[digit] & (1 << k)) == 0) continue;
+            var (u, v, across) = bars[k];
+            b.Shape($"{name}Bar{k}", Mesh.Cube, new Vector3(x + u, CodeY + v, CodeZ),
+                across ? new Vector3(w + t, t, 0.01f) : new Vector3(t, h / 2 + t, 0.01f), Color.White, parent, Color.White * 0.5f);
+        }
     }
 
     private static void Monitors(SceneBuilder b, Shared s)
