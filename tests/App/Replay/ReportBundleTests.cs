@@ -129,4 +129,33 @@ public class ReportBundleTests
             Environment.SetEnvironmentVariable("WENDO_AD_REWARDED_UNIT", saved.Item2);
         }
     }
+
+    [Fact]
+    public void A_crash_writes_a_bundle_with_the_error_and_the_replay_up_to_it()
+    {
+        var (rig, trace) = Recorded();
+        using (rig)
+        using (var log = RunLog.Open(rig.Folders.LogFile, new StringWriter()))
+        {
+            rig.HoldKey(Key.W);
+            rig.Run(1);
+            var error = new InvalidOperationException("the stove exploded");
+            var path = ReportBundle.Write(rig.Folders.Reports, ReportBundle.Gather(rig.Recorder, rig.Folders, log, "Test GL 1.0", rig.Engine, error), out var problem);
+
+            Assert.True(path != null, problem);
+            Assert.Equal([path], Directory.GetFiles(rig.Folders.Reports, "report-*.zip"));
+            using var zip = ZipFile.OpenRead(path!);
+            string Read(string name)
+            {
+                using var r = new StreamReader(zip.GetEntry(name)!.Open());
+                return r.ReadToEnd();
+            }
+            string about = Read("about.txt");
+            Assert.Contains("scene: 001", about);
+            Assert.Contains("InvalidOperationException: the stove exploded", about);
+            using var replay = new MemoryStream();
+            zip.GetEntry(ReportBundle.ReplayEntry)!.Open().CopyTo(replay);
+            Assert.Equal(trace.ToString(), PlayHeadless(replay.ToArray()));
+        }
+    }
 }
