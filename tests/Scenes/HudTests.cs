@@ -10,15 +10,8 @@ namespace ScenesTests;
 /// <summary>The HUD reads on every screen: texts inside it, bubbles apart, one prompt, sounds captioned.</summary>
 public class HudTests
 {
-    public static TheoryData<string> SceneNames()
-    {
-        var data = new TheoryData<string>();
-        foreach (var s in GameContent.BuildTable().All) data.Add(s.Name);
-        return data;
-    }
-
     [Theory]
-    [MemberData(nameof(SceneNames))]
+    [MemberData(nameof(SceneValidationTests.SceneNames), MemberType = typeof(SceneValidationTests))]
     public void Every_text_stays_inside_the_screen_from_800x600_to_3840x2160(string name)
     {
         Wendo.Game.WorldStateFields.ResetAll();
