@@ -49,6 +49,11 @@ internal sealed class DesktopSettings
     public int Get(ChoiceRow row) =>
         _store.Data[row.Id] is JsonValue v && v.TryGetValue(out int i) && row.Options.Any(o => o.Value == i) ? i : row.Default;
 
+    /// <summary>What the menu shows: the value in force now where the row can read it, else the stored one.</summary>
+    public bool Shown(ToggleRow row) => row.Live?.Invoke() ?? Get(row);
+
+    public int Shown(ChoiceRow row) => row.Live?.Invoke() is int live && row.Options.Any(o => o.Value == live) ? live : Get(row);
+
     public void Set(SliderRow row, float value)
     {
         value = Math.Clamp(value, row.Min, row.Max);

@@ -31,6 +31,7 @@ internal sealed partial class DesktopShell
     private readonly TextWriter _stderr;
     private readonly GameObject _root;
     private readonly MenuPage _pause = new(), _settingsPage = new(), _note = new(), _main = new(), _chapters = new();
+    private readonly List<Action> _refreshSettings = [];
     private readonly UIText _overlay, _toast;
     private readonly PathLines _paths;
     private readonly SettingTargets _targets;
@@ -214,6 +215,8 @@ internal sealed partial class DesktopShell
         _page?.Show(false);
         if (page != null && _page == null) _hoverFrom = _realTime + 0.25;
         _page = page;
+        // The settings show what is in force as they open: the command line or the window may have changed it.
+        if (page == _settingsPage) foreach (var refresh in _refreshSettings) refresh();
         page?.Show(true);
         _devices.GameInputBlocked = page != null;
         UpdateMain();
@@ -250,48 +253,63 @@ internal sealed partial class DesktopShell
 
     // ---- settings -------------------------------------------------------------------------------------
 
+    // The page fits a 4:3 screen (reference pixels: 720 high, at least 900 wide): settings fill the left column,
+    // the keys head the right one and the settings that do not fit on the left follow below them.
+    private const float SettingsTop = -262, RowStep = 36, LeftBottom = 230, SettingsBackY = 312;
+    private static readonly SettingsColumn LeftColumn = new(-440, -200, -185, -15), RightColumn = new(10, 210, 225, 440);
+
     private void BuildSettings()
     {
         _settingsPage.Add(Backdrop("SettingsBackdrop", 0.82f));
         _settingsPage.Add(Label("SettingsTitle", "Settings", 40, new(0, -315)));
         Settings.ApplyAll();
-        float y = -250;
-        foreach (var row in Settings.Rows)
-        {
-            RowLabel(row.Label, new(-620, y - 18), new(-360, y + 18));
-            switch (row)
-            {
-                case SliderRow s: AddSlider(s, y); break;
-                case ToggleRow t: AddToggle(t, y); break;
-                case ChoiceRow c: AddChoice(c, y); break;
-            }
-            y += 40;
-        }
-        float backY = Math.Max(y + 20, 300);
+        var rows = Settings.Rows;
+        int left = 0;
+        for (float y = SettingsTop; left < rows.Count && y <= LeftBottom; y += RowStep) AddRow(rows[left++], LeftColumn, y);
 
-        float ky = -250;
-        _settingsPage.Add(Label("KeysTitle", "Keys (choose one, then press the new key)", 22, new(320, ky)));
-        ky += 44;
+        float keysX = (RightColumn.LabelLeft + RightColumn.ControlRight) / 2, keysWidth = RightColumn.ControlRight - RightColumn.LabelLeft;
+        float ky = SettingsTop;
+        _settingsPage.Add(Label("KeysTitle", "Keys (choose one, then press the new key)", 20, new(keysX, ky), keysWidth / 2));
+        ky += 40;
         foreach (var (input, label) in DesktopBindings.Actions)
         {
             UIButton? b = null;
-            b = Button($"Bind{input}", "", new(320, ky), new(440, 34), () => StartRebind(b!, input, label), 20);
+            b = Button($"Bind{input}", "", new(keysX, ky), new(keysWidth, 32), () => StartRebind(b!, input, label), 20);
             _keyButtons.Add((b, input, label));
             b.Label = BindLabel(input, label);
             _settingsPage.Add(b);
-            ky += 40;
+            ky += RowStep;
         }
-        _settingsPage.Add(Button("ResetKeys", "Default keys", new(320, ky + 8), new(260, 34), ResetKeys, 20));
-        _settingsPage.Add(Button("SettingsBack", "Back", new(0, backY), new(220, 44), () => Show(_pause)));
+        _settingsPage.Add(Button("ResetKeys", "Default keys", new(keysX, ky + 4), new(240, 32), ResetKeys, 20));
+        ky += RowStep + 24;
+        for (int i = left; i < rows.Count; i++, ky += RowStep) AddRow(rows[i], RightColumn, ky);
+        _settingsPage.Add(Button("SettingsBack", "Back", new(0, SettingsBackY), new(220, 40), () => Show(_pause)));
     }
 
-    private void AddSlider(SliderRow row, float y)
+    private readonly record struct SettingsColumn(float LabelLeft, float LabelRight, float ControlLeft, float ControlRight)
+    {
+        public float ControlCentre => (ControlLeft + ControlRight) / 2;
+        public float ControlWidth => ControlRight - ControlLeft;
+    }
+
+    private void AddRow(SettingRow row, SettingsColumn c, float y)
+    {
+        RowLabel(row.Label, new(c.LabelLeft, y - 17), new(c.LabelRight, y + 17));
+        switch (row)
+        {
+            case SliderRow s: AddSlider(s, c, y); break;
+            case ToggleRow t: AddToggle(t, c, y); break;
+            case ChoiceRow ch: AddChoice(ch, c, y); break;
+        }
+    }
+
+    private void AddSlider(SliderRow row, SettingsColumn c, float y)
     {
         var s = Add<UISlider>(_root, $"Slider{row.Label}", s =>
         {
             s.MinValue = row.Min; s.MaxValue = row.Max; s.Order = MenuOrder + 1;
             s.Color = new Color(0.35f, 0.35f, 0.4f);
-            s.Place(new(0.5f, 0.5f), new(0.5f, 0.5f), new(-330, y - 14), new(-90, y + 14));
+            s.Place(new(0.5f, 0.5f), new(0.5f, 0.5f), new(c.ControlLeft + 10, y - 13), new(c.ControlRight - 10, y + 13));
         });
         s.SetValueWithoutNotify(Settings.Get(row));
         s.OnValueChanged = v => Settings.Set(row, v);
@@ -302,26 +320,29 @@ internal sealed partial class DesktopShell
         });
     }
 
-    private void AddToggle(ToggleRow row, float y)
+    private void AddToggle(ToggleRow row, SettingsColumn c, float y)
     {
         UIButton? b = null;
-        void Flip() { Settings.Set(row, !Settings.Get(row)); b!.Label = Settings.Get(row) ? "on" : "off"; }
-        b = Button($"Toggle{row.Label}", Settings.Get(row) ? "on" : "off", new(-210, y), new(240, 32), Flip, 22);
+        string Name() => Settings.Shown(row) ? "on" : "off";
+        void Flip() { Settings.Set(row, !Settings.Shown(row)); b!.Label = Name(); }
+        b = Button($"Toggle{row.Label}", Name(), new(c.ControlCentre, y), new(c.ControlWidth, 30), Flip, 22);
         _settingsPage.Add(b, _ => Flip());
+        _refreshSettings.Add(() => b.Label = Name());
     }
 
-    private void AddChoice(ChoiceRow row, float y)
+    private void AddChoice(ChoiceRow row, SettingsColumn c, float y)
     {
         UIButton? b = null;
-        string Name() => row.Options.First(o => o.Value == Settings.Get(row)).Name;
+        string Name() => row.Options.First(o => o.Value == Settings.Shown(row)).Name;
         void Step(int d)
         {
-            int i = Array.FindIndex(row.Options, o => o.Value == Settings.Get(row));
+            int i = Array.FindIndex(row.Options, o => o.Value == Settings.Shown(row));
             Settings.Set(row, row.Options[((i + d) % row.Options.Length + row.Options.Length) % row.Options.Length].Value);
             b!.Label = Name();
         }
-        b = Button($"Choice{row.Label}", Name(), new(-210, y), new(240, 32), () => Step(1), 22);
+        b = Button($"Choice{row.Label}", Name(), new(c.ControlCentre, y), new(c.ControlWidth, 30), () => Step(1), 22);
         _settingsPage.Add(b, Step);
+        _refreshSettings.Add(() => b.Label = Name());
     }
 
     private string BindLabel(string input, string label) => $"{label}: {KeyNames.Of(_devices.Bindings.Buttons[input].Keys[0])}";
@@ -415,10 +436,10 @@ internal sealed partial class DesktopShell
         i.Place(new(0, 0), new(1, 1), Vector2.Zero, Vector2.Zero);
     });
 
-    private UIText Label(string name, string text, float size, Vector2 at) => Add<UIText>(_root, name, t =>
+    private UIText Label(string name, string text, float size, Vector2 at, float halfWidth = 400) => Add<UIText>(_root, name, t =>
     {
         t.Text = text; t.FontSize = size; t.Align = TextAlign.Center; t.Wrap = false; t.Order = MenuOrder + 1;
-        t.Place(new(0.5f, 0.5f), new(0.5f, 0.5f), at - new Vector2(400, size), at + new Vector2(400, size));
+        t.Place(new(0.5f, 0.5f), new(0.5f, 0.5f), at - new Vector2(halfWidth, size), at + new Vector2(halfWidth, size));
     });
 
     private void RowLabel(string text, Vector2 min, Vector2 max)

@@ -18,6 +18,8 @@ internal sealed class MenuPage
     /// <summary>The focused item's control; null when nothing has the focus yet.</summary>
     public UIElement? Focused => _focus < 0 || _focus >= _items.Count ? null : _items[_focus].Control;
 
+    public IReadOnlyList<UIElement> Elements => _elements;
+
     public void Add(UIElement e) { _elements.Add(e); e.Enabled = Shown; }
 
     /// <summary>A button: Enter, Space or the pad's south button presses it; left and right step it when it has steps.</summary>

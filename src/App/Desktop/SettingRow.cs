@@ -28,6 +28,8 @@ internal sealed class ToggleRow(string id, string label, bool initial, Action<bo
 {
     public bool Default { get; } = initial;
     public Action<bool> Apply { get; } = apply;
+    /// <summary>What is in force now, where something besides the menu can change it (the command line, the window).</summary>
+    public Func<bool>? Live { get; init; }
 }
 
 /// <summary>One of a few named values, stepped through in order.</summary>
@@ -36,4 +38,6 @@ internal sealed class ChoiceRow(string id, string label, (string Name, int Value
     public (string Name, int Value)[] Options { get; } = options;
     public int Default { get; } = initial;
     public Action<int> Apply { get; } = apply;
+    /// <summary>What is in force now, where something besides the menu can change it; a value that is not one of the options shows the stored one.</summary>
+    public Func<int>? Live { get; init; }
 }
