@@ -47,11 +47,13 @@ public sealed class Caught : SceneDefinition
         b.Sound("Heart", SoundBank.Heartbeat, loop: true, volume: 0.9f, active: true);
         b.Sound("Drone", SoundBank.DarkDrone, loop: true, volume: 0.5f, active: true);
 
-        b.Object("Story").With<Intro5>(c =>
+        var story = b.Object("Story").With<Intro5>(c =>
         {
             c.blackScreen = hud.BlackScreen;
             c.vol1 = hud.Volume;
             c.vol2 = hud.VolumeGlitch;
         }).With<MoveAlong>();
+        // Found: the player only watches until the day begins again.
+        hud.CutScene(story);
     }
 }

@@ -48,6 +48,7 @@ public sealed partial class LasagnaTime
             var says = TibbleSays("tibbleSays", "A shovel! Now go dig up the backyard. Dig up everything.");
             var voice = TibbleVoice("ShovelVoice", "A shovel! Now go dig up the backyard. Dig up everything.", 3.5f);
             DigMission = Mission("DigMission", "Dig up the backyard: four spots");
+            Hud.Meanwhile(DigMission, "Look at what you've done");
             B.Volume("TakeShovelVolume", ShovelSpot + new Vector3(0, 1, 0), new Vector3(1.6f, 2, 2.4f), GarageGroup).With<TakeShovel>(t =>
             {
                 t.shovelText = takeText; t.shovel = Shovel; t.sfx = shovelSfx; t.tibbleSays = says; t.voice = voice;

@@ -56,7 +56,7 @@ public sealed class TheDisc : SceneDefinition
         rec.GameObject.Add<RecCounter>(c => { c.text = rec; c.startSeconds = 3; });
         var tape = b.Sound("Tape", SoundBank.TvStatic, loop: true, volume: 0.45f);
 
-        b.Object("Story").With<Outro1>(c =>
+        var story = b.Object("Story").With<Outro1>(c =>
         {
             c.player = player;
             c.vol1 = hud.Volume;
@@ -64,5 +64,7 @@ public sealed class TheDisc : SceneDefinition
             c.blackScreen = hud.BlackScreen;
             c.sfx = tape;
         });
+        // The tape is watched, not played.
+        hud.CutScene(story);
     }
 }

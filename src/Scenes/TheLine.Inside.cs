@@ -75,7 +75,8 @@ public sealed partial class TheLine
         var hidingSpots = b.Inactive(b.Object("HidingSpots"));
         var arrows = b.Object("HideArrows", hidingSpots);
         // With the arrows, which stay down once the bed is taken even if the spots open again behind it.
-        hud.Mission("HideMission", "Hide! Under the bed, or in the closet", active: true).Under(arrows);
+        var hideMission = hud.Mission("HideMission", "Hide! Under the bed, or in the closet", active: true).Under(arrows);
+        hud.Meanwhile(hideMission, "Keep still in the closet. Not a sound");
         Dressing.Arrow(b, "BedArrow", Bed + new Vector3(0, 1.6f, -0.3f), arrows, active: true);
         var closetArrow = Dressing.Arrow(b, "ClosetArrow", Closet + new Vector3(-0.8f, 2.2f, 0), arrows, active: true);
         var hideText = hud.Prompt("HideText", "hide under the bed");
@@ -115,6 +116,8 @@ public sealed partial class TheLine
         b.Volume<OffOnUse>("HidingInCloset", Closet + new Vector3(0, 1, 0), new Vector3(0.7f, 2f, 0.9f), o => o.objects = [arrows]);
 
         var end = b.Inactive(b.Object("EndOfDemo"));
+        // The closing captions are the end of the night: nothing is left to do.
+        hud.CutScene(end);
         end.Add<EndOfDemo>(c =>
         {
             c.blackScreen = hud.BlackScreen;

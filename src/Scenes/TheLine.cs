@@ -46,6 +46,7 @@ public sealed partial class TheLine : SceneDefinition
 
         Yard(b);
         var phoneMission = hud.Mission("PhoneMission", "Climb the pole by the road and cut the phone line");
+        hud.Meanwhile(phoneMission, "The line's dead. Get back down the pole");
         var poleArrow = Dressing.Arrow(b, "PoleArrow", PoleFoot + new Vector3(0, 8.2f, 0));
         var cut = Pole(b, hud, player, poleArrow, phoneMission);
         var (dogProblemVolume, dog, dogMission, enterMission, doorTriggers, goodSfx) = DogAndDoor(b, hud);
@@ -179,6 +180,7 @@ public sealed partial class TheLine : SceneDefinition
 
         var dogMission = hud.Mission("DogMission", "Get past the dog at the yard gate");
         var enterMission = hud.Mission("EnterMission", "Get in through the back door");
+        hud.Meanwhile(enterMission, "Shots downstairs! Stay in this room");
         var goodSfx = b.Sound("HappyDog", SoundBank.Babble("arf arf arf", SoundBank.DogVoice, 1.4f), volume: 0.8f, at: DogGate);
         var problem = b.Inactive(b.Volume("DogProblem", DogGate + new Vector3(0, 1, -1.5f), new Vector3(3, 2, 2.6f)));
         problem.Add<dogProblem>(c =>

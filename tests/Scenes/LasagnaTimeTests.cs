@@ -153,6 +153,15 @@ public class LasagnaTimeTests
         Assert.Equal(4, GlobalBuried.digCount);
     }
 
+    [Fact]
+    public void An_objective_is_on_screen_the_whole_chapter_outside_cut_scenes()
+    {
+        var g = new Walker { Watch = new ObjectiveWatch() };
+        PlayThrough(g);
+        g.Watch.Close(g.Engine.Clock.Now);
+        Assert.True(g.Watch.Longer(3) == "", "no objective: " + g.Watch.Longer(3));
+    }
+
     [Theory]
     [InlineData("HUD/LasagnaClock")]
     [InlineData("HUD/LasagnaClock2")]
@@ -256,7 +265,11 @@ public class LasagnaTimeTests
         {
             if (Engine.Clock.Now >= _jumpUntil) _input.Release("Jump");
             Engine.Frame(Dt);
+            Watch?.Look(Engine, Engine.Scenes.ActiveName);
         }
+
+        /// <summary>When set, the objective area is watched every frame.</summary>
+        public ObjectiveWatch? Watch { get; set; }
 
         public void Run(float seconds)
         {

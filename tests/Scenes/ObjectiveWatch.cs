@@ -5,7 +5,7 @@ namespace ScenesTests;
 
 /// <summary>
 /// Watches the objective area while a walk plays: every stretch with no objective on screen outside a cut
-/// scene (the black screen up, or a scripted moment that has taken the player's control).
+/// scene (the black screen up, or a cut scene the scene's HUD declares, such as the closing captions).
 /// </summary>
 internal sealed class ObjectiveWatch
 {
@@ -21,7 +21,7 @@ internal sealed class ObjectiveWatch
         foreach (var o in engine.Objects)
         {
             if (!o.ActiveInHierarchy) continue;
-            if (o.Name == "BlackScreen") cut = true;
+            if (o.Name == "BlackScreen" || o.GetComponent<Wendo.Scenes.Kit.ObjectiveBridge>() is { CutScene: true }) cut = true;
             else if (o.GetComponent<UIText>() is { Enabled: true } t && t.Text.StartsWith("Objective:", StringComparison.Ordinal))
             {
                 shown = true;

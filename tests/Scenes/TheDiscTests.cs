@@ -21,3 +21,19 @@ public class TheDiscTests
         Assert.Empty(w.Errors());
     }
 }
+
+/// <summary>The short scenes with no play of their own: nothing in them asks for an objective.</summary>
+public class CutSceneObjectiveTests
+{
+    [Theory]
+    [InlineData(6, "Caught")]
+    [InlineData(7, "The Disc")]
+    public void A_scene_without_play_is_a_cut_scene_from_its_load_to_the_next(int index, string name)
+    {
+        var w = new Walker(index) { Watch = new ObjectiveWatch() };
+        Assert.Equal(name, w.Scene);
+        w.Until(() => w.Scene != name, 30, name + " leaves");
+        w.Watch.Close(w.Now);
+        Assert.True(w.Watch.Longer(3) == "", "no objective: " + w.Watch.Longer(0.2));
+    }
+}

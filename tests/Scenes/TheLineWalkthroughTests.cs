@@ -45,6 +45,20 @@ public class TheLineWalkthroughTests
         w.Until(() => w.Active("EndText15"), 36, "the last caption");
     }
 
+    /// <summary>Into the closet, to Wendo opening it.</summary>
+    internal static void HideInTheCloset(Walker w)
+    {
+        w.Walk(At(L.Closet.X - 1.1f, L.Closet.Z));
+        w.Use();
+        w.Run(1);
+        w.Walk(At(L.Closet.X - 0.5f, L.Closet.Z), At(L.Closet.X + 0.05f, L.Closet.Z));
+        w.Use();
+        // Hiding: nothing points into the room any more, and the order to hide is done.
+        Assert.False(w.Active("ClosetArrow") || w.Active("BedArrow") || w.Active("HideMission"), "the guide is still up in the closet");
+        w.Until(() => w.Active("Wendo"), 10, "Wendo opens the closet");
+        w.Until(() => w.Active("WendoFound"), 0.2, "Wendo says he has found the player");
+    }
+
     private static void ClimbAndCut(Walker w)
     {
         w.Walk(At(-9f, -4f), At(-9.2f, -2f));
@@ -97,20 +111,25 @@ public class TheLineWalkthroughTests
         if (spot == "bed")
             HideUnderTheBed(w);
         else
-        {
-            w.Walk(At(L.Closet.X - 1.1f, L.Closet.Z));
-            w.Use();
-            w.Run(1);
-            w.Walk(At(L.Closet.X - 0.5f, L.Closet.Z), At(L.Closet.X + 0.05f, L.Closet.Z));
-            w.Use();
-            // Hiding: nothing points into the room any more, and the order to hide is done.
-            Assert.False(w.Active("ClosetArrow") || w.Active("BedArrow") || w.Active("HideMission"), "the guide is still up in the closet");
-            w.Until(() => w.Active("Wendo"), 10, "Wendo opens the closet");
-            w.Until(() => w.Active("WendoFound"), 0.2, "Wendo says he has found the player");
-        }
+            HideInTheCloset(w);
         w.Until(() => w.Scene == next, 40, "the night's ending loads " + next);
         Assert.True(w.Now - inside < 60);
         Assert.Empty(w.Errors());
+    }
+
+    [Theory]
+    [InlineData(false, "bed")]
+    [InlineData(true, "closet")]
+    public void An_objective_is_on_screen_the_whole_night_outside_cut_scenes(bool meat, string spot)
+    {
+        var w = Begin(meat, disc: false);
+        w.Watch = new ObjectiveWatch();
+        PlayToTheHidingSpots(w, meat);
+        if (spot == "bed") HideUnderTheBed(w);
+        else HideInTheCloset(w);
+        w.Until(() => w.Scene != "The Line", 40, "the night ends");
+        w.Watch.Close(w.Now);
+        Assert.True(w.Watch.Longer(3) == "", "no objective: " + w.Watch.Longer(3));
     }
 
     [Fact]

@@ -98,6 +98,12 @@ public sealed class Hud
         Bridge.bridges.Add(o);
     }
 
+    /// <summary>
+    /// Declares a cut scene: while the object is active the player has nothing to do, so no objective is asked for
+    /// and none is bridged (the closing captions, a glimpse with no play).
+    /// </summary>
+    public void CutScene(GameObject playing) => Bridge.cuts.Add(playing);
+
     private GameObject MissionText(string name, string text) => B.Object(name, Missions).With<UIText>(t =>
     {
         t.Text = "Objective: " + text;
