@@ -23,7 +23,7 @@ internal sealed unsafe class PostPass : IDisposable
 
     public PostPass()
     {
-        _shader = Raylib.LoadShaderFromMemory(null, Fragment);
+        _shader = Shaders.Load("post", null, Fragment);
         int L(string name) => Raylib.GetShaderLocation(_shader, name);
         _resolution = L("resolution"); _source = L("sourceSize"); _time = L("time"); _glitch = L("glitch");
         _intensity = L("intensity"); _tint = L("tint"); _vignette = L("vignette"); _soft = L("soft");
@@ -68,7 +68,7 @@ internal sealed unsafe class PostPass : IDisposable
     public void Dispose() => Raylib.UnloadShader(_shader);
 
     // Over raylib's default vertex stage (fragTexCoord, fragColor).
-    private const string Fragment = """
+    internal const string Fragment = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
@@ -88,7 +88,7 @@ internal sealed unsafe class PostPass : IDisposable
         uniform float retro;
         out vec4 finalColor;
 
-        float hash(vec2 p) { return fract(sin(dot(p, vec2(12.9898, 78.233))) * 43758.5453); }
+        """ + Shaders.GlitchFunctions + """
 
         float bayer(vec2 p)
         {
@@ -102,19 +102,8 @@ internal sealed unsafe class PostPass : IDisposable
         {
             vec2 uv = fragTexCoord;
             float k = glitch * intensity * (1.0 - 0.6 * soft);
-            // Soft mode changes the pattern a few times a second instead of every frame, and never strobes.
-            float t = soft > 0.5 ? floor(time * 3.0) : floor(time * 24.0);
-            if (k > 0.0)
-            {
-                float band = floor(uv.y * 18.0);
-                float tear = step(0.82, hash(vec2(band, t))) * (hash(vec2(t, band)) - 0.5) * 0.12 * k;
-                uv.x += tear + sin(uv.y * 90.0 + time * 7.0) * 0.002 * k;
-            }
-            float shift = 0.006 * k;
-            vec3 c;
-            c.r = texture(texture0, uv + vec2(shift, 0.0)).r;
-            c.g = texture(texture0, uv).g;
-            c.b = texture(texture0, uv - vec2(shift, 0.0)).b;
+            float t = glitchTime(time, soft);
+            vec3 c = glitchSample(texture0, uv, k, t, time);
 
             // The grade: gain, lifted shadows, saturation, contrast about a dim grey (the game lives in the dark).
             c = c * gain + lift * (1.0 - c);
@@ -127,11 +116,7 @@ internal sealed unsafe class PostPass : IDisposable
             vec2 pixel = retro > 0.5 ? floor(fragTexCoord * sourceSize) : floor(fragTexCoord * resolution);
             float grain = hash(pixel + t * 17.0) - 0.5;
             c += grain * (0.035 + 0.12 * k) * (1.0 - 0.5 * soft) * (1.2 - luma);
-            if (k > 0.0)
-            {
-                float strobe = soft > 0.5 ? 1.0 : mix(1.0, 0.55 + 0.9 * hash(vec2(t, 3.1)), 0.5 * k);
-                c = mix(c, c * vec3(1.3, 0.7, 0.75), 0.5 * k) * strobe;
-            }
+            c = glitchStrobe(c, k, t, soft);
             vec2 d = fragTexCoord - 0.5;
             float v = 1.0 - dot(d, d) * 2.2 * (vignette + 0.35 * k);
             c *= clamp(v, 0.0, 1.0);

@@ -43,7 +43,7 @@ public sealed unsafe partial class RaylibRenderer
 
         if (!_shadowLoaded)
         {
-            _shadowShader = Raylib.LoadShaderFromMemory(Shaders.ShadowVertex, Shaders.ShadowFragment);
+            _shadowShader = Shaders.Load("shadow", Shaders.ShadowVertex, Shaders.ShadowFragment);
             _shadowMvp = Raylib.GetShaderLocation(_shadowShader, "mvp");
             _shadowMap = Raylib.LoadRenderTexture(ShadowSize, ShadowSize);
             // Packed depths must never be blended between texels.

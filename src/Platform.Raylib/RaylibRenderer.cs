@@ -39,11 +39,11 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
 
     public RaylibRenderer(string fontPath)
     {
-        _lit = new Program(Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment));
-        _portal = new Program(Raylib.LoadShaderFromMemory(Shaders.ScreenVertex, Shaders.PortalFragment));
-        _mirror = new Program(Raylib.LoadShaderFromMemory(Shaders.ScreenVertex, Shaders.MirrorFragment));
-        _unlit = new Program(Raylib.LoadShaderFromMemory(Shaders.ScreenVertex, Shaders.UnlitFragment));
-        _look = Raylib.LoadShaderFromMemory(null, Shaders.LookFragment);
+        _lit = new Program(Shaders.Load("lit", Shaders.LitVertex, Shaders.LitFragment));
+        _portal = new Program(Shaders.Load("portal", Shaders.ScreenVertex, Shaders.PortalFragment));
+        _mirror = new Program(Shaders.Load("mirror", Shaders.ScreenVertex, Shaders.MirrorFragment));
+        _unlit = new Program(Shaders.Load("unlit", Shaders.ScreenVertex, Shaders.UnlitFragment));
+        _look = Shaders.Load("look", null, Shaders.LookFragment);
         _lookResolution = Raylib.GetShaderLocation(_look, "resolution");
         _lookTime = Raylib.GetShaderLocation(_look, "time");
         _lookGlitch = Raylib.GetShaderLocation(_look, "glitch");

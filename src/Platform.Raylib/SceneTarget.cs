@@ -15,7 +15,7 @@ internal sealed unsafe class SceneTarget : IDisposable
 {
     private RenderTexture2D _scene, _smoothed;
     private bool _sceneLoaded, _smoothedLoaded;
-    private readonly RlShader _fxaa = Raylib.LoadShaderFromMemory(null, Shaders.SmoothFragment);
+    private readonly RlShader _fxaa = Shaders.Load("smooth", null, Shaders.SmoothFragment);
     private readonly int _fxaaTexel;
 
     public SceneTarget() => _fxaaTexel = Raylib.GetShaderLocation(_fxaa, "texel");

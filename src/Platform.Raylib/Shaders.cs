@@ -7,6 +7,37 @@ internal static class Shaders
 {
     public const int MaxLights = 8;
 
+    /// <summary>Every program the renderer builds, by name: vertex stage (null for raylib's own) and fragment stage.</summary>
+    public static readonly (string Name, string? Vertex, string Fragment)[] Programs =
+    [
+        ("lit", LitVertex, LitFragment), ("portal", ScreenVertex, PortalFragment), ("mirror", ScreenVertex, MirrorFragment),
+        ("unlit", ScreenVertex, UnlitFragment), ("look", null, LookFragment), ("post", null, PostPass.Fragment),
+        ("smooth", null, SmoothFragment), ("shadow", ShadowVertex, ShadowFragment),
+    ];
+
+    /// <summary>Names of the programs that did not build in this process; each is drawn with raylib's plain one instead.</summary>
+    public static readonly System.Collections.Concurrent.ConcurrentQueue<string> Failed = new();
+
+    /// <summary>Whether the driver built the program: a refused one comes back as 0 or as raylib's plain program.</summary>
+    public static bool Built(Raylib_cs.Shader shader) => shader.Id != 0 && shader.Id != Raylib_cs.Rlgl.GetShaderIdDefault();
+
+    /// <summary>
+    /// Builds a program. One the driver refuses does not stop the game: raylib hands back its plain program, the
+    /// failure is said once on standard error and kept in <see cref="Failed"/>.
+    /// </summary>
+    public static unsafe Raylib_cs.Shader Load(string name, string? vertex, string fragment)
+    {
+        var shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+        if (!Built(shader))
+        {
+            Failed.Enqueue(name);
+            Console.Error.WriteLine($"wendo: the {name} shader did not build on this driver; it is drawn plainly");
+            // Program 0 would draw nothing at all.
+            if (shader.Id == 0) shader = new Raylib_cs.Shader { Id = Raylib_cs.Rlgl.GetShaderIdDefault(), Locs = Raylib_cs.Rlgl.GetShaderLocsDefault() };
+        }
+        return shader;
+    }
+
     // Lights: pos.w is the kind (0 point, 1 spot, 2 directional); color.w the range; dir.w the spot's cos(half angle).
     private const string LightFunctions = """
         uniform vec4 lightPos[8];
@@ -254,6 +285,36 @@ internal static class Shaders
         }
         """;
 
+    // The glitch look, shared by the plain screen look and the post pass: the picture torn in bands and split
+    // into its colours, and a red strobe over it.
+    public const string GlitchFunctions = """
+        float hash(vec2 p) { return fract(sin(dot(p, vec2(12.9898, 78.233))) * 43758.5453); }
+
+        // Soft mode (reduce flashing) changes the pattern a few times a second instead of every frame.
+        float glitchTime(float time, float soft) { return soft > 0.5 ? floor(time * 3.0) : floor(time * 24.0); }
+
+        // The picture at uv at glitch strength k; uv comes back torn, for whatever samples after.
+        vec3 glitchSample(sampler2D tex, inout vec2 uv, float k, float t, float time)
+        {
+            if (k > 0.0)
+            {
+                float band = floor(uv.y * 18.0);
+                float tear = step(0.82, hash(vec2(band, t))) * (hash(vec2(t, band)) - 0.5) * 0.12 * k;
+                uv.x += tear + sin(uv.y * 90.0 + time * 7.0) * 0.002 * k;
+            }
+            float shift = 0.006 * k;
+            return vec3(texture(tex, uv + vec2(shift, 0.0)).r, texture(tex, uv).g, texture(tex, uv - vec2(shift, 0.0)).b);
+        }
+
+        // The red strobe; soft mode never strobes.
+        vec3 glitchStrobe(vec3 c, float k, float t, float soft)
+        {
+            if (k <= 0.0) return c;
+            float strobe = soft > 0.5 ? 1.0 : mix(1.0, 0.55 + 0.9 * hash(vec2(t, 3.1)), 0.5 * k);
+            return mix(c, c * vec3(1.3, 0.7, 0.75), 0.5 * k) * strobe;
+        }
+        """;
+
     // Screen looks, drawn over raylib's default vertex stage (fragTexCoord, fragColor).
     public const string LookFragment = """
         #version 330
@@ -269,33 +330,18 @@ internal static class Shaders
         uniform float soft;        // 1: reduce flashing
         out vec4 finalColor;
 
-        float hash(vec2 p) { return fract(sin(dot(p, vec2(12.9898, 78.233))) * 43758.5453); }
+        """ + GlitchFunctions + """
 
         void main()
         {
             vec2 uv = fragTexCoord;
             float k = glitch * intensity * (1.0 - 0.6 * soft);
-            // Soft mode changes the pattern a few times a second instead of every frame, and never strobes.
-            float t = soft > 0.5 ? floor(time * 3.0) : floor(time * 24.0);
-            if (k > 0.0)
-            {
-                float band = floor(uv.y * 18.0);
-                float tear = step(0.82, hash(vec2(band, t))) * (hash(vec2(t, band)) - 0.5) * 0.12 * k;
-                uv.x += tear + sin(uv.y * 90.0 + time * 7.0) * 0.002 * k;
-            }
-            float shift = 0.006 * k;
-            vec3 c;
-            c.r = texture(texture0, uv + vec2(shift, 0.0)).r;
-            c.g = texture(texture0, uv).g;
-            c.b = texture(texture0, uv - vec2(shift, 0.0)).b;
+            float t = glitchTime(time, soft);
+            vec3 c = glitchSample(texture0, uv, k, t, time);
             c *= tint.rgb;
             float grain = hash(uv * resolution + t) - 0.5;
             c += grain * (0.03 + 0.12 * k);
-            if (k > 0.0)
-            {
-                float strobe = soft > 0.5 ? 1.0 : mix(1.0, 0.55 + 0.9 * hash(vec2(t, 3.1)), 0.5 * k);
-                c = mix(c, c * vec3(1.3, 0.7, 0.75), 0.5 * k) * strobe;
-            }
+            c = glitchStrobe(c, k, t, soft);
             vec2 d = fragTexCoord - 0.5;
             float v = 1.0 - dot(d, d) * 2.2 * (vignette + 0.35 * k);
             finalColor = vec4(c * clamp(v, 0.0, 1.0), 1.0) * fragColor;
