@@ -53,7 +53,7 @@ public sealed partial class Garage001
             var generator = Sfx("Generator", SoundBank.Hum, 0.4f, loop: true);
             var upstairsStart = Group("UpstairsStart", Interior, active: false);
             var findRock = MissionUnder(upstairsStart, "RockMission", "Find Tibble's silly rock in the kitchen");
-            Hud.Meanwhile(findRock, "Listen to Tibble");
+            Hud.Meanwhile(findRock, "Stay put. The walls are whispering");
             var noWayBack = B.Inactive(B.Barrier("NoWayBack", new Vector3(4.2f, 1, 7.0f), new Vector3(1.7f, 2.2f, 0.3f), Interior));
             _bDoorTrigger.With<CloseBasementDoor>(c =>
             {

@@ -24,7 +24,7 @@ public sealed partial class Garage001
             // Tibble waves from the driveway; walking up to him starts the greeting.
             var beckoning = B.Tibble("GBeckoning", TibbleSpot, 200, parent: Yard);
             B.Shape("WavingArm", Mesh.Cylinder, new Vector3(0.38f, 0.75f, 0), new Vector3(0.12f, 0.4f, 0.12f), Palette.TibbleBody, beckoning).Turn(0, 0, -35);
-            Hud.Meanwhile(MissionUnder(beckoning, "SayHiMission", "Say hi to the little guy in the driveway"), "Listen to the little guy");
+            Hud.Meanwhile(MissionUnder(beckoning, "SayHiMission", "Say hi to the little guy in the driveway"), "Hear the little guy out. He lives here");
             var waiting = B.Inactive(B.Tibble("GWaiting", TibbleSpot, 200, parent: Yard));
             var running = B.Inactive(B.Tibble("TibbleRun", new Vector3(10.5f, 0, -3.5f), 30, parent: Yard));
             var no = B.Inactive(B.Tibble("TibbleNo", new Vector3(8.6f, 0, -2.2f), 160, parent: Yard));
@@ -45,7 +45,7 @@ public sealed partial class Garage001
 
             var garageStep = Group("GarageStep", Yard, active: false);
             var findWayIn = MissionUnder(garageStep, "FindWayInMission", "Find a way into the house");
-            Hud.Meanwhile(findWayIn, "Look around. Listen to Tibble");
+            Hud.Meanwhile(findWayIn, "Get up. You're in Wendo's basement");
             MissionFindWayIn = findWayIn;
             var takeOpener = B.Volume<ActivateTrigger>("TakeOpener", Bench + new Vector3(0, 0.9f, -0.4f), new Vector3(2.4f, 1.8f, 1.8f), parent: Yard);
             var getOpener = B.Volume<GetOpener>("GetOpener", Bench + new Vector3(0, 0.9f, -0.4f), new Vector3(2.4f, 1.8f, 1.8f), parent: Yard);

@@ -39,7 +39,7 @@ public sealed partial class Garage001
             var sigil1Step = Group("Sigil1Step", Interior, active: false);
             var arrow1 = Arrow("Sigil1Arrow", sigilAt[0] + new Vector3(0, 1.0f, 0.5f), sigil1Step, active: true);
             var paintFirst = Mission("Sigil1Mission", "Paint Tibble's sigil on the hall wall");
-            Hud.Meanwhile(paintFirst, "Listen to Tibble");
+            Hud.Meanwhile(paintFirst, "Hold still while the sigil takes");
             B.Volume<TakeSpraypaint>("TakeSpraypaint", Sink + new Vector3(0, 0.9f, -0.7f), new Vector3(1.6f, 1.8f, 1.4f), t =>
             {
                 t.Found = Prompt("SprayFound", "grab the spray paint"); t.otherText = Find("WalkieReqText"); t.Player = Player; t.Spraypaint = can;
@@ -49,7 +49,7 @@ public sealed partial class Garage001
             var sigil2Vol = B.Inactive(B.Volume("Sigil2Volume", Sigil2Front + new Vector3(0, 1, 0), new Vector3(1.2f, 2, 1.4f), Interior));
 
             var paintSecond = Mission("Sigil2Mission", "Paint the next sigil, by the bathroom door");
-            Hud.Meanwhile(paintSecond, "Listen to Tibble on the walkie");
+            Hud.Meanwhile(paintSecond, "The walkie's crackling. Answer Tibble");
             B.Volume<PaintSigil>("Sigil1Volume", Sigil1Front + new Vector3(0, 1, 0), new Vector3(1.6f, 2, 1.4f), p =>
             {
                 p.paintText = paintText; p.otherText = arrow1; p.Player = Player; p.Sigil = sigils[0]; p.lookTarget = _lookTarget;
@@ -68,7 +68,7 @@ public sealed partial class Garage001
                 t.LightbulbSFX = Sfx("BulbSFX", SoundBank.Click);
             }, Interior).GameObject);
             var lastTwo = Mission("LastSigilsMission", "Light up the dark room and paint the last two sigils");
-            Hud.Meanwhile(lastTwo, "Listen. Something's going on downstairs");
+            Hud.Meanwhile(lastTwo, "Something's cooking. Head for the kitchen");
             sigil2Vol.With<PaintSigil2>(p =>
             {
                 p.paintText = paintText; p.Player = Player; p.Sigil = sigils[1]; p.lookTarget = _lookTarget;
@@ -126,7 +126,7 @@ public sealed partial class Garage001
             var music = Sfx("CreepyMusic", SoundBank.DarkDrone, 0.45f, loop: true);
 
             var lasagnaMission = Mission("LasagnaMission", "Take the lasagna out of the stove");
-            Hud.Meanwhile(lasagnaMission, "Listen to Tibble");
+            Hud.Meanwhile(lasagnaMission, "Cover your tracks before Wendo is back");
             var lasagnaVol = B.Inactive(B.Volume("TakeLasagna", StoveFront + new Vector3(0, 1, 0), new Vector3(1.6f, 2, 1.6f), Interior));
             B.Object("Sigils").With<UpstairsSigils>(u =>
             {

@@ -133,7 +133,7 @@ public sealed partial class HouseHunting
 
         var badTime = b.Inactive(b.Volume("BathroomScare", BathroomMiddle + new Vector3(0.6f, 1, 0), new Vector3(1.6f, 2, 2.4f)));
         var silence = b.Object("Silence", badTime);
-        hud.Meanwhile(hud.Mission("BathroomMission", "Wash your face in the bathroom", active: true).Under(silence), "Get out of there. Listen to Tibble");
+        hud.Meanwhile(hud.Mission("BathroomMission", "Wash your face in the bathroom", active: true).Under(silence), "Stay calm. Hear what Tibble needs for tonight");
         b.Sound("Drip", SoundBank.Click, loop: true, volume: 0.3f, parent: silence, at: new Vector3(-6.7f, 0.9f, 8), active: true);
         var t = new[]
         {

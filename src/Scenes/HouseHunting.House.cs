@@ -134,7 +134,7 @@ public sealed partial class HouseHunting
             c => c.choresText = hud.Message("ChoresText", "Not yet. Look around the house first."));
 
         s.LookMission = hud.Mission("LookMission", "Look around the house for sale");
-        hud.Meanwhile(s.LookMission, "Listen to them argue");
+        hud.Meanwhile(s.LookMission, "Hands to yourself. Let them argue it out");
     }
 
     private static void Garage(SceneBuilder b, Shared s)
