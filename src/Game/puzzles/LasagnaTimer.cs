@@ -17,7 +17,20 @@ public sealed class LasagnaTimer : Component
     // The text changes once a minute; build it only then.
     private int _shownWhole = int.MinValue;
 
-    public override void Start() => StartSequence(Timer());
+    // The texts of every minute to come, made at the start so the countdown allocates nothing (up to a day).
+    private string?[] _minuteTexts = [];
+    private const int MostMinutesMadeAhead = 24 * 60;
+
+    public override void Start()
+    {
+        int minutes = (int)(Math.Max(0f, startTime) / 60f) + 1;
+        if (minutes <= MostMinutesMadeAhead)
+        {
+            _minuteTexts = new string?[minutes];
+            for (int m = 0; m < minutes; m++) _minuteTexts[m] = Compose(m * 60);
+        }
+        StartSequence(Timer());
+    }
 
     private IEnumerator Timer()
     {
@@ -39,11 +52,19 @@ public sealed class LasagnaTimer : Component
         int shown = (days * 24 + hours) * 60 + minutes;
         if (shown == _shownWhole) return;
         _shownWhole = shown;
+        timerText1.Text = shown >= 0 && shown < _minuteTexts.Length ? _minuteTexts[shown]! : Compose(whole);
+    }
+
+    private string Compose(int whole)
+    {
+        int days = whole / 86400 % 365;
+        int hours = whole / 3600 % 24;
+        int minutes = whole / 60 % 60;
         _text.Clear();
         if (days > 0) _text.Append(days).Append("d ");
         if (hours > 0) _text.Append(hours).Append("h ");
         if (minutes > 0) _text.Append(minutes).Append("m ");
         else _text.Append("00m ");
-        timerText1.Text = _text.ToString();
+        return _text.ToString();
     }
 }

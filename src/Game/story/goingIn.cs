@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Wendo.Game;
 
 /// <summary>Walking in at a doorway: room tone up, forest down, outdoor footsteps off, then hand over to the way out.</summary>
@@ -21,13 +19,21 @@ public class goingIn : Component
         Clips.Play(forest, "ForestQuieter");
         footR.SetActive(false);
         footL.SetActive(false);
-        StartSequence(switch2Out());
+        // The short delay keeps this volume alive until the swap; a doorway is crossed again and again, so the
+        // swap is a deadline read in Update rather than a sequence (which would allocate at every crossing).
+        _swapAt = Time.NowDouble + SwapDelay;
     }
 
-    // The short delay keeps this volume alive until the swap.
-    private IEnumerator switch2Out()
+    private const float SwapDelay = 0.1f;
+    private double _swapAt = double.NaN;
+
+    // Switched off before the swap, like a sequence it is not resumed later.
+    public override void OnDisable() => _swapAt = double.NaN;
+
+    public override void Update()
     {
-        yield return Wait.Seconds(0.1f);
+        if (double.IsNaN(_swapAt) || Time.NowDouble < _swapAt - 1e-7) return;
+        _swapAt = double.NaN;
         goIn.SetActive(false);
         goOut.SetActive(true);
     }

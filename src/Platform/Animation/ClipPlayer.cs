@@ -104,6 +104,17 @@ public sealed class ClipPlayer : Component
         }
     }
 
+    /// <summary>Looks up every object its clips move once, at the load, so the first play finds them made.</summary>
+    internal void ResolveTargets()
+    {
+        foreach (var clip in _clips.Values)
+        {
+            foreach (var track in clip.Vectors) Target(track.Path);
+            foreach (var track in clip.Floats) Target(track.Path);
+            foreach (var e in clip.Events) Target(e.Path);
+        }
+    }
+
     private GameObject? Target(string path)
     {
         if (path.Length == 0) return GameObject;
@@ -152,4 +163,17 @@ internal sealed class ClipSystem
     }
 
     public void Clear() => _playing.Clear();
+
+    /// <summary>After a load: every clip player's targets found, and room for all of them to play at once.</summary>
+    public void Prepare(IReadOnlyList<GameObject> objects)
+    {
+        int players = 0;
+        for (int o = 0; o < objects.Count; o++)
+        {
+            var comps = objects[o].Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is ClipPlayer p) { p.ResolveTargets(); players++; }
+        }
+        _playing.EnsureCapacity(players);
+    }
 }

@@ -256,6 +256,8 @@ public sealed class Engine
     private void Forget(Component c)
     {
         Null(_fixed, c); Null(_update, c); Null(_late, c); Null(_preCull, c);
+        // A collider that never woke (its object was always off) still holds the body built for it at the load.
+        if (c is Collider collider) Physics.DropParked(collider);
         _needsCompact = true;
     }
 

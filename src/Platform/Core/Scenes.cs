@@ -123,6 +123,8 @@ public sealed class SceneManager
             builder.Finish();
         }
         finally { _engine.Trace = trace; HeldTrace = null; }
+        _engine.Physics.PrebuildSwitchedOff(_engine.Objects);
+        _engine.Animation.Prepare(_engine.Objects);
         _engine.Renderer.SceneLoaded(_engine);
     }
 }

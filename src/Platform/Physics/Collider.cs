@@ -28,6 +28,12 @@ public abstract class Collider : Component
     internal bool Moved;                 // has moved since it was built: counts as a kinematic body
     internal bool IsBody;                // listed among the bodies that enter trigger volumes
     internal List<Collider> Inside = new(); // bodies inside this trigger volume
+    // A disabled collider keeps its body and shapes out of the world, so enabling it again builds nothing.
+    internal RigidBody? ParkedBody;
+    internal List<RigidBodyShape> ParkedShapes = new();
+    internal ShapeKey ParkedKey;
+    internal Vector3 ParkedScale;
+    internal bool ParkedTrigger;
     internal Jitter2.LinearMath.JBoundingBox StepBounds; // a body's box, taken once per step for the volumes
     internal Vector3 StepSweep;          // how far a body travelled since the volumes last looked
 
@@ -81,6 +87,8 @@ public abstract class Collider : Component
     {
         Shapes = new List<RigidBodyShape>();
         Inside = new List<Collider>();
+        ParkedShapes = new List<RigidBodyShape>();
+        ParkedBody = null;
         Registered = Built = Moved = IsBody = BuiltTrigger = false;
         Body = null;
         Host = null;

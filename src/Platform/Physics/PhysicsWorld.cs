@@ -70,7 +70,8 @@ public static partial class Physics
             c.Registered = false;
             _colliders.Remove(c);
             _pending.Remove(c);
-            TearDown(c);
+            if (c.Body != null) Park(c);
+            else TearDown(c);
             SetTrigger(c, false);
             SetBody(c, false);
             c.Built = false;
@@ -138,8 +139,99 @@ public static partial class Physics
             rb.RestoreState();
         }
 
+        /// <summary>
+        /// Takes a disabled collider's own body out of the world by taking its shapes off it; both are kept, so
+        /// doors and volumes switched on and off (a doorway's way in and way out) allocate nothing.
+        /// </summary>
+        private void Park(Collider c)
+        {
+            DropParked(c);
+            var body = c.Body!;
+            for (int i = 0; i < c.Shapes.Count; i++) body.RemoveShape(c.Shapes[i], MassInertiaUpdateMode.Preserve);
+            (c.Shapes, c.ParkedShapes) = (c.ParkedShapes, c.Shapes);
+            c.ParkedBody = body;
+            c.ParkedKey = c.BuiltKey;
+            c.ParkedScale = c.BuiltScale;
+            c.ParkedTrigger = c.BuiltTrigger;
+            c.Body = null;
+            c.Host = null;
+        }
+
+        /// <summary>
+        /// After a load: the colliders of objects that start switched off get their shapes and a parked body now,
+        /// so a door or volume the story switches on later builds nothing mid-play; the lists the step keeps are
+        /// sized for every collider of the scene.
+        /// </summary>
+        internal void PrebuildSwitchedOff(IReadOnlyList<GameObject> objects)
+        {
+            int all = 0;
+            for (int o = 0; o < objects.Count; o++)
+            {
+                var comps = objects[o].Components;
+                for (int i = 0; i < comps.Count; i++)
+                {
+                    if (comps[i] is not Collider c || c is CharacterController or Terrain) continue;
+                    all++;
+                    if (c.Registered || c.ParkedBody != null || c.GameObject.IsDestroyed) continue;
+                    var t = c.Transform;
+                    var scale = t.LossyScale;
+                    c.BuildShapes(c.ParkedShapes, scale);
+                    var body = World.CreateRigidBody();
+                    body.Tag = c;
+                    body.MotionType = MotionType.Static;
+                    c.ParkedBody = body;
+                    c.ParkedKey = c.Key;
+                    c.ParkedScale = scale;
+                    c.ParkedTrigger = c.IsTrigger;
+                    if (c.IsTrigger && c.Inside.Capacity < 4) c.Inside.Capacity = 4;
+                }
+            }
+            _colliders.EnsureCapacity(all);
+            _pending.EnsureCapacity(all);
+            _triggers.EnsureCapacity(all);
+            _bodies.EnsureCapacity(all);
+            if (_triggerSnapshot.Length < all) _triggerSnapshot = new Collider[all];
+            if (_bodySnapshot.Length < all) _bodySnapshot = new Collider[all];
+        }
+
+        /// <summary>Frees a parked body for good (the collider is destroyed or built anew).</summary>
+        internal void DropParked(Collider c)
+        {
+            if (c.ParkedBody == null) return;
+            if (_simulation != null) World.Remove(c.ParkedBody);
+            c.ParkedBody = null;
+            c.ParkedShapes.Clear();
+        }
+
+        /// <summary>Puts a parked body back when the collider would build the same shapes on a body of its own.</summary>
+        private bool Unpark(Collider c, Vector3 scale)
+        {
+            var body = c.ParkedBody!;
+            bool same = c.Key == c.ParkedKey && scale == c.ParkedScale && c.IsTrigger == c.ParkedTrigger
+                        && (c.IsTrigger || c is CharacterController || c.GetComponent<Rigidbody>() is not { Registered: true, Body: not null });
+            if (!same) { DropParked(c); return false; }
+            TearDown(c);
+            (c.Shapes, c.ParkedShapes) = (c.ParkedShapes, c.Shapes);
+            c.ParkedBody = null;
+            var t = c.Transform;
+            body.MotionType = c.Moved || c is CharacterController ? MotionType.Kinematic : MotionType.Static;
+            body.Position = t.Position;
+            body.Orientation = t.Rotation;
+            for (int i = 0; i < c.Shapes.Count; i++) body.AddShape(c.Shapes[i], MassInertiaUpdateMode.Preserve);
+            c.Body = body;
+            c.BuiltKey = c.Key;
+            c.BuiltScale = scale;
+            c.BuiltTrigger = c.IsTrigger;
+            c.PoseVersion = t.Version;
+            c.Built = true;
+            SetTrigger(c, c.IsTrigger);
+            SetBody(c, !c.IsTrigger && (c is CharacterController || c.Moved));
+            return true;
+        }
+
         private void Rebuild(Collider c)
         {
+            if (c.ParkedBody != null && Unpark(c, c.Transform.LossyScale)) return;
             TearDown(c);
             var t = c.Transform;
             var scale = t.LossyScale;

@@ -39,6 +39,8 @@ public sealed class SoundCaptions : Component
     private bool[] _playing = [];
     private ulong _shownMask = ulong.MaxValue;
     private readonly System.Text.StringBuilder _line = new();
+    // Lines already built, by the set of sounds heard: the same sounds again show the same string.
+    private readonly Dictionary<ulong, string> _lines = new();
 
     /// <summary>The caption for a sound object, or null when it needs none.</summary>
     public static string? For(AudioSource source) =>
@@ -77,6 +79,12 @@ public sealed class SoundCaptions : Component
         if (mask == _shownMask) return;
         // Only when what is heard changes: the line is built again.
         _shownMask = mask;
+        if (_lines.TryGetValue(mask, out var known))
+        {
+            text.Text = known;
+            text.GameObject.SetActive(known.Length > 0);
+            return;
+        }
         _line.Clear();
         for (int i = 0; i < _sources.Length; i++)
         {
@@ -85,6 +93,7 @@ public sealed class SoundCaptions : Component
             _line.Append(_captions[i]);
         }
         text.Text = _line.ToString();
+        if (_lines.Count < 256) _lines[mask] = text.Text;
         text.GameObject.SetActive(_line.Length > 0);
     }
 

@@ -345,4 +345,30 @@ public class PlayerAddOnTests
         Assert.Empty(line.Segments);
         Assert.True(resting <= 3);
     }
+
+    // A trail of how long (seconds), walked for how many frames: segments kept, and whether the ring is full.
+    [Theory]
+    [InlineData(2f, 600, false)]
+    [InlineData(1000f, 5000, true)]
+    public void The_path_trail_keeps_its_recent_segments_oldest_first_in_a_ring_of_fixed_size(float decay, int frames, bool full)
+    {
+        DebugLine trail = null!;
+        var rig = PlayerRig.Create(PlayerRig.FlatFloor, addOns: p => [trail = p.Add<DebugLine>(d => d.decayTime = decay)]);
+        rig.Frames(5);
+        rig.Input.SetAxis("Vertical", 1);
+        rig.Input.SetAxis("Mouse X", 1);
+        rig.Frames(frames);
+
+        var segments = trail.Segments;
+        float now = Time.Now;
+        if (full) Assert.Equal(DebugLine.MaxSegments, segments.Count);
+        else Assert.InRange(segments.Count, decay / Dt * 0.9f, decay / Dt + 2); // a move a frame, of the last two seconds only
+        for (int i = 0; i < segments.Count; i++)
+        {
+            Assert.True(segments[i].Until > now, $"segment {i} has expired");
+            if (i > 0) Assert.True(segments[i].Until >= segments[i - 1].Until, $"segment {i} is older than the one before it");
+            if (i > 0) Assert.Equal(segments[i - 1].To, segments[i].From); // one unbroken trail
+        }
+        Assert.Equal(rig.Player.Transform.Position, segments[^1].To);
+    }
 }
