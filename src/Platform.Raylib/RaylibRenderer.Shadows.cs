@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Wendo.Platform.Rendering;
 using RlShader = Raylib_cs.Shader;
@@ -8,121 +9,327 @@ namespace Wendo.Platform.Raylib;
 using Raylib = Raylib_cs.Raylib;
 
 /// <summary>
-/// The sun's (or moon's) shadow: once a frame, the scene's depth seen from the first directional light, in an
-/// orthographic box that follows the main camera, snapped to whole texels so edges do not crawl as the player
-/// turns. Every renderer casts except those set not to, and shadows-only renderers cast without being drawn.
-/// Lit surfaces then compare against it with a small normal offset and slope bias (against acne) and a 3x3
-/// filter, keeping the bias small enough that contact shadows stay attached.
+/// Shadow maps: depth textures seen from the lights that cast, drawn before the views that use them.
+/// <list type="bullet">
+/// <item>The sun (or moon), the first directional light: an orthographic box around the main camera, moved in
+/// whole steps so it stays put while the player looks around.</item>
+/// <item>Up to <see cref="MaxCastingLamps"/> spot or point lights set to cast, the ones that give the most to the
+/// view: intensity by how near the eye is to them (range^2 / (range^2 + distance^2)), lights reaching into the
+/// view only, last frame's picks preferred a little so two equal lamps do not trade places every frame.
+/// A spot's map is a perspective view down its cone. A point light is treated as a spot pointing straight
+/// down with a <see cref="PointCone"/> degree cone: our point lights are ceiling bulbs and lamp heads, and a
+/// cube of six maps would cost six times one; what lies above or far out to the side of a bulb stays unshadowed,
+/// faded out at the cone's edge.</item>
+/// </list>
+/// A map is drawn again only when its box moves or a caster in it changes (moves, turns, changes mesh, comes
+/// or goes). Casters that moved since the last frame (the player's body, a walking character) are drawn over a
+/// copy of the map of the still ones, so a walking player does not make the whole scene redraw.
+/// Lit surfaces look up a 2x2 bilinear filter of depth comparisons, from a point pulled off the surface along its
+/// normal (more on slopes) and a little toward the light, both scaled by the size of a texel there: enough to
+/// hide acne, small enough that contact shadows stay attached.
 /// </summary>
 public sealed unsafe partial class RaylibRenderer
 {
-    private const int ShadowSize = 2048;
-    private const float ShadowRadius = 24f, ShadowDepth = 90f;
-    private RenderTexture2D _shadowMap;
+    private const int SunSize = 1536, LampSize = 1024;
+    internal const int MaxCastingLamps = 2;
+    private const float SunRadius = 26f, SunDepth = 90f, SunStep = 4f, PointCone = 120f, LampNear = 0.05f;
+    private const int GlReadFramebuffer = 0x8CA8, GlDrawFramebuffer = 0x8CA9, GlDepthBufferBit = 0x100;
+
+    private readonly ShadowView[] _shadowViews = [new(SunSize), new(LampSize), new(LampSize)];
+    private readonly int[] _shadowIndex = new int[3];
+    private readonly Light?[] _lampPick = new Light?[MaxCastingLamps];
+    private readonly float[] _lampScore = new float[MaxCastingLamps];
+    private readonly Plane[] _mainPlanes = new Plane[6];
+    private readonly Dictionary<MeshRenderer, int> _casterVersions = new();
+    private readonly List<MeshRenderer> _stillCasters = new(256), _movingCasters = new(16);
+    private int _casterLoad = -1;
     private bool _shadowLoaded;
     private RlShader _shadowShader;
     private int _shadowMvp = -1;
-    private Light? _shadowLight;
-    private int _shadowIndex = -1;
-    private Matrix4x4 _shadowViewProj;
-    private readonly Plane[] _shadowPlanes = new Plane[6];
 
-    /// <summary>Draws the shadow map for this frame, or leaves none when there is no sun or shadows are off.</summary>
+    /// <summary>Shadow maps drawn in the last frame (a copy with the moving casters over it counts too); none for a still view.</summary>
+    internal int ShadowMapsDrawn { get; private set; }
+
+    /// <summary>The lights that got a shadow map this frame: the sun first (or null), then the lamps.</summary>
+    internal Light? ShadowLight(int slot) => _shadowViews[slot].Light;
+
+    /// <summary>Draws this frame's shadow maps, or leaves none when shadows are off or nothing casts.</summary>
     private void RenderShadows(Engine engine)
     {
-        _shadowLight = null;
+        ShadowMapsDrawn = 0;
+        foreach (var v in _shadowViews) v.Light = null;
         if (!Options.Shadows) return;
         var registry = RenderRegistry.Of(engine);
-        Light? sun = null;
-        foreach (var l in registry.Lights)
-            if (l.Kind == LightKind.Directional && l.IsActiveAndEnabled && l.Intensity > 0f) { sun = l; break; }
         Camera? main = null;
         foreach (var c in engine.Cameras.All)
             if (c.TargetTexture == null && c.IsActiveAndEnabled) { main = c; break; }
-        if (sun == null || main == null) return;
+        if (main == null) return;
+
+        Light? sun = null;
+        foreach (var l in registry.Lights)
+            if (l.Kind == LightKind.Directional && l.IsActiveAndEnabled && l.Intensity > 0f) { sun = l; break; }
+        var eye = main.Transform.Position;
+        PickLamps(registry.Lights, eye, main);
+        if (sun == null && _lampPick[0] == null) return;
 
         if (!_shadowLoaded)
         {
             _shadowShader = Shaders.Load("shadow", Shaders.ShadowVertex, Shaders.ShadowFragment);
             _shadowMvp = Raylib.GetShaderLocation(_shadowShader, "mvp");
-            _shadowMap = Raylib.LoadRenderTexture(ShadowSize, ShadowSize);
-            // Packed depths must never be blended between texels.
-            Raylib.SetTextureFilter(_shadowMap.Texture, TextureFilter.Point);
-            Raylib.SetTextureWrap(_shadowMap.Texture, TextureWrap.Clamp);
             _shadowLoaded = true;
         }
+        SortCasters(engine, registry.Renderers);
 
-        var fwd = Vector3.Normalize(sun.Transform.Forward);
-        var up = MathF.Abs(fwd.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
-        var camPos = main.Transform.Position;
-        var centre = camPos + main.Transform.Forward * (ShadowRadius * 0.6f);
-        // Snap the box's centre to whole texels across the light, so a still scene keeps still shadow edges.
-        var turn = Matrix4x4.CreateLookAt(Vector3.Zero, fwd, up);
-        Matrix4x4.Invert(turn, out var back);
-        var local = Vector3.Transform(centre, turn);
-        float texel = 2f * ShadowRadius / ShadowSize;
-        local.X = MathF.Round(local.X / texel) * texel;
-        local.Y = MathF.Round(local.Y / texel) * texel;
-        centre = Vector3.Transform(local, back);
-        var view = Matrix4x4.CreateLookAt(centre - fwd * (ShadowDepth * 0.6f), centre, up);
-        var proj = Matrix4x4.CreateOrthographic(2f * ShadowRadius, 2f * ShadowRadius, 0.1f, ShadowDepth);
-        _shadowViewProj = view * proj;
-        GeometryUtility.CalculateFrustumPlanes(_shadowViewProj, _shadowPlanes);
+        if (sun != null) { AimAtSun(_shadowViews[0], sun, eye); _shadowViews[0].Light = sun; }
+        for (int k = 0; k < MaxCastingLamps; k++)
+        {
+            var lamp = _lampPick[k];
+            if (lamp == null) continue;
+            AimAtLamp(_shadowViews[k + 1], lamp);
+            _shadowViews[k + 1].Light = lamp;
+        }
 
-        Bind(_shadowMap.Id, ShadowSize, ShadowSize);
-        Rlgl.ClearColor(255, 255, 255, 255);
-        Rlgl.ClearScreenBuffers();
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
+        // Both sides cast, so a single wall face still blocks the light coming from behind it.
         Rlgl.DisableBackfaceCulling();
-        // The packed depth uses all four channels, alpha too: no blending.
-        Rlgl.DisableColorBlend();
-        Rlgl.EnableShader(_shadowShader.Id);
-        var renderers = registry.Renderers;
+        foreach (var v in _shadowViews)
+            if (v.Light != null) Draw(v);
+        Rlgl.DisableShader();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        Unbind();
+    }
+
+    // Splits this frame's casters into those that kept still since the last frame and those that moved.
+    private void SortCasters(Engine engine, IReadOnlyList<MeshRenderer> renderers)
+    {
+        if (_casterLoad != engine.Scenes.LoadCount)
+        {
+            _casterLoad = engine.Scenes.LoadCount;
+            _casterVersions.Clear();
+            foreach (var v in _shadowViews) v.StillValid = false;
+        }
+        _stillCasters.Clear();
+        _movingCasters.Clear();
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             if (r.Mesh == null || r.ShadowCasting == ShadowMode.Off) continue;
             if ((r.SharedMaterial?.Color.A ?? 1f) < 0.999f || r.SharedMaterial?.Shader is ShaderKind.PortalScreen or ShaderKind.Mirror) continue;
-            if (!GeometryUtility.TestPlanesAABB(_shadowPlanes, r.Bounds)) continue;
-            Rlgl.SetUniformMatrix(_shadowMvp, Matrix4x4.Transpose(r.Transform.LocalToWorldMatrix * _shadowViewProj));
-            foreach (var part in _gpu.Mesh(r.Mesh).Parts)
+            int version = r.Transform.Version;
+            // One not seen before (just loaded or switched on) joins the still map at once.
+            bool still = !_casterVersions.TryGetValue(r, out int seen) || seen == version;
+            _casterVersions[r] = version;
+            (still ? _stillCasters : _movingCasters).Add(r);
+        }
+    }
+
+    private void PickLamps(IReadOnlyList<Light> lights, Vector3 eye, Camera main)
+    {
+        GeometryUtility.CalculateFrustumPlanes(main.WorldToCameraMatrix * main.ProjectionMatrix, _mainPlanes);
+        for (int k = 0; k < MaxCastingLamps; k++) { _lampScore[k] = 0f; }
+        var before0 = _lampPick[0];
+        var before1 = _lampPick[1];
+        Array.Clear(_lampPick);
+        for (int i = 0; i < lights.Count; i++)
+        {
+            var l = lights[i];
+            if (!l.CastsShadows || l.Kind == LightKind.Directional || !l.IsActiveAndEnabled || l.Intensity <= 0f || l.Range <= 0f) continue;
+            var pos = l.Transform.Position;
+            if (!GeometryUtility.TestPlanesAABB(_mainPlanes, new Bounds(pos, new Vector3(2f * l.Range)))) continue;
+            float d2 = Vector3.DistanceSquared(pos, eye), r2 = l.Range * l.Range;
+            float score = l.Intensity * r2 / (r2 + d2);
+            if (l == before0 || l == before1) score *= 1.25f;
+            int at = MaxCastingLamps - 1;
+            if (score <= _lampScore[at]) continue;
+            while (at > 0 && _lampScore[at - 1] < score) { _lampScore[at] = _lampScore[at - 1]; _lampPick[at] = _lampPick[at - 1]; at--; }
+            _lampScore[at] = score; _lampPick[at] = l;
+        }
+    }
+
+    private static void AimAtSun(ShadowView v, Light sun, Vector3 eye)
+    {
+        var fwd = Vector3.Normalize(sun.Transform.Forward);
+        var up = MathF.Abs(fwd.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        // The box's centre in whole steps of the light's own axes: it moves when the player has walked a few
+        // metres, not as they turn, so a still map can be kept; a step is a whole number of texels.
+        var turn = Matrix4x4.CreateLookAt(Vector3.Zero, fwd, up);
+        Matrix4x4.Invert(turn, out var back);
+        var local = Vector3.Transform(eye, turn);
+        local = new Vector3(MathF.Round(local.X / SunStep), MathF.Round(local.Y / SunStep), MathF.Round(local.Z / SunStep)) * SunStep;
+        var centre = Vector3.Transform(local, back);
+        var view = Matrix4x4.CreateLookAt(centre - fwd * (SunDepth * 0.6f), centre, up);
+        var proj = Matrix4x4.CreateOrthographic(2f * SunRadius, 2f * SunRadius, 0.1f, SunDepth);
+        v.Aim(view * proj, new Vector4(v.Size, 2f * SunRadius / v.Size, 0f, 0f));
+    }
+
+    private static void AimAtLamp(ShadowView v, Light lamp)
+    {
+        var pos = lamp.Transform.Position;
+        var dir = lamp.Kind == LightKind.Spot ? Vector3.Normalize(lamp.Transform.Forward) : -Vector3.UnitY;
+        float cone = lamp.Kind == LightKind.Spot ? Math.Clamp(lamp.SpotAngle + 6f, 10f, 150f) : PointCone;
+        var up = MathF.Abs(dir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        var view = Matrix4x4.CreateLookAt(pos, pos + dir, up);
+        float tan = MathF.Tan(cone * 0.5f * Mathf.Deg2Rad);
+        var proj = Matrix4x4.CreatePerspectiveFieldOfView(cone * Mathf.Deg2Rad, 1f, LampNear, Math.Max(lamp.Range, 0.5f));
+        v.Aim(view * proj, new Vector4(v.Size, 2f * tan / v.Size, 0f, 1f), pos);
+    }
+
+    // One view's map: the still casters again only when they or the box changed, the moving ones over a copy.
+    private void Draw(ShadowView v)
+    {
+        v.Load();
+        ulong key = 14695981039346656037UL;
+        var m = v.ViewProj;
+        for (int i = 0; i < 16; i++) key = Mix(key, (ulong)BitConverter.SingleToUInt32Bits(m[i / 4, i % 4]));
+        bool anyMoving = false;
+        for (int i = 0; i < _stillCasters.Count; i++)
+        {
+            var r = _stillCasters[i];
+            if (!v.Casts(r)) continue;
+            key = Mix(Mix(Mix(key, (ulong)RuntimeHelpers.GetHashCode(r)), (ulong)r.Transform.Version), (ulong)RuntimeHelpers.GetHashCode(r.Mesh!));
+        }
+        for (int i = 0; i < _movingCasters.Count && !anyMoving; i++)
+            anyMoving = v.Casts(_movingCasters[i]);
+        // A caster that starts or stops moving leaves or joins the still ones, which changes the key.
+        if (!v.StillValid || key != v.StillKey)
+        {
+            Bind(v.StillFbo, v.Size, v.Size);
+            Rlgl.ClearScreenBuffers();
+            Cast(v, _stillCasters);
+            v.StillKey = key;
+            v.StillValid = true;
+            ShadowMapsDrawn++;
+        }
+        if (!anyMoving) { v.Sampled = v.StillDepth; return; }
+        v.LoadMoving();
+        Bind(v.MovingFbo, v.Size, v.Size);
+        Rlgl.BindFramebuffer(GlReadFramebuffer, v.StillFbo);
+        BlitFramebuffer(0, 0, v.Size, v.Size, 0, 0, v.Size, v.Size, GlDepthBufferBit);
+        Rlgl.BindFramebuffer(GlReadFramebuffer, v.MovingFbo);
+        Cast(v, _movingCasters);
+        v.Sampled = v.MovingDepth;
+        ShadowMapsDrawn++;
+    }
+
+    // The binding's own BlitFramebuffer is the older one without arguments; raylib's takes the rectangles and buffers.
+    [System.Runtime.InteropServices.DllImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+    private static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
+
+    private static ulong Mix(ulong key, ulong value) => (key ^ value) * 1099511628211UL;
+
+    private void Cast(ShadowView v, List<MeshRenderer> casters)
+    {
+        // After the framebuffer is bound: binding flushes raylib's batch, which can leave no program in use.
+        Rlgl.EnableShader(_shadowShader.Id);
+        for (int i = 0; i < casters.Count; i++)
+        {
+            var r = casters[i];
+            if (!v.Casts(r)) continue;
+            Rlgl.SetUniformMatrix(_shadowMvp, Matrix4x4.Transpose(r.Transform.LocalToWorldMatrix * v.ViewProj));
+            foreach (var part in _gpu.Mesh(r.Mesh!).Parts)
             {
                 if (!Rlgl.EnableVertexArray(part.VaoId)) continue;
                 Rlgl.DrawVertexArrayElements(0, part.TriangleCount * 3, null);
                 Rlgl.DisableVertexArray();
             }
         }
-        Rlgl.DisableShader();
-        Rlgl.EnableColorBlend();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.DisableDepthTest();
-        Unbind();
-        _shadowLight = sun;
     }
 
-    // The shadow's uniforms for one lit draw; index is where the sun sits among the object's chosen lights (-1: not there).
-    private void SetShadow(Program p, int index)
+    // The shadow uniforms for one lit draw; _shadowIndex says where each map's light sits among the object's chosen lights (-1: not there).
+    private void SetShadow(Program p)
     {
-        int light = _shadowLight == null ? -1 : index;
-        Rlgl.SetUniform(p.ShadowLight, &light, (int)ShaderUniformDataType.Int, 1);
-        if (light < 0) return;
-        Rlgl.SetUniformMatrix(p.ShadowMatrix, Matrix4x4.Transpose(_shadowViewProj));
-        float texel = 1f / ShadowSize, offset = 1.5f * 2f * ShadowRadius / ShadowSize;
-        Rlgl.SetUniform(p.ShadowTexel, &texel, (int)ShaderUniformDataType.Float, 1);
-        Rlgl.SetUniform(p.ShadowOffset, &offset, (int)ShaderUniformDataType.Float, 1);
-        Rlgl.ActiveTextureSlot(2);
-        Rlgl.EnableTexture(_shadowMap.Texture.Id);
-        int slot = 2;
-        Rlgl.SetUniform(p.ShadowMap, &slot, (int)ShaderUniformDataType.Int, 1);
+        int* index = stackalloc int[3];
+        for (int k = 0; k < 3; k++)
+        {
+            var v = _shadowViews[k];
+            index[k] = v.Light == null ? -1 : _shadowIndex[k];
+            if (index[k] < 0) continue;
+            Rlgl.SetUniformMatrix(p.ShadowMatrix[k], Matrix4x4.Transpose(v.ViewProj));
+            var info = v.Info;
+            Rlgl.SetUniform(p.ShadowInfo[k], &info, (int)ShaderUniformDataType.Vec4, 1);
+            Rlgl.ActiveTextureSlot(2 + k);
+            Rlgl.EnableTexture(v.Sampled);
+            int slot = 2 + k;
+            Rlgl.SetUniform(p.ShadowMap[k], &slot, (int)ShaderUniformDataType.Int, 1);
+        }
         Rlgl.ActiveTextureSlot(0);
+        Rlgl.SetUniform(p.ShadowLight, index, (int)ShaderUniformDataType.IVec3, 1);
     }
 
     private void DisposeShadows()
     {
+        foreach (var v in _shadowViews) v.Unload();
         if (!_shadowLoaded) return;
-        Raylib.UnloadRenderTexture(_shadowMap);
         Raylib.UnloadShader(_shadowShader);
         _shadowLoaded = false;
+    }
+
+    /// <summary>One light's map: a depth texture for the still casters and, when something moves, a second one.</summary>
+    private sealed class ShadowView(int size)
+    {
+        public readonly int Size = size;
+        public readonly Plane[] Planes = new Plane[6];
+        public Light? Light;
+        public Matrix4x4 ViewProj;
+        // x the map's size, y a texel's width in metres (at 1 m from the lamp for a perspective map), w 1 for perspective.
+        public Vector4 Info;
+        public Vector3 Origin;
+        public uint StillFbo, StillDepth, MovingFbo, MovingDepth, Sampled;
+        public ulong StillKey;
+        public bool StillValid;
+
+        // Inside the map's box, and not around the lamp itself: a bulb or shade holding the light would cover its whole map.
+        public bool Casts(MeshRenderer r)
+        {
+            var b = r.Bounds;
+            if (!GeometryUtility.TestPlanesAABB(Planes, b)) return false;
+            if (Info.W < 0.5f) return true;
+            var d = Vector3.Abs(Origin - b.Center);
+            return d.X > b.Extents.X || d.Y > b.Extents.Y || d.Z > b.Extents.Z;
+        }
+
+        public void Aim(Matrix4x4 viewProj, Vector4 info, Vector3 origin = default)
+        {
+            Origin = origin;
+            ViewProj = viewProj;
+            Info = info;
+            GeometryUtility.CalculateFrustumPlanes(viewProj, Planes);
+        }
+
+        public void Load()
+        {
+            if (StillFbo == 0) (StillFbo, StillDepth) = DepthTarget(Size);
+        }
+
+        public void LoadMoving()
+        {
+            if (MovingFbo == 0) (MovingFbo, MovingDepth) = DepthTarget(Size);
+        }
+
+        public void Unload()
+        {
+            foreach (var (fbo, tex) in new[] { (StillFbo, StillDepth), (MovingFbo, MovingDepth) })
+            {
+                if (fbo == 0) continue;
+                Rlgl.UnloadFramebuffer(fbo);
+                Rlgl.UnloadTexture(tex);
+            }
+            StillFbo = StillDepth = MovingFbo = MovingDepth = 0;
+            StillValid = false;
+        }
+
+        // A framebuffer with only a depth texture: no colour is written or cleared.
+        private static (uint Fbo, uint Depth) DepthTarget(int size)
+        {
+            uint fbo = Rlgl.LoadFramebuffer();
+            uint depth = Rlgl.LoadTextureDepth(size, size, false);
+            Rlgl.FramebufferAttach(fbo, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+            foreach (var (param, value) in new[] { (0x2801, 0x2600), (0x2800, 0x2600), (0x2802, 0x812F), (0x2803, 0x812F) })
+                Rlgl.TextureParameters(depth, param, value);
+            if (!Rlgl.FramebufferComplete(fbo)) throw new InvalidOperationException("the shadow map's depth target is incomplete on this GPU");
+            return (fbo, depth);
+        }
     }
 }

@@ -358,7 +358,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         Rlgl.SetUniform(p.SliceOffset, &off, (int)ShaderUniformDataType.Float, 1);
 
         int count = ChooseLights(r.Bounds);
-        SetShadow(p, _shadowIndex);
+        SetShadow(p);
         int pixel = Math.Min(count, Math.Min(settings.PixelLightCount, Options.PixelLights));
         Rlgl.SetUniform(p.LightCount, &count, (int)ShaderUniformDataType.Int, 1);
         Rlgl.SetUniform(p.PixelLights, &pixel, (int)ShaderUniformDataType.Int, 1);
@@ -375,11 +375,12 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     private int ChooseLights(Bounds b)
     {
         int n = LightPicker.Pick(RenderRegistry.Of(_engine!).Lights, b, _chosen, _scores, Options.LightThreshold);
-        _shadowIndex = -1;
+        _shadowIndex[0] = _shadowIndex[1] = _shadowIndex[2] = -1;
         for (int i = 0; i < n; i++)
         {
             var l = _chosen[i]!;
-            if (l == _shadowLight) _shadowIndex = i;
+            for (int k = 0; k < 3; k++)
+                if (l == _shadowViews[k].Light) _shadowIndex[k] = i;
             var fwd = l.Transform.Forward;
             float kind = l.Kind switch { LightKind.Spot => 1f, LightKind.Directional => 2f, _ => 0f };
             _lightPos[i] = new Vector4(l.Transform.Position, kind);
@@ -412,7 +413,8 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         public readonly uint Id;
         public readonly int Mvp, Model, Normal, Color, Texture0, TargetSize, DisplayMask, Emission, Ambient, ViewPos, Fog,
             SliceCentre, SliceNormal, SliceOffset, LightPos, LightColor, LightDir, LightCount, PixelLights, CcwFront,
-            Detail, SurfaceScale, ShadowMap, ShadowMatrix, ShadowLight, ShadowTexel, ShadowOffset;
+            Detail, SurfaceScale, ShadowLight;
+        public readonly int[] ShadowMap, ShadowMatrix, ShadowInfo;
 
         public Program(RlShader s)
         {
@@ -425,8 +427,10 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
             LightCount = L("lightCount"); PixelLights = L("pixelLights");
             CcwFront = L("ccwFront");
             Detail = L("detail"); SurfaceScale = L("surfaceScale");
-            ShadowMap = L("shadowMap"); ShadowMatrix = L("shadowMatrix"); ShadowLight = L("shadowLight");
-            ShadowTexel = L("shadowTexel"); ShadowOffset = L("shadowOffset");
+            ShadowLight = L("shadowLight");
+            ShadowMap = [L("shadowMap0"), L("shadowMap1"), L("shadowMap2")];
+            ShadowMatrix = [L("shadowMatrix[0]"), L("shadowMatrix[1]"), L("shadowMatrix[2]")];
+            ShadowInfo = [L("shadowInfo[0]"), L("shadowInfo[1]"), L("shadowInfo[2]")];
         }
     }
 }

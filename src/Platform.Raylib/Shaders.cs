@@ -103,6 +103,7 @@ internal static class Shaders
 
     public const string LitFragment = """
         #version 330
+        #extension GL_ARB_texture_gather : enable
         in vec3 worldPos;
         in vec3 worldNormal;
         in vec2 uv;
@@ -121,30 +122,44 @@ internal static class Shaders
         uniform vec3 sliceNormal;
         uniform float sliceOffsetDst;
         uniform int ccwFront;      // 1 while drawing with reversed winding (reflections)
-        uniform sampler2D shadowMap;
-        uniform mat4 shadowMatrix;
-        uniform int shadowLight;    // which of the chosen lights the shadow map belongs to; -1 none
-        uniform float shadowTexel;
-        uniform float shadowOffset; // metres along the normal, against acne on slopes
+        // Shadow maps: the sun's, then two lamps'. shadowLight says which of the chosen lights each belongs to
+        // (-1 none); shadowInfo: x the map's size, y a texel's width in metres (per metre from the lamp when w is 1).
+        uniform sampler2D shadowMap0;
+        uniform sampler2D shadowMap1;
+        uniform sampler2D shadowMap2;
+        uniform mat4 shadowMatrix[3];
+        uniform vec4 shadowInfo[3];
+        uniform ivec3 shadowLight;
         out vec4 finalColor;
         """ + LightFunctions + """
 
-        float unpackDepth(vec4 c) { return dot(c, vec4(1.0, 1.0 / 255.0, 1.0 / 65025.0, 1.0 / 16581375.0)); }
-
-        // How much of the shadowing light reaches p: a 3x3 filter over the map, fading out at the map's edge.
-        float shadowAt(vec3 p, vec3 n, vec3 l)
+        // How much of a light reaches p through its shadow map: a 2x2 bilinear filter of depth tests, looked up
+        // from a point moved off the surface along its normal n (more where the light grazes it) and toward the
+        // light l by about a texel there, against acne; faded out at the map's edge.
+        float shadowOf(sampler2D map, mat4 m, vec4 info, vec3 p, vec3 n, vec3 l, float dist)
         {
-            float slope = 1.0 - max(dot(n, l), 0.0);
-            vec4 sc = shadowMatrix * vec4(p + n * shadowOffset * (0.5 + slope), 1.0);
+            float texel = info.y * (info.w > 0.5 ? dist : 1.0);
+            float graze = 1.0 - clamp(dot(n, l), 0.0, 1.0);
+            vec4 sc = m * vec4(p + n * texel * (0.5 + 1.5 * graze) + l * texel * 0.75, 1.0);
+            if (sc.w <= 0.0) return 1.0;
             vec3 s = sc.xyz / sc.w * 0.5 + 0.5;
             float edge = min(min(s.x, 1.0 - s.x), min(s.y, 1.0 - s.y));
             if (edge <= 0.0 || s.z >= 1.0) return 1.0;
-            float bias = 0.0002 + 0.0006 * slope;
-            float lit = 0.0;
-            for (int y = -1; y <= 1; y++)
-                for (int x = -1; x <= 1; x++)
-                    lit += s.z - bias <= unpackDepth(texture(shadowMap, s.xy + vec2(x, y) * shadowTexel)) ? 1.0 : 0.0;
-            return mix(1.0, lit / 9.0, smoothstep(0.0, 0.05, edge));
+            vec2 t = s.xy * info.x - 0.5;
+            vec2 f = fract(t);
+            vec2 corner = (floor(t) + 1.0) / info.x;
+        #ifdef GL_ARB_texture_gather
+            vec4 z = textureGather(map, corner);
+        #else
+            float d = 1.0 / info.x;
+            vec2 b = corner - 0.5 * d;
+            vec4 z = vec4(texture(map, b + vec2(0.0, d)).r, texture(map, b + vec2(d, d)).r,
+                          texture(map, b + vec2(d, 0.0)).r, texture(map, b).r);
+        #endif
+            // Gathered as (0,1) (1,1) (1,0) (0,0) of the 2x2 block.
+            vec4 lit = step(vec4(s.z), z);
+            float v = mix(mix(lit.w, lit.z, f.x), mix(lit.x, lit.y, f.x), f.y);
+            return mix(1.0, v, smoothstep(0.0, info.w > 0.5 ? 0.15 : 0.05, edge));
         }
 
         void main()
@@ -156,6 +171,7 @@ internal static class Shaders
             // Outward faces are clockwise on screen after the eye-space z flip; a face seen from behind
             // (double-sided materials) turns its normal toward the viewer.
             if (gl_FrontFacing != (ccwFront == 1)) n = -n;
+            vec3 gn = n;
             vec4 albedo = texture(texture0, uv) * colDiffuse;
             if (surfaceScale > 0.0)
             {
@@ -175,7 +191,15 @@ internal static class Shaders
             for (int i = 0; i < min(pixelLights, lightCount); i++)
             {
                 vec3 li = lightAt(i, worldPos, n);
-                if (i == shadowLight) li *= shadowAt(worldPos, n, -lightDir[i].xyz);
+                if (any(equal(ivec3(i), shadowLight)) && li.r + li.g + li.b > 0.0)
+                {
+                    vec3 l = -lightDir[i].xyz;
+                    float dist = 1.0;
+                    if (lightPos[i].w < 1.5) { vec3 d = lightPos[i].xyz - worldPos; dist = length(d); l = d / max(dist, 1e-4); }
+                    if (i == shadowLight.x) li *= shadowOf(shadowMap0, shadowMatrix[0], shadowInfo[0], worldPos, gn, l, dist);
+                    else if (i == shadowLight.y) li *= shadowOf(shadowMap1, shadowMatrix[1], shadowInfo[1], worldPos, gn, l, dist);
+                    else li *= shadowOf(shadowMap2, shadowMatrix[2], shadowInfo[2], worldPos, gn, l, dist);
+                }
                 light += li;
             }
             vec3 c = albedo.rgb * light + emission;
@@ -348,7 +372,7 @@ internal static class Shaders
         }
         """;
 
-    // Depth from the sun, packed into the colour target's four bytes.
+    // Depth seen from a light, into a depth-only target.
     public const string ShadowVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -358,13 +382,7 @@ internal static class Shaders
 
     public const string ShadowFragment = """
         #version 330
-        out vec4 finalColor;
-        void main()
-        {
-            float d = min(gl_FragCoord.z, 0.999999);
-            vec4 enc = fract(vec4(1.0, 255.0, 65025.0, 16581375.0) * d);
-            enc -= enc.yzww * vec4(1.0 / 255.0, 1.0 / 255.0, 1.0 / 255.0, 0.0);
-            finalColor = enc;
-        }
+        void main() { }
         """;
+
 }

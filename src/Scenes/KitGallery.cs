@@ -15,9 +15,9 @@ public sealed class KitGallery : SceneDefinition
     public override void Build(SceneBuilder b)
     {
         b.Room("Gallery", Vector3.Zero, new Vector3(24, 5, 14), Palette.HouseWall, Palette.HouseFloor, Palette.HouseCeiling);
-        b.Lamp("Lamp1", new Vector3(-4, 4.2f, 0), Color.Hex(0xFFE2B0), 14);
+        b.Lamp("Lamp1", new Vector3(-4, 4.2f, 0), Color.Hex(0xFFE2B0), 14).CastsShadows();
         b.Lamp("Lamp2", new Vector3(4, 4.2f, 0), Color.Hex(0xFFE2B0), 14);
-        b.SpotLight("Spot", new Vector3(0, 4.5f, -4), new Vector3(40, 0, 0), Color.Hex(0xB0C8FF), 70, 1.2f, 16);
+        b.SpotLight("Spot", new Vector3(0, 4.5f, -4), new Vector3(40, 0, 0), Color.Hex(0xB0C8FF), 70, 1.2f, 16).CastsShadows();
 
         b.Wendo("Wendo", new Vector3(-5, 0, 3), 180);
         b.Tibble("Tibble", new Vector3(-2.5f, 0, 3), 180);

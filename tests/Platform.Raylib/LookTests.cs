@@ -28,18 +28,27 @@ public class LookTests
         Assert.True(grained.SameAsNext < 0.45, $"full size: {grained.SameAsNext:P0} of neighbours alike");
     }
 
-    [WindowFact]
-    public unsafe void The_sun_casts_shadows_without_darkening_open_ground()
+    // Shadows darken what lies behind a caster but leave open ground that nothing shades as it was (acne would
+    // speckle it). Pictures at 640x360 with shadows on and off: a shaded region (x, y, w, h) must be darker by the
+    // factor, an open patch within 1%.
+    [WindowTheory]
+    // House Hunting's ride: the tree by the road and the car's roof shade what lies behind them from the sun.
+    [InlineData("4", "", 0, 0, 640, 360, 0.98, 288, 198, 64, 36)]
+    // The kit gallery: the two Tibbles' shadows from the casting lamp above them, open floor near the player.
+    [InlineData("kit", "0 teleport -3 0 6.5\n0 look 200 35\n0.5 teleport -3 0 6.5\n0.5 look 200 35", 120, 160, 100, 60, 0.9, 150, 320, 80, 30)]
+    public unsafe void Casting_lights_shade_what_is_behind_a_caster_and_leave_open_ground_alone(string scene, string timeline,
+        int sx, int sy, int sw, int sh, double darker, int ox, int oy, int ow, int oh)
     {
-        // House Hunting's ride: the tree by the road and the car's roof shade what lies behind them from the sun.
-        // The mean level of the whole picture and of a patch of open road ahead.
-        (double Whole, double Road) Means(string shadows)
+        string input = Path.Combine(Path.GetTempPath(), $"wendo-shadow-{Guid.NewGuid():N}.txt");
+        File.WriteAllText(input, timeline + "\n");
+        (double Shaded, double Open) Means(string shadows)
         {
             string shot = Path.Combine(Path.GetTempPath(), $"wendo-shadow-{Guid.NewGuid():N}.png");
             try
             {
-                string[] args = ["--scene", "4", "--frames", "60", "--dt", "0.05", "--seed", "1", "--config", Path.GetTempPath(),
-                    "--width", "640", "--height", "360", "--render", $"shadows={shadows}", "--render", "post=off", "--screenshot", shot];
+                string[] args = ["--scene", scene, "--frames", "40", "--dt", "0.05", "--seed", "1", "--config", Path.GetTempPath(),
+                    "--width", "640", "--height", "360", "--render", $"shadows={shadows}", "--render", "post=off", "--screenshot", shot,
+                    .. timeline.Length > 0 ? new[] { "--input", input } : []];
                 var (code, err) = WindowRun.App(args);
                 if (code != 0) (code, err) = WindowRun.App(args);
                 Assert.True(code == 0, $"exit code {code}: {err}");
@@ -52,18 +61,21 @@ public class LookTests
                         for (int x = x0; x < x0 + w; x++) { var c = px[y * img.Width + x]; sum += c.R + c.G + c.B; }
                     return sum / (w * h * 3);
                 }
-                var means = (Mean(0, 0, 640, 360), Mean(288, 198, 64, 36));
+                var means = (Mean(sx, sy, sw, sh), Mean(ox, oy, ow, oh));
                 Raylib.UnloadImageColors(px);
                 Raylib.UnloadImage(img);
                 return means;
             }
             finally { File.Delete(shot); }
         }
-        var (whole, road) = Means("on");
-        var (wholeOff, roadOff) = Means("off");
-        Assert.True(whole < wholeOff * 0.98, $"the picture is {whole:0.0} with shadows, {wholeOff:0.0} without");
-        // Acne would speckle sunlit ground that nothing shades.
-        Assert.True(Math.Abs(road - roadOff) <= roadOff * 0.01, $"open road {road:0.0} with shadows, {roadOff:0.0} without");
+        try
+        {
+            var (shaded, open) = Means("on");
+            var (shadedOff, openOff) = Means("off");
+            Assert.True(shaded < shadedOff * darker, $"the shaded region is {shaded:0.0} with shadows, {shadedOff:0.0} without");
+            Assert.True(Math.Abs(open - openOff) <= openOff * 0.01, $"open ground {open:0.0} with shadows, {openOff:0.0} without");
+        }
+        finally { File.Delete(input); }
     }
 
     // A strip of the gallery's floor below the texts. Detail: the mean difference between neighbouring 4x4 blocks'

@@ -50,6 +50,11 @@ public sealed class Light : Component
     public float Range = 10f;
     /// <summary>Full cone angle in degrees (spot lights).</summary>
     public float SpotAngle = 45f;
+    /// <summary>
+    /// A spot or point light that throws shadows: the renderer gives a few of them in view a shadow map each
+    /// frame. The first directional light (sun or moon) always casts.
+    /// </summary>
+    public bool CastsShadows;
 
     public override void OnEnable() => RenderRegistry.Add(RenderRegistry.Of(GameObject.Engine).Lights, this);
     public override void OnDisable() => RenderRegistry.Of(GameObject.Engine).Lights.Remove(this);

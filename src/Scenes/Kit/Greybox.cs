@@ -175,6 +175,13 @@ public static class Greybox
         b.Object(name, parent).At(position).Turn(euler.X, euler.Y, euler.Z)
             .With<Light>(l => { l.Kind = LightKind.Spot; l.Color = color; l.SpotAngle = angle; l.Intensity = intensity; l.Range = range; });
 
+    /// <summary>Marks the light on this object as one that throws shadows (the lamp a room is built around).</summary>
+    public static GameObject CastsShadows(this GameObject light)
+    {
+        light.GetComponent<Light>()!.CastsShadows = true;
+        return light;
+    }
+
     /// <summary>A practical lamp: a glowing bulb with a point light, and a "Flicker" clip that lights can play.</summary>
     public static GameObject Lamp(this SceneBuilder b, string name, Vector3 position, Color color, float range = 8f, GameObject? parent = null)
     {

@@ -1,0 +1,57 @@
+using System.Numerics;
+using Wendo.Platform;
+using Wendo.Platform.Rendering;
+
+namespace PlatformRaylibTests;
+
+/// <summary>Shadow maps are kept while nothing in them changes, and drawn again as soon as something does.</summary>
+[Collection("Window")]
+public sealed class ShadowWindowTests(GameWindow window)
+{
+    // A floor, a box on it and a casting bulb above, seen from the side.
+    private static LambdaScene Rig(Vector3 box) => new("shadow-rig", b =>
+    {
+        b.Object("Camera").At(0, 3, -6).Turn(25, 0, 0).With<Camera>();
+        b.Object("Floor").At(0, -0.05f, 0).Scale(12, 0.1f, 12).With<MeshRenderer>(r => r.Mesh = Mesh.Cube);
+        b.Object("Box").At(box).With<MeshRenderer>(r => r.Mesh = Mesh.Cube);
+        b.Object("Bulb").At(0.5f, 3, 0.5f).With<Light>(l => { l.Kind = LightKind.Point; l.Intensity = 1.5f; l.Range = 10; l.CastsShadows = true; });
+    });
+
+    [InWindowFact]
+    public void A_map_is_drawn_again_only_when_a_caster_in_it_moves_and_then_shows_it_where_it_stopped()
+    {
+        var from = new Vector3(-1, 0.5f, 0);
+        var to = new Vector3(1.5f, 0.5f, 0.5f);
+        window.Run(() =>
+        {
+            const float dt = 1f / 60f;
+            var engine = window.NewEngine();
+            engine.Scenes.LoadNow(Rig(from));
+            var drawn = new List<int>();
+            int Step() { window.Frame(engine, dt); return window.Renderer.ShadowMapsDrawn; }
+            Assert.True(Step() >= 1, "the first frame drew no shadow map");
+            Assert.Same(engine.Find("Bulb")!.GetComponent<Light>(), window.Renderer.ShadowLight(1));
+            drawn.Add(Step()); drawn.Add(Step());
+            var box = engine.Find("Box")!.Transform;
+            for (int i = 1; i <= 3; i++)
+            {
+                box.Position = Vector3.Lerp(from, to, i / 3f);
+                drawn.Add(Step());
+            }
+            drawn.Add(Step()); drawn.Add(Step());
+            // Still: none. Starts moving: the still map without it and the copy with it; moving on: the copy only;
+            // stopped: the still map with it where it stopped; then none again.
+            Assert.Equal([0, 0, 2, 1, 1, 1, 0], drawn);
+            var moved = window.FrameAndGrab(engine, dt);
+
+            var fresh = window.NewEngine();
+            fresh.Scenes.LoadNow(Rig(to));
+            window.Frame(fresh, dt);
+            var built = window.FrameAndGrab(fresh, dt);
+            int differing = 0;
+            for (int i = 0; i < moved.Length; i++)
+                if (Math.Abs(moved[i] - built[i]) > 8) differing++;
+            Assert.True(differing < moved.Length / 1000, $"{differing} of {moved.Length / 3} pixels differ from the scene built with the box there");
+        });
+    }
+}
