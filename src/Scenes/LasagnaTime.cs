@@ -180,7 +180,8 @@ public sealed partial class LasagnaTime : SceneDefinition
                 .Add(Place("OnCloud", SkyStart, 0f))
                 .Add(Place("StartPoint", SkyStart, 0f))
                 .Add(Place("VoidRestart", StoneTop(1), 0f))
-                .Add(Place("HallKey", HallKeyPoint, HallKeyYaw))
+                // Home with the key: the jumping (and the jetpack with it) stays in the sky, even with Space still down.
+                .Add(Place("HallKey", HallKeyPoint, HallKeyYaw).Field<FPSController>("", 0f, c => c.jumpEnabled = false))
                 .Add(new Clip("ShovelDig")
                     .Field<FPSController>("", 0f, c => c.movementEnabled = false)
                     .Active(shovel, 0f, true)

@@ -99,6 +99,12 @@ public class LasagnaTimeTests
         g.Hop(LasagnaTime.KeyPoint + new Vector3(0, 0, 0.5f), until: () => g.PlayerPosition.X > -20, jumpAt: 5.3f, hold: 1f);
         g.Idle();
         g.Run(0.3f);
+        BackInTheHall(g);
+    }
+
+    /// <summary>From the key's return to the hall: the shovel, the four digs and the load of build index 4.</summary>
+    internal static void BackInTheHall(Walker g)
+    {
         Assert.True(Vector3.Distance(g.PlayerPosition, LasagnaTime.HallKeyPoint) < 1f, $"brought back to {g.PlayerPosition}");
         Assert.False(g.Active("Clouds"));
         Assert.True(g.Active("HallWall"));
@@ -151,6 +157,43 @@ public class LasagnaTimeTests
         Assert.True(g.Active("StaringWendo"));
         g.RunUntil(() => g.Engine.Scenes.ActiveIndex == 4, 10f);
         Assert.Equal(4, GlobalBuried.digCount);
+    }
+
+    [Fact]
+    public void Jumping_ends_with_the_sky_so_space_held_into_the_hall_neither_lifts_the_player_nor_spends_fuel()
+    {
+        var g = new Walker();
+        // A player who jets up to the key and keeps Space down as the key brings them home.
+        g.HoldJumpNear = LasagnaTime.KeyPoint;
+        bool sky = false;
+        Assert.Throws<ReachedHall>(() => PlayThroughTo(g, () => (sky |= g.PlayerPosition.Y > 40) && MathF.Abs(g.PlayerPosition.X) < 20));
+        var controller = g.Player.GetComponent<FPSController>()!;
+        var gauge = g.Obj("HUD/FuelGauge").GetComponent<UIText>()!;
+        // The read-out shows what is left ("FUEL: 2.40 / 3") while the tank is not full.
+        float Fuel() => gauge.Text == "" ? float.PositiveInfinity : float.Parse(gauge.Text.Split(' ')[1], System.Globalization.CultureInfo.InvariantCulture);
+        float highest = g.PlayerPosition.Y, left = Fuel();
+        for (int i = 0; i < 180; i++)
+        {
+            g.Frame();
+            highest = MathF.Max(highest, g.PlayerPosition.Y);
+            Assert.True(Fuel() >= left, $"fuel spent in the hall: {left} -> {Fuel()} at {g.PlayerPosition}");
+            left = Fuel();
+        }
+        Assert.False(controller.jumpEnabled, "jumping is the void's and the sky's, not the hall's");
+        Assert.True(highest < LasagnaTime.HallKeyPoint.Y + 0.3f, $"Space held lifted the player to {highest} in the hall");
+        g.HoldJumpNear = null;
+        g.Frame();
+        Assert.False(gauge.Enabled && gauge.Text != "", $"the fuel read-out is over with the jumping, not '{gauge.Text}'");
+    }
+
+    private sealed class ReachedHall : Exception;
+
+    // Plays the chapter until the condition holds, then stops by throwing, so a test can look at that moment.
+    private static void PlayThroughTo(Walker g, Func<bool> at)
+    {
+        g.StopWhen = () => { if (at()) { g.StopWhen = null; throw new ReachedHall(); } };
+        try { PlayThrough(g); }
+        finally { g.StopWhen = null; }
     }
 
     [Fact]
@@ -264,9 +307,28 @@ public class LasagnaTimeTests
         public void Frame()
         {
             if (Engine.Clock.Now >= _jumpUntil) _input.Release("Jump");
+            if (HoldJumpNear is Vector3 near && (_holding || Vector3.Distance(PlayerPosition, near) < 3f))
+            {
+                _holding = true;
+                _input.Hold("Jump");
+            }
             Engine.Frame(Dt);
             Watch?.Look(Engine, Engine.Scenes.ActiveName);
+            StopWhen?.Invoke();
         }
+
+        /// <summary>When set, Jump is held from the moment the player comes near the point until this is cleared.</summary>
+        public Vector3? HoldJumpNear
+        {
+            get => _holdNear;
+            set { _holdNear = value; if (value == null && _holding) { _holding = false; _input.Release("Jump"); } }
+        }
+
+        private Vector3? _holdNear;
+        private bool _holding;
+
+        /// <summary>Called after every frame; a test stops a walk part way by throwing from it.</summary>
+        public Action? StopWhen { get; set; }
 
         /// <summary>When set, the objective area is watched every frame.</summary>
         public ObjectiveWatch? Watch { get; set; }

@@ -152,7 +152,9 @@ public static class PlayerPrefab
             j.jetSound = jet;
             j.soundFadeSpeed = 4f;
         });
-        player.GetComponent<FPSController>()!.Extensions.Add(pack);
+        var controller = player.GetComponent<FPSController>()!;
+        controller.Extensions.Add(player.Add<Kit.JetOnlyWithJumping>(g => g.controller = controller));
+        controller.Extensions.Add(pack);
         return pack;
     }
 
