@@ -120,8 +120,9 @@ public sealed class AudioSystem
             var l = Listeners[i];
             if (!l.GameObject.IsDestroyed && l.IsActiveAndEnabled) return l;
         }
-        // A listener enabled before this system was put in place never registered with it.
-        return _playing.Count > 0 ? engine.FindObjectOfType<AudioListener>() : null;
+        // A system put in place after listeners were enabled takes them on when it is assigned (Engine.Audio),
+        // so no frame searches the scene for one.
+        return null;
     }
 
     private ReverbRoom RoomOf(AudioListener? listener)

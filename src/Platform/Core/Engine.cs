@@ -63,7 +63,20 @@ public sealed class Engine
     public InputState Input { get; }
     public SceneManager Scenes { get; }
     public Physics.PhysicsWorld Physics { get; }
-    public AudioSystem Audio { get; set; }
+    /// <summary>The sound system; one put in place mid-scene takes on the listeners already enabled.</summary>
+    public AudioSystem Audio
+    {
+        get => _audio;
+        set
+        {
+            _audio = value;
+            foreach (var o in _objects)
+                foreach (var c in o.Components)
+                    if (c is AudioListener l && l.IsActiveAndEnabled && !value.Listeners.Contains(l)) value.Listeners.Add(l);
+        }
+    }
+
+    private AudioSystem _audio = null!;
     public UISystem UI { get; }
     public IRenderer Renderer { get; set; }
     public CameraRegistry Cameras { get; } = new();

@@ -28,8 +28,43 @@ public class AudioTests
         // One-shots end after their length and their voices are reused without allocating.
         for (int i = 0; i < 3; i++) { steps!.PlayOneShot(clip); engine.RunSeconds(0.2); }
         Assert.Equal(0, engine.Audio.PlayingCount);
+
+        // Warmed up on the measured step itself (a one-shot and a long frame of ten physics steps) until twenty in
+        // a row allocate nothing, so what such a frame does once happens before the window, not in it.
+        int quiet = 0, tries = 0;
+        while (quiet < 20)
+        {
+            Assert.True(++tries < 500, "one-shots with long frames never stopped allocating");
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
+            steps!.PlayOneShot(clip);
+            engine.Frame(0.2f);
+            quiet = GC.GetAllocatedBytesForCurrentThread() == b0 ? quiet + 1 : 0;
+        }
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 50; i++) { steps!.PlayOneShot(clip); engine.Frame(0.2f); }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void A_sound_system_put_in_place_after_the_scene_hears_through_the_listener_already_enabled()
+    {
+        var engine = new Engine();
+        AudioSource? far = null;
+        engine.Scenes.LoadNow(new LambdaScene("t", b =>
+        {
+            b.Object("Ears").With<AudioListener>();
+            far = b.Object("Far").At(50, 0, 0).Add<AudioSource>(s =>
+            {
+                s.Clip = new SoundClip("hum", new float[4410], 44100);
+                s.Loop = true;
+                s.SpatialBlend = 1f;
+                s.MaxDistance = 10f;
+            });
+        }));
+        engine.Audio = new AudioSystem(new SilentAudioBackend());
+        far!.Play();
+        engine.Frame(1f / 60f);
+
+        Assert.False(engine.Audio.InEarshot(far), "the listener 50 m away was not used");
     }
 }
