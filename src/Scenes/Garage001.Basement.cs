@@ -68,8 +68,7 @@ public sealed partial class Garage001
 
             // The lights: the big bulb that flickers on, five small lamps, the shaft of daylight.
             var lightOff = B.Shape("BulbOff", Mesh.Sphere, new Vector3(-3, -1.25f, 6), new Vector3(0.25f), Color.Hex(0x505048), Basement);
-            var lightOn = B.Inactive(B.Lamp("BulbOn", new Vector3(-3, -1.25f, 6), Color.Hex(0xFFE6B0), 16f, Basement));
-            lightOn.GetComponent<Light>()!.Intensity = 1.6f;
+            var lightOn = B.Inactive(B.Lamp("BulbOn", new Vector3(-3, -1.25f, 6), Color.Hex(0xFFE6B0), 8.5f, Basement, intensity: 1.5f));
             var lamps = new GameObject[5];
             Vector3[] lampAt = [new(-11, -1.4f, 9), new(-7, -1.4f, 3), new(-2, -1.4f, 10.5f), new(1, -1.4f, 4), new(4, -1.4f, 10.5f)];
             for (int i = 0; i < 5; i++) lamps[i] = B.Lamp("Lamp" + (i + 1), lampAt[i], Color.Hex(0xFF9A50), 6f, Basement);
@@ -148,6 +147,9 @@ public sealed partial class Garage001
             B.Box("Legs", new Vector3(0, 0.38f, 0), new Vector3(1.7f, 0.76f, 0.7f), Palette.Wood * 0.45f, desk);
             var closed = B.Item("ClosedNotebook", new Vector3(0, 0.84f, 0), Mesh.Cube, new Vector3(0.35f, 0.05f, 0.45f), Palette.Paper * 0.8f, desk);
             var open = B.Inactive(B.Item("OpenNotebook", new Vector3(0, 0.83f, 0), Mesh.Cube, new Vector3(0.7f, 0.02f, 0.45f), Palette.Paper, desk));
+            // A desk lamp: the desk is the first place to look, and it shows across the dark basement.
+            B.Box("LampStand", new Vector3(0.65f, 1.0f, -0.2f), new Vector3(0.04f, 0.44f, 0.04f), Palette.DarkMetal, desk, solid: false);
+            B.Lamp("DeskLamp", new Vector3(0.65f, 1.22f, -0.2f), Color.Hex(0xFFD090), 3.5f, desk, intensity: 1.2f);
             deskArrow = Arrow("DeskArrow", new Vector3(0, 1.9f, 0), desk);
             deskArrow.Transform.SetParent(closed.Transform, true);
 

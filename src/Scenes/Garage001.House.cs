@@ -35,11 +35,12 @@ public sealed partial class Garage001
         private void House()
         {
             Rooms();
-            var hallLamp = B.Lamp("HallLamp", new Vector3(-2, 2.7f, 8), Color.Hex(0xFFD8A0), 9f, Interior);
+            // One bulb a room: each lights its own room and spills a little through the doorways.
+            var hallLamp = B.Lamp("HallLamp", new Vector3(-2, 2.7f, 8), Color.Hex(0xFFD8A0), 5.5f, Interior);
             ClipsOn(hallLamp, Flicker("LightFlicker1"));
-            B.PointLight("LivingLight", new Vector3(3, 2.6f, 3.5f), Color.Hex(0xE8D0B0), 0.9f, 10f, Interior);
-            B.PointLight("BedroomLight", new Vector3(-5.5f, 2.6f, 3.5f), Color.Hex(0xB0C0E0), 0.5f, 8f, Interior);
-            B.PointLight("BathLight", new Vector3(-1.5f, 2.6f, 10.5f), Color.Hex(0xD0E8E8), 0.6f, 6f, Interior);
+            B.Lamp("LivingLight", new Vector3(3, 2.7f, 3.5f), Color.Hex(0xE8D0B0), 5.5f, Interior, intensity: 1f);
+            B.Lamp("BedroomLight", new Vector3(-5.5f, 2.7f, 3.5f), Color.Hex(0xB0C0E0), 5.5f, Interior, intensity: 0.8f);
+            B.Lamp("BathLight", new Vector3(-1.5f, 2.7f, 10.5f), Color.Hex(0xD0E8E8), 4.5f, Interior, intensity: 0.8f);
 
             // Coming up: the basement door slams, the house wakes up, the basement is gone for good.
             var tv = B.Inactive(Group("TV", Interior).At(7.85f, 1.3f, 4.5f));
@@ -133,7 +134,7 @@ public sealed partial class Garage001
             var rock = B.Item("SillyRock", KitchenTable + new Vector3(0, 0.95f, 0), Mesh.Sphere, new Vector3(0.3f, 0.24f, 0.28f), Palette.Concrete, Interior);
             B.Shape("EyeL", Mesh.Sphere, new Vector3(-0.2f, 0.2f, -0.4f), new Vector3(0.3f), Color.White, rock);
             B.Shape("EyeR", Mesh.Sphere, new Vector3(0.2f, 0.25f, -0.4f), new Vector3(0.25f), Color.White, rock);
-            var lampOn = B.Lamp("KitchenLamp", KitchenTable + new Vector3(0, 2.6f, 0), Color.Hex(0xFFE0A8), 9f, Interior);
+            var lampOn = B.Lamp("KitchenLamp", KitchenTable + new Vector3(0, 2.6f, 0), Color.Hex(0xFFE0A8), 6.5f, Interior);
             var lampOff = B.Inactive(B.Shape("KitchenLampOff", Mesh.Sphere, KitchenTable + new Vector3(0, 2.6f, 0), new Vector3(0.18f), Color.Hex(0x454540), Interior));
 
             var says1 = Tibble("RockSays1", "(crackle) Psst! It's me. I'm in the walls now, don't ask. There's a walkie-talkie on the couch. Take it so we can talk like professionals.");
@@ -164,6 +165,9 @@ public sealed partial class Garage001
             // The couch stands against the hidden room's wall, facing the stairwell.
             B.Box("Couch", Couch + new Vector3(-0.05f, 0.25f, 0), new Vector3(0.9f, 0.5f, 2.4f), Palette.Red * 0.6f, Interior);
             B.Box("CouchBack", Couch + new Vector3(-0.45f, 0.7f, 0), new Vector3(0.2f, 0.9f, 2.38f), Palette.Red * 0.5f, Interior);
+            // A reading lamp at the couch's end nearest the hall, so the walkie on it shows from the doorway.
+            B.Box("CouchLampPole", Couch + new Vector3(0.9f, 0.7f, 1.5f), new Vector3(0.05f, 1.4f, 0.05f), Palette.DarkMetal, Interior, solid: false);
+            B.Lamp("CouchLamp", Couch + new Vector3(0.9f, 1.5f, 1.5f), Color.Hex(0xFFD8A0), 3.8f, Interior, intensity: 1.3f);
             var walkie = B.Item("WalkieTalkie", Couch + new Vector3(0, 0.58f, 0.3f), Mesh.Cube, new Vector3(0.12f, 0.22f, 0.06f), Palette.DarkMetal, Interior);
             var arrow = Arrow("WalkieArrow", Couch + new Vector3(0, 1.6f, 0.3f), walkieStep, active: true);
             var sprayStep = Group("SprayStep", Interior, active: false);

@@ -135,7 +135,7 @@ public sealed partial class Garage001
             GarageInside = Group("GarageInside", Exterior);
             B.Box("GarageFloor", new Vector3(12, 0.01f, 5), new Vector3(7.4f, 0.02f, 9.6f), Palette.ConcreteDark, GarageInside, solid: false);
             B.Box("Workbench", new Vector3(14.5f, 0.5f, 8), new Vector3(1.6f, 1, 2.5f), Palette.Wood * 0.6f, GarageInside);
-            B.PointLight("GarageBulb", new Vector3(12, 2.6f, 6), Color.Hex(0xFF5030), 1.4f, 8f, GarageInside);
+            B.Lamp("GarageBulb", new Vector3(12, 2.6f, 6), Color.Hex(0xFF5030), 7.5f, GarageInside, intensity: 1.5f);
         }
 
         private void Garage(GameObject garageStep, GameObject waiting, GameObject running, GameObject no, GameObject leans, GameObject findWayIn)

@@ -86,6 +86,12 @@ public sealed partial class Garage001 : SceneDefinition
             Sun = B.Object("TheSunItself").Turn(20, -40, 0)
                 .With<Light>(l => { l.Kind = LightKind.Directional; l.Color = Color.Hex(0xFF9A5C); l.Intensity = 0.9f; });
             IntroMusic = B.Sound("Music", SoundBank.Drone, loop: true, volume: 0.4f);
+            // Indoors the dusk's fill stays out: the lamps light the rooms and the dark sits between them.
+            B.Object("IndoorLight").With<AmbientZones>(z => z
+                .Add("Garage", new Vector3(8.3f, -0.5f, 0.15f), new Vector3(15.7f, 3.1f, 10), Color.Hex(0x120C10))
+                .Add("Stairwell", new Vector3(3.3f, -4.5f, 1.9f), new Vector3(5.1f, 3, 7.05f), Color.Hex(0x0E0C12))
+                .Add("House", new Vector3(-8, -0.3f, 0), new Vector3(8, 3.1f, 12), Color.Hex(0x110F16))
+                .Add("Basement", new Vector3(-14.3f, -4.5f, 0.7f), new Vector3(6.3f, -0.4f, 12.3f), Color.Hex(0x0E0D16)));
 
             B.Object("Inventory").With<GlobalInventory>();
             B.Object("Cursor").With<CursorHide>();
@@ -97,7 +103,8 @@ public sealed partial class Garage001 : SceneDefinition
             Street = Group("Street");
             Basement = Group("Basement");
             Interior = Group("Interior");
-            ArtificialSunlight = B.Inactive(B.PointLight("ArtificialSunlight", new Vector3(-4, -1.6f, 6.5f), Color.Hex(0x9FB4D8), 0.5f, 22f, Basement));
+            // A faint cold fill in the basement once the sun is off: enough to make out the walls, not the corners.
+            ArtificialSunlight = B.Inactive(B.PointLight("ArtificialSunlight", new Vector3(-4, -1.6f, 6.5f), Color.Hex(0x9FB4D8), 0.18f, 16f, Basement));
 
             Outside();
             BasementLevel();

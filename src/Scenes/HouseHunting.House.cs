@@ -35,9 +35,10 @@ public sealed partial class HouseHunting
         b.Box("ShelfA", new Vector3(-6.5f, 0.45f, 1f), new Vector3(0.8f, 0.9f, 1.6f), Palette.Wood, house);
         b.Box("ShelfB", new Vector3(-6.5f, 0.45f, 5f), new Vector3(0.8f, 0.9f, 1.6f), Palette.Wood, house);
         b.Box("Sofa", new Vector3(-3.8f, 0.4f, 1.2f), new Vector3(2.4f, 0.8f, 0.9f), Palette.Red * 0.7f, house);
-        b.Lamp("HallLamp", new Vector3(0, 2.55f, 4), Palette.Kitchen, 7f, house);
-        b.Lamp("LivingLamp", new Vector3(-4, 2.55f, 3), Palette.Paper, 7f, house);
-        b.Lamp("KitchenLamp", new Vector3(4, 2.55f, 3), Palette.Paper, 7f, house);
+        // The lights left on: a bulb a room, each reaching its own walls and little further.
+        b.Lamp("HallLamp", new Vector3(0, 2.55f, 4), Palette.Kitchen, 4.5f, house, intensity: 1f);
+        b.Lamp("LivingLamp", new Vector3(-4, 2.55f, 3), Palette.Paper, 4.5f, house, intensity: 1f);
+        b.Lamp("KitchenLamp", new Vector3(4, 2.55f, 3), Palette.Paper, 4.5f, house, intensity: 1f);
 
         var tibble = b.Tibble("Tibble", new Vector3(-0.2f, 0, 7.5f), 180);
         s.Tibble = tibble.Child("Head");

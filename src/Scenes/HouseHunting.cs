@@ -40,6 +40,10 @@ public sealed partial class HouseHunting : SceneDefinition
         b.Object("Items").With<GlobalItems>();
         b.FallGuard(player, 0f);
         var forest = b.Sound("Forest", SoundBank.Forest, loop: true, volume: 0.5f);
+        // Indoors the overcast's fill comes only through the windows: the rooms are dim but for their lamps.
+        b.Object("IndoorLight").With<AmbientZones>(z => z
+            .Add("House", new Vector3(-7, -0.5f, 0), new Vector3(7, 2.9f, 12), Color.Hex(0x131417), Color.Hex(0x303438))
+            .Add("Garage", new Vector3(7.2f, -0.5f, 0), new Vector3(13, 2.9f, 8), Color.Hex(0x111215), Color.Hex(0x303438)));
         b.Object("Sun").Turn(50, -30, 0).With<Light>(l => { l.Kind = LightKind.Directional; l.Color = Color.Hex(0xE8E4DA); l.Intensity = 0.7f; });
 
         Street(b);

@@ -86,10 +86,11 @@ public sealed partial class LasagnaTime
 
         private void Lights()
         {
-            B.Lamp("HallLamp", new Vector3(0, 2.7f, 0), Color.Hex(0xFFD8A0), 9f, HouseLights);
-            B.Lamp("HallLamp2", new Vector3(0, 2.7f, 7), Color.Hex(0xFFC890), 8f, HouseLights);
-            B.Lamp("KitchenLamp", new Vector3(4.8f, 2.7f, -3), Color.Hex(0xFFE0B0), 9f, HouseLights);
-            B.Lamp("GarageLamp", new Vector3(-5.5f, 2.7f, 6), Color.Hex(0xC8D8FF), 9f, HouseLights);
+            // A bulb a room with a short reach: pools of light along the hall, the corners between them dark.
+            B.Lamp("HallLamp", new Vector3(0, 2.7f, 0), Color.Hex(0xFFD8A0), 6f, HouseLights);
+            B.Lamp("HallLamp2", new Vector3(0, 2.7f, 7), Color.Hex(0xFFC890), 5.5f, HouseLights);
+            B.Lamp("KitchenLamp", new Vector3(4.8f, 2.7f, -3), Color.Hex(0xFFE0B0), 6f, HouseLights);
+            B.Lamp("GarageLamp", new Vector3(-5.5f, 2.7f, 4.5f), Color.Hex(0xC8D8FF), 5.5f, HouseLights, intensity: 0.9f);
             B.PointLight("PorchLight", new Vector3(0, 2.6f, -7.2f), Color.Hex(0xFFB070), 0.8f, 6f, HouseLights);
         }
 
@@ -171,7 +172,7 @@ public sealed partial class LasagnaTime
             Shovel = B.Inactive(Group("Shovel", GarageGroup).At(ShovelSpot + new Vector3(-0.8f, 1.175f, -0.7f)));
             B.Shape("Shaft", Mesh.Cylinder, new Vector3(0, 0.45f, 0), new Vector3(0.06f, 0.9f, 0.06f), Palette.Wood, Shovel, Palette.Wood * 0.3f);
             B.Shape("Blade", Mesh.Cube, new Vector3(0, -0.1f, 0), new Vector3(0.3f, 0.35f, 0.04f), Palette.Metal, Shovel, Palette.Gold * 0.3f);
-            B.PointLight("BenchLight", new Vector3(-8.4f, 2.4f, 7.9f), Color.Hex(0xFFD8A0), 1f, 4f, GarageGroup);
+            B.Lamp("BenchLight", new Vector3(-8.4f, 2.4f, 7.9f), Color.Hex(0xFFD8A0), 4f, GarageGroup, intensity: 1.2f);
 
             // The closed door and its two volumes; the key swaps it for the open one.
             LockedGarageDoor = Group("LockedGarageDoor", GarageGroup);

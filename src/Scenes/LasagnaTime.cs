@@ -92,6 +92,13 @@ public sealed partial class LasagnaTime : SceneDefinition
             B.Object("Cursor").With<CursorHide>();
             B.Object("FrameLimiter").With<FPSLimiter>();
             B.Object("AreaLooks").With<AreaLooks>(a => a.Camera = Player.Child(CameraPath).GetComponent<Camera>()!);
+            // Indoors the night's fill stays out: the bulbs light the rooms.
+            var indoors = Color.Hex(0x100E14);
+            B.Object("IndoorLight").With<AmbientZones>(z => z
+                .Add("Hall", new Vector3(-1.6f, -0.5f, -6.1f), new Vector3(1.6f, 3.1f, 12.3f), indoors)
+                .Add("Kitchen", new Vector3(1.6f, -0.5f, -6.1f), new Vector3(8.1f, 3.1f, 0.1f), indoors)
+                .Add("Mudroom", new Vector3(4.1f, -0.5f, 0.1f), new Vector3(5.9f, 3.1f, 2), indoors)
+                .Add("Garage", new Vector3(-9.8f, -0.5f, 1.9f), new Vector3(-1.6f, 3.1f, 10.1f), indoors));
 
             GlitchSfx = Sfx("GlitchSFX", SoundBank.Glitch, 0.6f);
             HouseMusic = Sfx("HouseMusic", SoundBank.Drone, 0.35f, loop: true);

@@ -182,16 +182,20 @@ public static class Greybox
         return light;
     }
 
-    /// <summary>A practical lamp: a glowing bulb with a point light, and a "Flicker" clip that lights can play.</summary>
-    public static GameObject Lamp(this SceneBuilder b, string name, Vector3 position, Color color, float range = 8f, GameObject? parent = null)
+    /// <summary>
+    /// A practical lamp: a glowing bulb with a point light, and a "Flicker" clip that lights can play (it ends at
+    /// the lamp's own intensity).
+    /// </summary>
+    public static GameObject Lamp(this SceneBuilder b, string name, Vector3 position, Color color, float range = 8f, GameObject? parent = null,
+        float intensity = 1.2f)
     {
-        var lamp = b.PointLight(name, position, color, 1.2f, range, parent);
+        var lamp = b.PointLight(name, position, color, intensity, range, parent);
         b.Shape("Bulb", Mesh.Sphere, Vector3.Zero, new Vector3(0.18f), color, lamp, color);
         var flicker = new Clip("Flicker");
-        float[] pattern = [1.2f, 0.1f, 1f, 0f, 0.9f, 0.2f, 1.2f];
+        float[] pattern = [1f, 0.08f, 0.83f, 0f, 0.75f, 0.17f, 1f];
         for (int i = 0; i < pattern.Length; i++)
         {
-            float v = pattern[i];
+            float v = pattern[i] * intensity;
             flicker.Field<Light>("", i * 0.08f, l => l.Intensity = v);
         }
         lamp.Add<ClipPlayer>().Add(flicker);
