@@ -70,8 +70,8 @@ public sealed class Title(string name) : SceneDefinition
         var startButton = hud.Button("StartButton", "Start", new Vector2(0.5f, 0.82f), new Vector2(-110, -32), new Vector2(110, 32));
         startHint.Add<GoesWith>(g => g.other = startButton);
         // The touch controls the Return start brings up; on the desktop they are the key legend in the corners,
-        // shown together and apart from the prompt line.
-        var joystick = hud.Corner("JoystickHint", "W A S D to walk, mouse to look", left: true);
+        // shown together and apart from the prompt line, naming the keys bound now.
+        var joystick = hud.Corner("JoystickHint", "{Move} to walk, {Look} to look\nHold Left Shift to run", left: true);
         var actionHint = hud.Corner("ActionHint", "Hold E to use things", left: false);
         var update = updater.Add<IntroBUpdate>(u =>
         {
@@ -87,6 +87,9 @@ public sealed class Title(string name) : SceneDefinition
         // The keys are in the corners; the hint says what the corners do not.
         var walkHint = hud.Message("WalkHint", "Click to grab the mouse, then follow the path to the door");
         tutorial.With<Tutorial>(t => t.Text = walkHint);
+        // However the game was started, the first steps come with the legend: the on-screen Start brings up
+        // no touch controls, so nothing else would teach the keys.
+        b.Object("KeyLegend").Add<ComesWith>(c => { c.cue = walkHint; c.objects = [joystick, actionHint]; });
         hud.Mission("DoorMission", "Go to the front door", active: true).Under(tutorial);
 
         var gm = b.Object("GameManager").Add<GameManager>(g => g.intro = updater);

@@ -47,17 +47,25 @@ public class TitleWalkthroughTests
     }
 
     [Fact]
-    public void The_on_screen_start_shows_no_key_hints_and_the_door_button_comes_and_goes()
+    public void The_on_screen_start_brings_the_key_legend_with_the_first_steps_and_the_door_button_comes_and_goes()
     {
         var w = new Walker(0);
+        w.Engine.Input.Prompts.Bindings.Rebind("Fire3", Key.R);
         w.Run(4.7);
         Assert.True(w.Engine.UI.ClickButton("StartButton"));
         w.Frame();
+        // The button brings up no touch controls; the legend waits for the walk.
         Assert.False(w.Active("JoystickHint"));
         Assert.True(w.Active("IntroductionScript"));
         Assert.False(w.Active("StartButt"), "the start hint leaves with the button");
         w.Run(7.2);
+        Assert.True(w.Active("WalkHint"));
+        var legend = new[] { "JoystickHint", "ActionHint" }.Select(n => w.Engine.FindAny(n)!.GetComponent<Wendo.Platform.UI.UIText>()!).ToList();
+        Assert.All(legend, t => Assert.True(t.Enabled && t.GameObject.ActiveInHierarchy, t.Text + " is up for the first steps"));
+        Assert.Equal("W A S D to walk, mouse to look\nHold R to run", legend[0].Text);
+        Assert.Equal("Hold E to use things", legend[1].Text);
         w.Walk(Title.FrontDoor);
+        Assert.True(legend[0].GameObject.ActiveInHierarchy, "the legend stays while the walk goes on");
         Assert.True(w.Active("EnterButton"));
         // Walking off hides the button; coming back shows it again, so the way in never closes.
         w.Walk(Title.FrontDoor + new System.Numerics.Vector3(0, 0, -4));

@@ -25,7 +25,10 @@ public sealed class KeyPrompts
         _changes++;
     }
 
-    /// <summary>The template with each {Input} replaced by its key name; unknown names stay as written.</summary>
+    /// <summary>
+    /// The template with each {Input} replaced by its key name, and {Move} and {Look} by what walks and turns the
+    /// view on the device in use (those are not rebindable); unknown names stay as written.
+    /// </summary>
     public string Fill(string template)
     {
         int open = template.IndexOf('{');
@@ -38,11 +41,21 @@ public sealed class KeyPrompts
             if (close < 0) break;
             string name = template[(open + 1)..close];
             sb.Append(template, at, open - at);
-            sb.Append(Bindings.Buttons.ContainsKey(name) ? Bindings.KeyName(name, Device) : template[open..(close + 1)]);
+            sb.Append(Bindings.Buttons.ContainsKey(name) ? Bindings.KeyName(name, Device)
+                : Fixed(name) ?? template[open..(close + 1)]);
             at = close + 1;
             open = template.IndexOf('{', at);
         }
         sb.Append(template, at, template.Length - at);
         return sb.ToString();
     }
+
+    private string? Fixed(string name) => (name, Device) switch
+    {
+        ("Move", InputDevice.Gamepad) => "left stick",
+        ("Move", _) => "W A S D",
+        ("Look", InputDevice.Gamepad) => "right stick",
+        ("Look", _) => "mouse",
+        _ => null,
+    };
 }

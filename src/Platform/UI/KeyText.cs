@@ -18,14 +18,15 @@ public sealed class KeyText : Component
 
     /// <summary>
     /// Makes a shown text follow the bindings when it names a default key ("Hold E to ...", "Q to go back"):
-    /// the key's name becomes its input's token. Returns the object for chaining.
+    /// the key's name becomes its input's token. A text written with tokens ("{Move} to walk") is filled as it
+    /// stands. Returns the object for chaining.
     /// </summary>
     public static GameObject Follow(GameObject o)
     {
         var text = o.GetComponent<UIText>();
         if (text == null) return o;
         string template = TemplateOf(text.Text);
-        if (template == text.Text) return o;
+        if (template == text.Text && !template.Contains('{')) return o;
         var k = o.AddComponent<KeyText>();
         k.Template = template;
         k.Target = text;

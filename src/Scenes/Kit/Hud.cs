@@ -139,16 +139,20 @@ public sealed class Hud
         return o;
     }
 
-    /// <summary>A key legend in a bottom corner, outside the prompt area so it stays up beside the prompts.</summary>
+    /// <summary>
+    /// A key legend in a bottom corner, outside the prompt area so it stays up beside the prompts. It names the
+    /// keys bound now ("Hold E", "{Move}"), one line or more.
+    /// </summary>
     public GameObject Corner(string name, string text, bool left)
     {
-        return B.Inactive(B.Object(name, Messages).With<UIText>(t =>
+        float top = -70 - 30 * text.Count(c => c == '\n');
+        return B.Inactive(KeyText.Follow(B.Object(name, Messages).With<UIText>(t =>
         {
             t.Text = text;
             float x = left ? 0 : 1;
-            t.Place(new Vector2(x, 1), new Vector2(x, 1), left ? new Vector2(24, -70) : new Vector2(-420, -70), left ? new Vector2(420, -24) : new Vector2(-24, -24));
+            t.Place(new Vector2(x, 1), new Vector2(x, 1), left ? new Vector2(24, top) : new Vector2(-420, top), left ? new Vector2(420, -24) : new Vector2(-24, -24));
             t.FontSize = 24; t.Align = left ? TextAlign.Left : TextAlign.Right; t.Backdrop = true; t.Color = Color.Hex(0xFFD7A0);
-        }));
+        })));
     }
 
     /// <summary>A speech bubble naming its speaker.</summary>

@@ -71,10 +71,12 @@ public class DeviceInputTests
         prompts.Use(devices.Bindings);
         devices.DeviceChanged += () => prompts.UseDevice(devices.LastDevice);
         Assert.Equal("Hold E to open", prompts.Fill("Hold {Action} to open"));
+        Assert.Equal("W A S D to walk, mouse to look", prompts.Fill("{Move} to walk, {Look} to look"));
 
         Frame(engine, devices, d => d.PadDown.Add(GamepadButton.South));
         Assert.Equal(InputDevice.Gamepad, devices.LastDevice);
         Assert.Equal("Hold X to open, LB to go back", prompts.Fill("Hold {Action} to open, {Prev} to go back"));
+        Assert.Equal("left stick to walk, right stick to look", prompts.Fill("{Move} to walk, {Look} to look"));
 
         Frame(engine, devices, d => d.MouseDelta = new Vector2(3, 0));
         devices.Bindings.Rebind("Action", Key.F);
