@@ -14,6 +14,8 @@ public sealed partial class Garage001
     public static readonly Vector3 SafeFront = new(2.5f, -4, 10.3f);
     public static readonly Vector3 LockerInside = new(5.5f, -4, 9.5f);
     public static readonly Vector3 LockerFront = new(4.2f, -4, 9.5f);
+    /// <summary>Where the player stands in the shut locker, half a metre behind its slats.</summary>
+    public static readonly Vector3 LockerHide = new(5.55f, -4, 9.5f);
     public static readonly Vector3 StairsFoot = new(4.2f, -4, 1.5f);
     public static readonly Vector3 RuneGate = new(2.4f, -4, 1.5f);
     /// <summary>A spot on Wendo's search path, out in the open.</summary>

@@ -159,20 +159,19 @@ public sealed partial class Garage001
         private (GameObject Locker, GameObject Open, GameObject Close, GameObject Reopen, GameObject DoorOpen, GameObject CloseText) Locker(GameObject hideMission)
         {
             var reopenText = Prompt("ReopenText", "push the locker door open");
-            var locker = B.Cabinet("Locker", LockerInside + new Vector3(0.05f, 0, 0), -90, Palette.Metal * 0.6f, new Vector3(1.2f, 2.4f, 1.1f), Basement,
+            // Slats at eye height: shut in, the player watches the basement through the gaps while he searches.
+            var locker = B.SlattedCabinet("Locker", LockerInside + new Vector3(0.05f, 0, 0), -90, Palette.Metal * 0.6f, new Vector3(1.2f, 2.4f, 1.1f),
+                new Slats(1.35f, 2.15f, Bar: 0.035f, Gap: 0.045f), Basement,
                 Props.Swing("LockerOpen", "Hinge", 0, -100, 0.5f),
-                // Pulling the door shut turns the view to it: the vents are the only look out while he searches.
+                // Pulling the door shut stands the player at the middle facing it: the slats frame the room.
                 Props.Swing("LockerClose", "Hinge", -100, 0, 0.4f).Event(0, _ => PlayerClips.Play("FaceLockerDoor"))
                     .Event(0.4f, _ => reopenText.SetActive(true)),
                 Props.Swing("LockerDefault", "Hinge", 0, 0, 0.01f));
             // The door is only a look: the barrier behind it keeps the locker shut, so nobody is ever shut in.
-            locker.Child("Hinge/Front").GetComponent<BoxCollider>()!.Enabled = false;
-            // Light through the vents, seen from inside.
-            for (int i = 0; i < 3; i++)
-                B.Shape("InnerVent" + i, Mesh.Cube, new Vector3(0.6f, 1.92f - i * 0.08f, -0.035f), new Vector3(0.6f, 0.015f, 0.01f),
-                    Color.Hex(0xFFD8A0), locker.Child("Hinge"), Color.Hex(0xC09060));
-            PlayerClips.Add(Kit.PlayerClips.Look("FaceLockerDoor", 0.4f, -90, 0, controlAfter: true));
-            var sticker = B.Shape("Sticker", Mesh.Cube, new Vector3(0.6f, 1.7f, 0.04f), new Vector3(0.25f, 0.18f, 0.01f), Palette.Gold, locker.Child("Hinge"));
+            foreach (var part in locker.Child("Hinge").Transform.Children)
+                if (part.GameObject.GetComponent<BoxCollider>() is { } c) c.Enabled = false;
+            PlayerClips.Add(PlayerMoves.MoveTo("FaceLockerDoor", LockerHide + new Vector3(0, Prefabs.PlayerPrefab.SkinWidth, 0), -90, 0, 0.4f, control: true));
+            var sticker = B.Shape("Sticker", Mesh.Cube, new Vector3(0.6f, 1.1f, 0.04f), new Vector3(0.25f, 0.18f, 0.01f), Palette.Gold, locker.Child("Hinge"));
             var block = B.Barrier("LockerBlock", LockerInside + new Vector3(-0.4f, 1.1f, 0), new Vector3(0.1f, 2.2f, 1.0f), Basement);
 
             var doorOpen = Prompt("LockerOpenText", "open the locker");

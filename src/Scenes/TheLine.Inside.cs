@@ -33,7 +33,8 @@ public sealed partial class TheLine
         b.Room("KidRoom", Vector3.Zero, new Vector3(5, 2.6f, 5), Palette.KidWall * 0.7f, Palette.HouseFloor, Palette.HouseCeiling * 0.6f, parent: interior);
         b.Shape("Rug", Mesh.Cylinder, new Vector3(0.2f, 0.01f, -0.2f), new Vector3(2.2f, 0.01f, 1.6f), Palette.Red * 0.7f, interior);
         var bedroomDoor = b.Door("BedroomDoor", new Vector3(0, 0, -2.45f), 0, Palette.Wood, 1f, 2.1f, interior,
-            Props.Swing("bedDoorOpen", "Hinge", 0, 75, 2.5f));
+            Searching(Props.Swing("bedDoorOpen", "Hinge", 0, 75, 2.5f)));
+        Searcher(b, bedroomDoor);
 
         // The bed against the north wall; it stands high enough to lie under.
         var bed = b.Object("Bed", interior).At(Bed - Room);
@@ -45,9 +46,11 @@ public sealed partial class TheLine
         foreach (var (n, x, z) in new[] { ("LegA", -0.6f, -0.95f), ("LegB", 0.6f, -0.95f) })
             b.Box(n, new Vector3(x, 0.225f, z), new Vector3(0.08f, 0.45f, 0.08f), Palette.Wood * 0.8f, bed);
 
-        var closet = b.Cabinet("Closet", Closet - Room, -90, Palette.Wood * 0.7f, new Vector3(1.4f, 2.4f, 1.1f), interior,
+        // A louvred door: shut in, the player sees the room through its slats.
+        var closet = b.SlattedCabinet("Closet", Closet - Room, -90, Palette.Wood * 0.7f, new Vector3(1.4f, 2.4f, 1.1f), new Slats(0.35f, 2.15f), interior,
             Props.Swing("ClosetDoorOpen", "Hinge", 0, -100, 0.7f),
-            Props.Swing("ClosetDoorClose", "Hinge", -100, 0, 0.6f),
+            // Shutting it stands the player in the middle, facing the slats.
+            Props.Swing("ClosetDoorClose", "Hinge", -100, 0, 0.6f).Event(0, _ => Clips.Play(player, "FaceClosetDoor")),
             Props.Swing("ClosetIsOpen", "Hinge", 0, -100, 0.25f));
         var wardrobe = b.Cabinet("Wardrobe", new Vector3(-2.2f, 0, -1.3f), 90, Palette.Gold * 0.7f, new Vector3(0.9f, 1.6f, 0.5f), interior,
             Props.Swing("ClosetDoorOpen", "Hinge", 0, -100, 0.7f));
@@ -137,7 +140,8 @@ public sealed partial class TheLine
             PlayerMoves.MoveTo("HideBed", Bed + new Vector3(0, 0.08f, -0.1f), 180, 0, 1.2f, control: false)
                 .Curve("CameraPivot", (o, v) => o.Transform.LocalPosition = new Vector3(0, -1.45f * v, 0), (0f, 0f), (1.2f, 1f))
                 .Event(0f, _ => end.SetActive(true)),
-            PlayerClips.Look("LookWendalBasement", 0.25f, -90, -14, controlAfter: false));
+            PlayerClips.Look("LookWendalBasement", 0.25f, -90, -14, controlAfter: false),
+            PlayerMoves.MoveTo("FaceClosetDoor", Closet + new Vector3(0, Prefabs.PlayerPrefab.SkinWidth, 0), -90, 0, 0.6f, control: true));
 
         var heart = b.Sound("Heart", SoundBank.Heartbeat, loop: true, volume: 0.9f);
         heart.Add<hide>(c => c.hidingSpots = hidingSpots);
@@ -156,5 +160,47 @@ public sealed partial class TheLine
             c.patioLight = patio;
             c.heart = heart;
         }, doorTriggers);
+    }
+
+    /// <summary>How long after the bedroom door starts to open Wendo opens the closet on the player.</summary>
+    private const float SearchSeconds = 5f;
+
+    // Wendo before he opens the closet: in through the bedroom door with a torch, a look at the bed, then
+    // across to the closet, to stand where he is when the door comes open. Under the bedroom door, moved by its clip.
+    private static readonly (float T, Vector3 P)[] SearchPath =
+    [
+        (0f, new(0.2f, 0, 0.45f)), (1.4f, new(0.2f, 0, 0.45f)), (2.4f, new(-0.6f, 0, 1.7f)), (3.1f, new(-0.6f, 0, 1.9f)),
+        (4.4f, new(0.8f, 0, 2.65f)), (SearchSeconds, new(0.8f, 0, 2.65f)),
+    ];
+
+    private static void Searcher(SceneBuilder b, GameObject bedroomDoor)
+    {
+        var searcher = b.Inactive(b.Wendo("Searcher", SearchPath[0].P, 0, bedroomDoor));
+        // A weak torch held low: it finds the bed and the closet, and his own coat catches its spill.
+        b.SpotLight("Torch", new Vector3(0.3f, 1.35f, 0.35f), new Vector3(18, 0, 0), Palette.Kitchen, 38, 1.6f, 6, searcher);
+        b.Shape("TorchBody", Mesh.Cylinder, new Vector3(0.3f, 1.35f, 0.25f), new Vector3(0.06f, 0.12f, 0.06f), Palette.DarkMetal, searcher)
+            .Turn(90, 0, 0);
+        b.PointLight("TorchSpill", new Vector3(0.2f, 1.6f, 0.5f), Palette.Kitchen, 0.35f, 1.6f, searcher);
+    }
+
+    /// <summary>The bedroom door's clip with Wendo's search: he shows as it opens and is gone the moment he opens the closet.</summary>
+    private static Clip Searching(Clip doorOpen)
+    {
+        var yaws = new (float, Vector3)[SearchPath.Length];
+        for (int i = 0; i < SearchPath.Length; i++)
+        {
+            var from = SearchPath[Math.Max(0, i - 1)].P;
+            var to = SearchPath[Math.Min(SearchPath.Length - 1, Math.Max(1, i))].P;
+            var d = to - from;
+            // Standing still he faces the closet, as he does when he opens it.
+            float yaw = d.LengthSquared() < 1e-4f ? 90 : MathF.Atan2(d.X, d.Z) * 180 / MathF.PI;
+            yaws[i] = (SearchPath[i].T, new Vector3(0, yaw, 0));
+        }
+        return doorOpen
+            .Active("Searcher", 0.5f, true)
+            .Position("Searcher", SearchPath)
+            .Rotation("Searcher", yaws)
+            .Rotation("Searcher/Head", (0, Vector3.Zero), (2.4f, new Vector3(20, -30, 0)), (3.1f, new Vector3(25, -40, 0)), (4.4f, Vector3.Zero))
+            .Active("Searcher", SearchSeconds, false);
     }
 }

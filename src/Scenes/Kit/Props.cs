@@ -32,7 +32,17 @@ public static class Props
 
     /// <summary>A tall locker (or closet): a box with a hinged front door, big enough to stand in.</summary>
     public static GameObject Cabinet(this SceneBuilder b, string name, Vector3 position, float yaw, Color color, Vector3 size,
-        GameObject? parent = null, params Clip[] clips)
+        GameObject? parent = null, params Clip[] clips) => BuildCabinet(b, name, position, yaw, color, size, null, parent, clips);
+
+    /// <summary>
+    /// A cabinet to hide in: its door has a band of slats, with gaps between them that whoever stands inside
+    /// looks out through. Its door's parts are "Hinge/Front", "Hinge/FrontTop", the stiles and "Hinge/Slat0".. up.
+    /// </summary>
+    public static GameObject SlattedCabinet(this SceneBuilder b, string name, Vector3 position, float yaw, Color color, Vector3 size,
+        Slats slats, GameObject? parent = null, params Clip[] clips) => BuildCabinet(b, name, position, yaw, color, size, slats, parent, clips);
+
+    private static GameObject BuildCabinet(SceneBuilder b, string name, Vector3 position, float yaw, Color color, Vector3 size,
+        Slats? slats, GameObject? parent, Clip[] clips)
     {
         var root = b.Object(name, parent).At(position).Turn(0, yaw, 0);
         float t = 0.05f;
@@ -41,12 +51,37 @@ public static class Props
         b.Box("SideR", new Vector3(size.X / 2, size.Y / 2, 0), new Vector3(t, size.Y, size.Z), color, root);
         b.Box("Top", new Vector3(0, size.Y, 0), new Vector3(size.X, t, size.Z), color, root);
         var hinge = b.Object("Hinge", root).At(-size.X / 2, 0, size.Z / 2);
-        b.Box("Front", new Vector3(size.X / 2, size.Y / 2 - 0.01f, 0), new Vector3(size.X, size.Y - 0.02f, t), color * 0.9f, hinge);
-        for (int i = 0; i < 3; i++)
-            b.Shape("Vent" + i, Mesh.Cube, new Vector3(size.X / 2, size.Y * 0.8f - i * 0.08f, t), new Vector3(size.X * 0.5f, 0.02f, 0.01f), Color.Black, hinge);
+        if (slats is { } s) SlattedFront(b, hinge, size, t, color * 0.9f, s);
+        else
+        {
+            b.Box("Front", new Vector3(size.X / 2, size.Y / 2 - 0.01f, 0), new Vector3(size.X, size.Y - 0.02f, t), color * 0.9f, hinge);
+            for (int i = 0; i < 3; i++)
+                b.Shape("Vent" + i, Mesh.Cube, new Vector3(size.X / 2, size.Y * 0.8f - i * 0.08f, t), new Vector3(size.X * 0.5f, 0.02f, 0.01f), Color.Black, hinge);
+        }
         var player = root.Add<ClipPlayer>();
         foreach (var c in clips) player.Add(c);
         return root;
+    }
+
+    // The door in hinge space: solid below and above the band, a stile at each side of it, and the slats across.
+    // One box collides for the whole door, as a plain door does: a body slides along it without catching on slats.
+    private static void SlattedFront(SceneBuilder b, GameObject hinge, Vector3 size, float t, Color color, Slats s)
+    {
+        float w = size.X, bottom = 0.01f, top = size.Y - 0.01f;
+        b.Object("DoorCollider", hinge).At(w / 2, size.Y / 2 - 0.01f, 0).With<BoxCollider>(c => c.Size = new Vector3(w, size.Y - 0.02f, t));
+        b.Box("Front", new Vector3(w / 2, (bottom + s.Bottom) / 2, 0), new Vector3(w, s.Bottom - bottom, t), color, hinge, solid: false);
+        b.Box("FrontTop", new Vector3(w / 2, (s.Top + top) / 2, 0), new Vector3(w, top - s.Top, t), color, hinge, solid: false);
+        float band = s.Top - s.Bottom;
+        b.Box("StileL", new Vector3(s.Stile / 2, s.Bottom + band / 2, 0), new Vector3(s.Stile, band, t), color, hinge, solid: false);
+        b.Box("StileR", new Vector3(w - s.Stile / 2, s.Bottom + band / 2, 0), new Vector3(s.Stile, band, t), color, hinge, solid: false);
+        // As many slats as fit with at least the gap between them; what is left over widens the gaps evenly.
+        int n = Math.Max(1, (int)((band - s.Gap) / (s.Bar + s.Gap)));
+        float gap = (band - n * s.Bar) / (n + 1);
+        for (int i = 0; i < n; i++)
+        {
+            float y = s.Bottom + gap + i * (s.Bar + gap) + s.Bar / 2;
+            b.Box("Slat" + i, new Vector3(w / 2, y, 0), new Vector3(w - 2 * s.Stile, s.Bar, s.Depth), color * 0.85f, hinge, solid: false);
+        }
     }
 
     /// <summary>A small pick-up on a stand-in shape, slowly glowing so the player can find it.</summary>
@@ -66,3 +101,9 @@ public static class Props
         return root;
     }
 }
+
+/// <summary>
+/// The see-through band of a cabinet door, in heights above the cabinet's floor: slats of Bar height and Depth
+/// across it, at least Gap apart, between stiles of Stile width.
+/// </summary>
+public readonly record struct Slats(float Bottom, float Top, float Bar = 0.04f, float Gap = 0.035f, float Depth = 0.02f, float Stile = 0.1f);

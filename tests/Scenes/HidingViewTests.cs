@@ -1,0 +1,73 @@
+using System.Numerics;
+using Wendo.Game;
+using Wendo.Platform;
+using L = Wendo.Scenes.TheLine;
+using P = ScenesTests.Garage001WalkthroughTests;
+
+namespace ScenesTests;
+
+/// <summary>
+/// Hidden, the player watches the search: from the camera in the shut locker and the shut closet, Wendo is in
+/// view and seen through the gaps of the door, the camera is clear of the door, and no guide points anywhere.
+/// </summary>
+public class HidingViewTests
+{
+    [Fact]
+    public void From_the_shut_locker_Wendo_is_seen_through_the_slats_while_he_stands_at_the_safe()
+    {
+        var w = P.Begin();
+        P.GreetAndFindOpener(w);
+        P.OpenGarage(w);
+        P.TakeKey(w);
+        P.TakeDisc(w);
+        P.IntoTheCage(w);
+        P.ReadNotebook(w);
+        P.DialSafe(w);
+        P.TakeRune(w);
+        P.HideInLocker(w);
+        w.Until(() => w.Active("WendalCube"), 15, "Wendo comes down");
+        // From 5 s to 8 s he stands at the open safe, the nearest he comes while he searches.
+        w.Run(6.5);
+        AssertSeenFromHiding(w, w.Engine.FindAny("WendalHumanBody")!);
+    }
+
+    [Fact]
+    public void From_the_shut_closet_Wendo_is_seen_through_the_slats_coming_for_the_door()
+    {
+        var w = new Walker(5);
+        GlobalInventory.hasMeat = true;
+        GlobalInventory.hasDisc = false;
+        TheLineWalkthroughTests.Begin(w);
+        TheLineWalkthroughTests.PlayToTheHidingSpots(w, meat: true);
+        w.Walk(new Vector3(L.Closet.X - 1.1f, 0, L.Closet.Z));
+        w.Use();
+        w.Run(1);
+        w.Walk(new Vector3(L.Closet.X - 0.5f, 0, L.Closet.Z), new Vector3(L.Closet.X + 0.05f, 0, L.Closet.Z));
+        w.Use();
+        w.Until(() => w.Active("Searcher"), 6, "Wendo comes in by the bedroom door");
+        // Most of the way across the room, a moment before he opens the closet.
+        w.Run(3.2);
+        Assert.False(w.Active("Wendo"));
+        AssertSeenFromHiding(w, w.Engine.FindAny("Searcher")!);
+    }
+
+    private static void AssertSeenFromHiding(Walker w, GameObject wendo)
+    {
+        var sight = new SightLines(w.Engine, w.Player, wendo);
+        var near = sight.WithinReach(0.15f);
+        Assert.True(near == null, $"the hidden camera at {sight.Eye} is inside {SightLines.PathOf(near)}");
+
+        // A line of points up his middle, feet to hat: through slats some are hidden, but the gaps show him.
+        var foot = wendo.Transform.Position;
+        var points = Enumerable.Range(0, 50).Select(i => foot + new Vector3(0, 0.05f + i * 0.05f, 0)).ToList();
+        var inView = points.Where(sight.InView).ToList();
+        var seen = inView.Where(sight.Sees).ToList();
+        var blockedBy = inView.Where(p => !sight.Sees(p)).Select(p => SightLines.PathOf(sight.Blocker(sight.Eye, p))).Distinct();
+        Assert.True(inView.Count >= 10, $"Wendo at {foot} is out of the view from {sight.Eye}: {inView.Count} of 50 points in view");
+        Assert.True(seen.Count >= inView.Count / 3, $"{seen.Count} of {inView.Count} points on Wendo seen; hidden by {string.Join(", ", blockedBy)}");
+        Assert.True(seen.Any(p => p.Y > foot.Y + 2f), "his head is behind the door's slats from every angle");
+
+        var arrows = w.Engine.Objects.Where(o => o.ActiveInHierarchy && o.Name.EndsWith("Arrow", StringComparison.Ordinal) && sight.Sees(o));
+        Assert.Empty(arrows.Select(o => o.Name));
+    }
+}
