@@ -130,11 +130,15 @@ public sealed partial class Garage001
                 w.mission = stayHidden; w.nextMission = MissionUpStairs;
             });
 
+            var screams = Sfx("WendalScreams", SoundBank.Scream, 0.9f);
+            // The capture is his: he says so while the view is on him, until the basement resets.
+            var caughtLine = Wendo("WendoCaughtLine", "THERE you are. Nobody touches my safe.");
+            B.Object("WendoCaughtCue", Basement).Add<SaysOnCue>(c => { c.cue = screams; c.line = caughtLine; c.seconds = 1.5f; });
             Catcher.With<PlayerCaught>(c =>
             {
                 c.Player = Player; c.deathCube = Catcher; c.Volume = Hud.Volume; c.VolumeGlitch = Hud.VolumeGlitch;
                 c.WendalCube = _wendalCube; c.WendalBehavior = behavior; c.WendalHumanBody = body;
-                c.WendalScreams = Sfx("WendalScreams", SoundBank.Scream, 0.9f);
+                c.WendalScreams = screams;
                 c.nextMission = hide; c.nextMission2 = stayHidden; c.Alarm = alarm; c.ScarySFX = ScaryDrone;
                 c.Feedback = Sfx("Feedback", SoundBank.Glitch, 0.7f, loop: true);
                 c.Knob = knob; c.Hinge = hinge; c.blockText = _runeReqText; c.safe6 = six;

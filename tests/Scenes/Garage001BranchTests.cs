@@ -34,6 +34,8 @@ public class Garage001BranchTests
         w.Until(() => w.Active("StayHiddenMission"), 30, "the search is on");
         w.Shows("StayHiddenMission");
         w.Until(() => w.Engine.LogLines.Any(l => l.Text == "bazinga! bazinga!"), 40, "Wendo catches the player standing in his way");
+        w.Frame();
+        Assert.True(w.Active("WendoCaughtLine"), "the capture is not a silent cut: Wendo says he has the player");
         Assert.False(GlobalInventory.hasRune);
         Assert.False(OpenSafe6.SafeOpened);
 
