@@ -2,7 +2,9 @@ using Wendo.Platform;
 using Wendo.Platform.Audio;
 using Wendo.Platform.Input;
 using Wendo.Platform.Raylib;
+using Wendo.Platform.Rendering;
 using Wendo.Platform.Replay;
+using Wendo.Scenes.Kit;
 
 namespace Wendo.App;
 
@@ -20,6 +22,13 @@ internal static class DesktopRunner
             if (dir != null && !Directory.Exists(dir)) return $"--screenshot: folder '{dir}' does not exist";
         }
         return null;
+    }
+
+    /// <summary>Milliseconds since the process started (the runtime's own start included).</summary>
+    private static double StartupMilliseconds()
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        return (DateTime.Now - self.StartTime).TotalMilliseconds;
     }
 
     public static string FontPath => Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans.ttf");
@@ -50,6 +59,9 @@ internal static class DesktopRunner
     {
         // With the trace on standard output, what the native libraries print goes to standard error instead.
         if (o.TraceFile == "-") NativeOutput.ToStandardError();
+        // Opening the window takes a while; the textures and the sound bank are made on worker threads meanwhile.
+        _ = ProceduralTextures.WarmAll();
+        SoundBank.WarmAll();
         DesktopWindow window;
         // A replay opens at the size it was recorded at, so its picture is laid out as the player saw it.
         var (width, height) = !o.SizeGiven && replay?.FirstScreen is { } recorded
@@ -136,6 +148,7 @@ internal static class DesktopRunner
                     code = 2;
                 }
                 window.EndFrame();
+                if (frame == 1) log.Info($"first frame shown {StartupMilliseconds():0} ms after the process started");
                 // A replay leaves the viewer's cursor alone.
                 if (player == null) backend.ApplyCursor(devices!);
             }

@@ -7,13 +7,33 @@ public sealed class SoundClip
     {
         if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate), "a clip needs a positive sample rate");
         Name = name;
-        Samples = samples;
+        _samples = samples;
         SampleRate = sampleRate;
     }
 
+    /// <summary>
+    /// A clip whose samples are made on a worker thread, so the sounds a scene asks for are synthesised side by
+    /// side while it is built; the first use of <see cref="Samples"/> waits for them if they are not done yet.
+    /// </summary>
+    public SoundClip(string name, Func<float[]> make, int sampleRate = 44100)
+    {
+        if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate), "a clip needs a positive sample rate");
+        Name = name;
+        SampleRate = sampleRate;
+        _making = Task.Run(make);
+    }
+
+    private float[]? _samples;
+    private readonly Task<float[]>? _making;
+
     public string Name { get; }
-    public float[] Samples { get; }
+    public float[] Samples => _samples ?? Made();
+    /// <summary>Whether the samples are there (a clip made on a worker may still be in the making).</summary>
+    public bool Ready => _samples != null || _making!.IsCompleted;
     public int SampleRate { get; }
+
+    // An error while making the samples comes out here, as itself.
+    private float[] Made() => _samples = _making!.GetAwaiter().GetResult();
     public float Length => Samples.Length / (float)SampleRate;
     /// <summary>The bus the clip plays on unless its source says otherwise.</summary>
     public AudioBus Bus { get; init; } = AudioBus.Effects;

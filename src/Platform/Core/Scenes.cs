@@ -123,6 +123,8 @@ public sealed class SceneManager
             builder.Finish();
         }
         finally { _engine.Trace = trace; HeldTrace = null; }
+        // Every collider's shapes are built in the load, not in the first physics step.
+        _engine.Physics.BuildPending();
         _engine.Physics.PrebuildSwitchedOff(_engine.Objects);
         _engine.Animation.Prepare(_engine.Objects);
         _engine.Renderer.SceneLoaded(_engine);

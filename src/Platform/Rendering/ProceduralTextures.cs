@@ -16,11 +16,19 @@ public static class ProceduralTextures
     public static byte[] Get(Surface surface)
     {
         lock (Cache)
+            if (Cache.TryGetValue(surface, out var made)) return made;
+        // Made outside the lock, so the start can make them all side by side (WarmAll); two threads asking for the
+        // same surface at once make the same picture, and the first one kept is the one every caller gets.
+        var pixels = Generate(surface, DefaultSeed);
+        lock (Cache)
         {
-            if (!Cache.TryGetValue(surface, out var pixels)) Cache[surface] = pixels = Generate(surface, DefaultSeed);
+            if (!Cache.TryAdd(surface, pixels)) pixels = Cache[surface];
             return pixels;
         }
     }
+
+    /// <summary>Makes every surface's texture on worker threads, side by side (the game's start, while the window opens).</summary>
+    public static Task WarmAll() => Task.Run(() => Parallel.ForEach(Enum.GetValues<Surface>(), s => { if (s != Surface.None) Get(s); }));
 
     /// <summary>How many metres of a surface one repeat of its texture covers.</summary>
     public static float Metres(Surface surface) => surface switch

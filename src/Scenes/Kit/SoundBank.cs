@@ -25,11 +25,14 @@ public static class SoundBank
 
     private static readonly Dictionary<string, SoundClip> Cache = new();
 
+    // Each sound is synthesised on a worker thread the first time a scene asks for it (see SoundClip), so the
+    // dozens a chapter uses are made side by side instead of one after another in its load.
     private static SoundClip Make(string name, AudioBus bus, bool loop, Func<float[]> synth)
     {
         lock (Cache)
         {
-            if (!Cache.TryGetValue(name, out var clip)) Cache[name] = clip = Finish(name, synth(), Rate, bus, loop);
+            if (!Cache.TryGetValue(name, out var clip))
+                Cache[name] = clip = new SoundClip(name, () => FinishSamples(synth(), Rate, bus, loop), Rate) { Bus = bus };
             return clip;
         }
     }
@@ -39,14 +42,20 @@ public static class SoundBank
     private static SoundClip Effect(string name, Func<float[]> synth, bool loop = false) => Make(name, AudioBus.Effects, loop, synth);
 
     /// <summary>Finishes raw samples into a clip of the bank's standard (seams, fades, loudness, peak).</summary>
-    public static SoundClip Finish(string name, float[] samples, int rate, AudioBus bus, bool loop)
+    public static SoundClip Finish(string name, float[] samples, int rate, AudioBus bus, bool loop) =>
+        new(name, FinishSamples(samples, rate, bus, loop), rate) { Bus = bus };
+
+    private static float[] FinishSamples(float[] samples, int rate, AudioBus bus, bool loop)
     {
         RemoveDc(samples, rate);
         var s = loop ? LoopSeam(samples, rate) : samples;
         if (!loop) Fade(s, rate);
         Normalise(s, rate, TargetLufs(bus));
-        return new SoundClip(name, s, rate) { Bus = bus };
+        return s;
     }
+
+    /// <summary>Starts making every sound of the bank on worker threads (the game's start, while the window opens).</summary>
+    public static void WarmAll() => _ = All;
 
     /// <summary>Every sound of the bank by name, with one line of babble per speaker.</summary>
     public static IReadOnlyList<SoundClip> All =>

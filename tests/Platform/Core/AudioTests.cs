@@ -67,4 +67,20 @@ public class AudioTests
 
         Assert.False(engine.Audio.InEarshot(far), "the listener 50 m away was not used");
     }
+
+    [Fact]
+    public void A_clip_made_on_a_worker_has_its_samples_at_first_use_and_an_error_in_the_making_comes_out_there()
+    {
+        using var go = new ManualResetEventSlim();
+        var clip = new SoundClip("later", () => { go.Wait(); return new float[22050]; }, 44100) { Bus = AudioBus.Music };
+        Assert.False(clip.Ready);
+        go.Set();
+        Assert.Equal(0.5f, clip.Length, 4); // waits for the samples
+        Assert.True(clip.Ready);
+        Assert.Equal(AudioBus.Music, clip.Bus);
+
+        var broken = new SoundClip("broken", () => throw new InvalidOperationException("no such voice"));
+        var e = Assert.Throws<InvalidOperationException>(() => broken.Samples);
+        Assert.Equal("no such voice", e.Message);
+    }
 }

@@ -49,4 +49,18 @@ public class ProceduralTexturesTests
     [InlineData(100)]
     public void A_size_that_cannot_tile_is_refused(int size) =>
         Assert.Throws<ArgumentException>(() => ProceduralTextures.Generate(Surface.Plain, 1, size));
+
+    [Fact]
+    public async Task Textures_made_side_by_side_at_the_start_are_each_surfaces_own_picture_made_once()
+    {
+        await ProceduralTextures.WarmAll();
+
+        foreach (var surface in Enum.GetValues<Surface>())
+        {
+            if (surface == Surface.None) continue;
+            var kept = ProceduralTextures.Get(surface);
+            Assert.Same(kept, ProceduralTextures.Get(surface));
+            Assert.Equal(ProceduralTextures.Generate(surface, ProceduralTextures.DefaultSeed), kept);
+        }
+    }
 }
