@@ -86,7 +86,7 @@ public sealed class PortalLab : SceneDefinition
         if (LabSwitch.UseGameController)
         {
             player = PlayerPrefab.Create(b, new(0, 0.05f, 2), 0);
-            view = player.Child("CameraPivot/Main Camera");
+            view = LabSwitch.ThirdPerson ? ThirdPerson(b, player) : player.Child("CameraPivot/Main Camera");
             view.With<MainCamera>();
         }
         else
@@ -97,11 +97,41 @@ public sealed class PortalLab : SceneDefinition
         b.FallGuard(player, 0f);
         b.Object("Switch").With<LabSwitch>();
         Security(b, view, turnA.GameObject, turnB.GameObject);
-        Help(b, (LabSwitch.UseGameController ? "Game controller" : "Portal walker")
-                + ": WASD walk, mouse look, Shift run, Space jump and drop a ball, C stop/start the car, Tab switch controller\n"
+        Help(b, (LabSwitch.UseGameController ? LabSwitch.ThirdPerson ? "Game controller, third person" : "Game controller" : "Portal walker")
+                + ": WASD walk, mouse look, Shift run, Space jump and drop a ball, C stop/start the car, Tab switch controller, "
+                + (LabSwitch.UseGameController && LabSwitch.ThirdPerson ? "V first person\n" : "V third person\n")
                 + (LabSwitch.UseGameController
                     ? "Through the turned pair your momentum keeps its world direction: you come out drifting sideways."
                     : "Through the turned pair the walker's velocity turns with the view; the game controller's momentum keeps its world direction."));
+    }
+
+    /// <summary>
+    /// The game's controller in its third-person mode: its own view is put away and an orbit camera follows the
+    /// body from behind and above, turned by the mouse; walking turns the body toward where the camera faces.
+    /// </summary>
+    private static GameObject ThirdPerson(SceneBuilder b, GameObject player)
+    {
+        b.Inactive(player.Child("CameraPivot/Main Camera"));
+        var pivot = b.Object("OrbitPivot");
+        var camera = b.Object("Orbit Camera", pivot).At(0, 0.9f, -4.2f).Tagged("MainCamera")
+            .With<Camera>(c => { c.FieldOfView = 65f; c.NearClipPlane = 0.1f; c.FarClipPlane = 200f; })
+            .With<AudioListener>();
+        var controller = player.GetComponent<Kestrum.FPSController>()!;
+        controller.thirdPersonMode = true;
+        controller.cam = camera;
+        pivot.With<SimpleThirdPersonCamera>(o =>
+        {
+            o.camTarget = player;
+            o.camObject = camera;
+            o.pivotOffset = new Vector3(0, 1.5f, 0);
+            o.lookOffset = new Vector3(0, 1.3f, 0);
+            o.lookSensitivity = controller.sensitivity;
+            o.verticalLookLimit = 60f;
+            // After the controller has moved the body, so the view never trails a frame behind.
+            o.positionUpdateType = UpdateType.LateUpdate;
+            o.lookUpdateType = UpdateType.LateUpdate;
+        });
+        return camera;
     }
 
     // A camera over the turned pair, looking where the player looks, shown in the top-right corner.

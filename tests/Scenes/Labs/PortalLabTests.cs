@@ -82,4 +82,54 @@ public class PortalLabTests
         }
         finally { Wendo.Scenes.Labs.LabSwitch.UseGameController = false; }
     }
+
+    [Fact]
+    public void V_plays_the_game_controller_in_third_person_under_an_orbit_camera_that_follows_and_turns_with_the_mouse()
+    {
+        var engine = Load("portal-lab");
+        var input = new Wendo.Platform.Input.ScriptedInput();
+        engine.Input.AddSource(input);
+        try
+        {
+            engine.RunFrames(2);
+            input.TapKey(Wendo.Platform.Input.Key.V);
+            engine.RunFrames(3);
+
+            var controller = engine.FindObjectOfType<Kestrum.FPSController>()!;
+            var orbit = engine.FindObjectOfType<SimpleThirdPersonCamera>()!;
+            Assert.True(controller.thirdPersonMode);
+            var main = Wendo.Platform.Rendering.Camera.Main!;
+            Assert.Same(orbit.camObject, main.GameObject);
+            Assert.All(engine.FindObjectsOfType<Portal>(), p => Assert.Same(main, p.playerCam));
+            var player = controller.Transform;
+            // Out in the open yard, away from the doorways.
+            player.Position = new Vector3(20, 0.1f, 20);
+            engine.RunFrames(10);
+
+            // Turned by the mouse, then walked forward: the body goes where the camera faces, and the
+            // camera stays behind it, looking at it.
+            for (int i = 0; i < 13; i++) { input.SetAxis("Mouse X", 1f); engine.Frame(1f / 60f); }
+            input.SetAxis("Mouse X", 0f);
+            var start = player.Position;
+            input.SetAxis("Vertical", 1f);
+            for (int i = 0; i < 60; i++) engine.Frame(1f / 60f);
+            input.SetAxis("Vertical", 0f);
+            engine.Frame(1f / 60f);
+
+            var walked = player.Position - start;
+            var facing = main.Transform.Forward;
+            Assert.True(walked.Length() > 1.5f, $"walked only {walked}");
+            Assert.True(Vector3.Dot(Vector3.Normalize(new Vector3(walked.X, 0, walked.Z)), Vector3.Normalize(new Vector3(facing.X, 0, facing.Z))) > 0.9f,
+                $"walked {walked} while the camera faces {facing}");
+            var toPlayer = player.Position + new Vector3(0, 1.3f, 0) - main.Transform.Position;
+            Assert.True(Vector3.Dot(Vector3.Normalize(toPlayer), facing) > 0.99f, "the camera looks at the player");
+            Assert.InRange(toPlayer.Length(), 3f, 6f);
+
+            input.TapKey(Wendo.Platform.Input.Key.V);
+            engine.RunFrames(3);
+            Assert.False(engine.FindObjectOfType<Kestrum.FPSController>()!.thirdPersonMode);
+            Assert.Null(engine.FindObjectOfType<SimpleThirdPersonCamera>());
+        }
+        finally { Wendo.Scenes.Labs.LabSwitch.UseGameController = false; Wendo.Scenes.Labs.LabSwitch.ThirdPerson = false; }
+    }
 }
