@@ -151,7 +151,7 @@ public sealed partial class Garage001
             var open = B.Inactive(B.Item("OpenNotebook", new Vector3(0, 0.83f, 0), Mesh.Cube, new Vector3(0.7f, 0.02f, 0.45f), Palette.Paper, desk));
             // A desk lamp: the desk is the first place to look, and it shows across the dark basement.
             B.Box("LampStand", new Vector3(0.65f, 1.0f, -0.2f), new Vector3(0.04f, 0.44f, 0.04f), Palette.DarkMetal, desk, solid: false);
-            B.Lamp("DeskLamp", new Vector3(0.65f, 1.22f, -0.2f), Color.Hex(0xFFD090), 3.5f, desk, intensity: 1.2f);
+            B.Lamp("DeskLamp", new Vector3(0.65f, 1.22f, -0.2f), Color.Hex(0xFFD090), 3.5f, desk, intensity: 1.4f);
             deskArrow = Arrow("DeskArrow", new Vector3(0, 1.9f, 0), desk);
             deskArrow.Transform.SetParent(closed.Transform, true);
 

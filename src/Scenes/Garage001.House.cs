@@ -80,12 +80,19 @@ public sealed partial class Garage001
         {
             var wall = Palette.HouseWall;
             var floor = Palette.HouseFloor;
-            // The floor, with the stairwell's hole; below it the basement's ceiling.
-            B.Box("FloorWest", new Vector3(-2.3f, -0.49f, 6), new Vector3(11.4f, 1.02f, 12), floor, Interior);
-            B.Box("FloorEast", new Vector3(6.6f, -0.49f, 6), new Vector3(3, 1.02f, 12), floor, Interior);
+            // The floor, with the stairwell's hole; below it the basement's ceiling. Floor and ceiling come in
+            // strips (the south rooms, the hall, the north rooms), so each takes the lamps of its own rooms: a slab
+            // under the whole house would be lit by the strongest eight of them only.
+            (string Name, float Z0, float Z1)[] strips = [("S", 0, 7), ("Hall", 7, 9), ("N", 9, 12)];
+            foreach (var (part, z0, z1) in strips)
+            {
+                B.Box("FloorWest" + part, new Vector3(-2.3f, -0.49f, (z0 + z1) / 2), new Vector3(11.4f, 1.02f, z1 - z0), floor, Interior);
+                B.Box("FloorEast" + part, new Vector3(6.6f, -0.49f, (z0 + z1) / 2), new Vector3(3, 1.02f, z1 - z0), floor, Interior);
+                float c0 = z0 == 0 ? -0.2f : z0, c1 = z1 == 12 ? 12.2f : z1;
+                B.Box("Ceiling" + part, new Vector3(0, 3.1f, (c0 + c1) / 2), new Vector3(16.4f, 0.2f, c1 - c0), Palette.HouseCeiling, Interior);
+            }
             B.Box("FloorSouth", new Vector3(4.2f, -0.49f, 1), new Vector3(1.8f, 1.02f, 2), floor, Interior);
             B.Box("FloorNorth", new Vector3(4.2f, -0.49f, 9.5f), new Vector3(1.8f, 1.02f, 5), floor, Interior);
-            B.Box("Ceiling", new Vector3(0, 3.1f, 6), new Vector3(16.4f, 0.2f, 12.4f), Palette.HouseCeiling, Interior);
             B.Box("WallSouth", new Vector3(0, 1.5f, -0.1f), new Vector3(16.4f, 3, 0.2f), wall, Interior);
             B.Box("WallNorth", new Vector3(0, 1.5f, 12.1f), new Vector3(16.4f, 3, 0.2f), wall, Interior);
             B.Box("WallWest", new Vector3(-8.1f, 1.5f, 6), new Vector3(0.2f, 3, 12), wall, Interior);

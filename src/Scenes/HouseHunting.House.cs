@@ -39,6 +39,9 @@ public sealed partial class HouseHunting
         b.Lamp("HallLamp", new Vector3(0, 2.55f, 4), Palette.Kitchen, 4.5f, house, intensity: 1f);
         b.Lamp("LivingLamp", new Vector3(-4, 2.55f, 3), Palette.Paper, 4.5f, house, intensity: 1f);
         b.Lamp("KitchenLamp", new Vector3(4, 2.55f, 3), Palette.Paper, 4.5f, house, intensity: 1f);
+        // The grey day at the two front windows, reaching a few steps in.
+        foreach (var x in new[] { -4f, 4f })
+            b.PointLight(x < 0 ? "DaylightSW" : "DaylightSE", new Vector3(x, 1.5f, 0.5f), Color.Hex(0xB8C2CC), 0.5f, 3.5f, house);
 
         var tibble = b.Tibble("Tibble", new Vector3(-0.2f, 0, 7.5f), 180);
         s.Tibble = tibble.Child("Head");
