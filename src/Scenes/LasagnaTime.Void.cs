@@ -33,7 +33,7 @@ public sealed partial class LasagnaTime
                 v.hallBlock = HallBlock; v.frontDoor = FrontDoor; v.window = Window;
             });
 
-            var jumpText = Message("JumpText", "Press Space to jump. Hold Space in the air for the jetpack.");
+            var jumpText = Message("JumpText", "Press {Jump} to jump. Hold {Jump} in the air for the jetpack.");
             Jumping = B.Inactive(B.Volume("Jumping", new Vector3(100, 1, 1.6f), new Vector3(3.2f, 2, 1.6f)));
             Jumping.With<JumpEnabled>(j => { j.player = Player; j.jumpText = jumpText; j.tibbleSez = LockedGarageBubble; });
 

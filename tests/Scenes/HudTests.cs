@@ -34,6 +34,21 @@ public class HudTests
         Assert.True(outside.Count == 0, string.Join("\n", outside.Distinct().Take(30)));
     }
 
+    [Fact]
+    public void The_void_names_the_jump_key_bound_now()
+    {
+        Wendo.Game.WorldStateFields.ResetAll();
+        var table = GameContent.BuildTable();
+        var engine = new Engine(table);
+        engine.Scenes.LoadNow(table.ByName(LasagnaTime.SceneName)!);
+        engine.Input.Prompts.Bindings.Rebind("Jump", Wendo.Platform.Input.Key.J);
+        var text = engine.FindAny("JumpText")!;
+        text.SetActive(true);
+        engine.Frame(1f / 60f);
+        Wendo.Game.WorldStateFields.ResetAll();
+        Assert.Equal("Press J to jump. Hold J in the air for the jetpack.", text.GetComponent<UIText>()!.Text);
+    }
+
     private static (Engine Engine, Hud Hud) Kit()
     {
         Hud? hud = null;
