@@ -6,6 +6,7 @@ using Wendo.Platform.Raylib;
 using Wendo.Platform.Rendering;
 using Wendo.Scenes;
 using Raylib = Raylib_cs.Raylib;
+using Rlgl = Raylib_cs.Rlgl;
 
 namespace Wendo.Bench;
 

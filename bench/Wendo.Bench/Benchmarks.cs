@@ -11,6 +11,7 @@ public static class Benchmarks
         ["render"] = RenderBench.Run,
         ["look"] = LookBench.Run,
         ["render-bare"] = BareRaylibBench.Run,
+        ["render-replay"] = BareReplayBench.Run,
         ["story"] = StoryBench.Run,
         ["world"] = WorldBench.Run,
         ["puzzles"] = PuzzleBench.Run,
@@ -22,10 +23,15 @@ public static class Benchmarks
         ["replay"] = ReplayBench.Run,
     };
 
-    public static IEnumerable<string> Names => Table.Keys;
+    public static IEnumerable<string> Names => Table.Keys.Append("render-ab");
 
-    public static int Run(string which)
+    /// <summary>What followed the benchmark's name on the command line (for those that take a choice).</summary>
+    public static string[] Args { get; private set; } = [];
+
+    public static int Run(string which, string[]? args = null)
     {
+        Args = args ?? [];
+        if (which == "render-ab") return RenderBench.Compare(Args);
         if (which == "all") { foreach (var b in Table.Values) b(); return 0; }
         if (!Table.TryGetValue(which, out var run)) { Console.Error.WriteLine($"unknown benchmark '{which}'"); return 2; }
         run();

@@ -6,6 +6,6 @@ public static class Program
     {
         Console.WriteLine("benchmarks: " + string.Join(", ", Benchmarks.Names));
         string which = args.Length > 0 ? args[0] : "all";
-        return Benchmarks.Run(which);
+        return Benchmarks.Run(which, args.Skip(1).ToArray());
     }
 }

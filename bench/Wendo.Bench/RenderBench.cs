@@ -19,18 +19,20 @@ namespace Wendo.Bench;
 public static class RenderBench
 {
     private const float Dt = 1f / 60f;
-    private const int FramesPerStop = 12, Rounds = 3;
+    internal const int FramesPerStop = 12;
+    private const int Rounds = 3;
 
-    private sealed record Chapter(string Name, string Scene, Vector3[] Path);
+    /// <summary>A chapter's places; Intro is the game time its opening takes the player's control for (a car ride).</summary>
+    internal sealed record Chapter(string Name, string Scene, Vector3[] Path, float Intro = 0);
 
-    private static readonly Chapter[] Chapters =
+    internal static readonly Chapter[] Chapters =
     [
         new("garage", Garage001.SceneName, [Garage001.Start, Garage001.GarageFront, Garage001.Couch, Garage001.UpstairsLanding,
             Garage001.KitchenTable, Garage001.StairsFoot, Garage001.SearchCrossing, Garage001.Desk]),
         new("lasagna", "Lasagna Time", [LasagnaTime.Start, LasagnaTime.HallKeyPoint, LasagnaTime.GarageDoorFront, LasagnaTime.ShovelSpot,
             LasagnaTime.BackDoor, LasagnaTime.DogYard]),
         new("house hunting", "House Hunting", [HouseHunting.OutOfCar, HouseHunting.FrontDoor, HouseHunting.Monitor, HouseHunting.Keypad,
-            HouseHunting.BathroomMiddle, HouseHunting.AtMirror]),
+            HouseHunting.BathroomMiddle, HouseHunting.AtMirror], Intro: 24),
         new("the line", "The Line", [TheLine.Start, TheLine.PoleFoot, TheLine.DogGate, TheLine.BackDoor, TheLine.RoomEntry]),
     ];
 
@@ -56,6 +58,54 @@ public static class RenderBench
             }
     }
 
+    /// <summary>
+    /// Setups against each other on one chapter and size, to find what costs: render-ab CHAPTER WxH ROUNDS SETUP...
+    /// where a setup is old or new, optionally followed by :key=value,key=value (the --render options). Each
+    /// round runs every setup once, the order turned by one each round; each setup's time is given against the first's.
+    /// </summary>
+    public static int Compare(string[] args)
+    {
+        if (args.Length < 4)
+        {
+            Console.Error.WriteLine("render-ab CHAPTER WxH ROUNDS SETUP... (SETUP: old|new[:key=value,...])");
+            return 2;
+        }
+        var chapter = Chapters.FirstOrDefault(c => c.Name.Replace(" ", "").StartsWith(args[0].Replace(" ", ""), StringComparison.OrdinalIgnoreCase));
+        if (chapter == null) { Console.Error.WriteLine($"no chapter '{args[0]}'"); return 2; }
+        var size = args[1].Split('x');
+        int w = int.Parse(size[0]), h = int.Parse(size[1]), rounds = int.Parse(args[2]);
+        var setups = args.Skip(3).ToArray();
+        if (DesktopWindow.DisplayProblem() is { } problem) { Console.WriteLine($"render-ab: skipped ({problem})"); return 1; }
+        var runs = setups.Select(_ => new List<Walked>()).ToArray();
+        for (int r = 0; r < rounds; r++)
+            for (int k = 0; k < setups.Length; k++)
+            {
+                int i = (k + r) % setups.Length;
+                runs[i].Add(Walk(chapter, w, h, Setup(setups[i])));
+            }
+        for (int i = 0; i < setups.Length; i++)
+        {
+            var wall = runs[i].Zip(runs[0], (a, b) => a.FrameMs / b.FrameMs).ToList();
+            var cpu = runs[i].Zip(runs[0], (a, b) => a.CpuMs / b.CpuMs).ToList();
+            Console.WriteLine($"render-ab {chapter.Name} {w}x{h} {setups[i]}: wall {Median(runs[i].Select(x => x.FrameMs)):0.00} ms, " +
+                              $"cpu {Median(runs[i].Select(x => x.CpuMs)):0.00} ms; against {setups[0]}: wall {Spread(wall)}, cpu {Spread(cpu)}");
+        }
+        return 0;
+    }
+
+    private static RenderOptions Setup(string text)
+    {
+        var parts = text.Split(':', 2);
+        var options = parts[0] == "old" ? RenderOptions.Old() : new RenderOptions();
+        if (parts.Length > 1)
+            foreach (var kv in parts[1].Split(','))
+            {
+                var p = kv.Split('=', 2);
+                options.Apply(p[0], p[1]);
+            }
+        return options;
+    }
+
     private static void Report(string label, List<Walked> olds, List<Walked> news)
     {
         var ratios = news.Zip(olds, (n, o) => n.FrameMs / o.FrameMs).ToList();
@@ -79,6 +129,7 @@ public static class RenderBench
         var table = GameContent.BuildTable();
         var engine = new Engine(table);
         engine.Scenes.LoadNow(table.ByName(chapter.Scene)!);
+        SkipIntro(engine, chapter);
         var player = engine.FindWithTag("Player");
         int warm = 0;
         for (int walk = 0; walk < 40; walk++)
@@ -112,6 +163,7 @@ public static class RenderBench
         var engine = new Engine(table) { Renderer = renderer };
         engine.Clock.TargetFrameRate = -1;
         engine.Scenes.LoadNow(table.ByName(chapter.Scene)!);
+        SkipIntro(engine, chapter);
         var player = engine.FindWithTag("Player");
         foreach (var at in chapter.Path) Stop(window, engine, player, at);
         var times = Budgets.Select(_ => new List<double>()).ToArray();
@@ -132,7 +184,7 @@ public static class RenderBench
     /// <summary>One window, one load, one walk along the path.</summary>
     private static Walked Walk(Chapter chapter, int width, int height, RenderOptions options)
     {
-        using var window = DesktopWindow.Open(width, height, false, vsync: false, "Wendo bench", options.WindowMultisample);
+        using var window = OpenWindow(width, height, options.WindowMultisample);
         window.LimitFrameRate(0);
         using var renderer = new RaylibRenderer(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans.ttf")) { Options = options };
         Wendo.Game.WorldStateFields.ResetAll();
@@ -146,6 +198,7 @@ public static class RenderBench
         Frame(window, engine);
         double loadToFirst = sw.Elapsed.TotalMilliseconds;
         double first = loadToFirst - loaded;
+        SkipIntro(engine, chapter);
 
         var player = engine.FindWithTag("Player");
         // One walk to warm up (every place seen once), then the timed walk.
@@ -170,8 +223,28 @@ public static class RenderBench
         return new Walked(frameMs, cpuMs, loadToFirst, first, Median(steady), allocated / (double)(chapter.Path.Length * FramesPerStop));
     }
 
+    // On a machine shared with other test runs the display now and then refuses a new window for a moment.
+    internal static DesktopWindow OpenWindow(int width, int height, bool multisample)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            try { return DesktopWindow.Open(width, height, false, vsync: false, "Wendo bench", multisample); }
+            catch (InvalidOperationException) when (attempt < 5) { Thread.Sleep(500 * attempt); }
+        }
+    }
+
+    /// <summary>Plays the chapter's opening, undrawn, so the walk starts when the player has control.</summary>
+    internal static void SkipIntro(Engine engine, Chapter chapter)
+    {
+        if (chapter.Intro <= 0) return;
+        var renderer = engine.Renderer;
+        engine.Renderer = new Wendo.Platform.Rendering.NullRenderer();
+        for (float t = 0; t < chapter.Intro; t += 1f / 30f) engine.Frame(1f / 30f);
+        engine.Renderer = renderer;
+    }
+
     /// <summary>Stands the player at a place and turns them a full circle over the stop's frames.</summary>
-    private static void Stop(DesktopWindow? window, Engine engine, GameObject? player, Vector3 at)
+    internal static void Stop(DesktopWindow? window, Engine engine, GameObject? player, Vector3 at)
     {
         for (int i = 0; i < FramesPerStop; i++)
         {
@@ -192,13 +265,13 @@ public static class RenderBench
         window.EndFrame();
     }
 
-    private static double Median(IEnumerable<double> xs)
+    internal static double Median(IEnumerable<double> xs)
     {
         var s = xs.Order().ToList();
         return s[s.Count / 2];
     }
 
-    private static string Spread(List<double> xs)
+    internal static string Spread(List<double> xs)
     {
         var s = xs.Order().ToList();
         return $"median {s[s.Count / 2]:0.00} (runs {s[0]:0.00}..{s[^1]:0.00})";

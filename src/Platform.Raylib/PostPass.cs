@@ -30,6 +30,8 @@ internal sealed unsafe class PostPass : IDisposable
         _lift = L("lift"); _gain = L("gain"); _saturation = L("saturation"); _contrast = L("contrast"); _retro = L("retro");
     }
 
+    internal RlShader Shader => _shader;
+
     /// <summary>The size to draw the view at for a window of the given size.</summary>
     public static (int Width, int Height) SourceSize(int width, int height, bool retro) =>
         retro ? (Math.Max(1, width / RetroDivisor), Math.Max(1, height / RetroDivisor)) : (width, height);

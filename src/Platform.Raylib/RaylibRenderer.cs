@@ -32,7 +32,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     private readonly List<List<MeshRenderer>> _visible = new();
     private readonly List<DrawList> _order = new();
     private readonly Plane[] _planes = new Plane[6];
-    private readonly RoomVisibility _rooms = new();
+    private readonly List<RoomVisibility> _rooms = new();
     private readonly Light?[] _chosen = new Light?[Shaders.MaxLights];
     private readonly float[] _scores = new float[Shaders.MaxLights];
     private readonly Vector4[] _lightPos = new Vector4[Shaders.MaxLights], _lightColor = new Vector4[Shaders.MaxLights], _lightDir = new Vector4[Shaders.MaxLights];
@@ -59,6 +59,12 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Draw order, light budget, render scale and smoothing.</summary>
     public RenderOptions Options { get; set; } = new();
 
+    /// <summary>
+    /// While set, every frame's draws are recorded into it (for drawing them again without the engine); the UI
+    /// drawn over the picture is not.
+    /// </summary>
+    public DrawRecording? Recording { get; set; }
+
     /// <summary>Draws the development lines over the screen cameras' views (the debug overlay is on).</summary>
     public bool ShowDebugLines { get; set; }
 
@@ -77,6 +83,8 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         _lookClock += engine.Clock.UnscaledDeltaTime;
         DrawnLastFrame = _drawn;
         _drawn = 0;
+        Rlgl.Recording = Recording;
+        Recording?.BeginFrame();
         bool post = Options.Post;
         int windowW = Math.Max(1, Raylib.GetRenderWidth()), windowH = Math.Max(1, Raylib.GetRenderHeight());
         // Retro mode sets its own coarse size; otherwise the render scale does.
@@ -108,6 +116,8 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
             Raylib.EndShaderMode();
         }
         else _screen.Present(picture);
+        Recording?.EndFrame(picture, post ? _post.Shader : look != null ? _look : null);
+        Rlgl.Recording = null;
 
         _ui.Draw(engine.UI);
         FreeWhatIsGone(engine);
@@ -146,7 +156,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         _engine = engine;
         var previous = Camera.Current;
         Camera.Current = cam;
-        if (_visible.Count <= _depth) { _visible.Add(new List<MeshRenderer>(256)); _order.Add(new DrawList()); }
+        if (_visible.Count <= _depth) { _visible.Add(new List<MeshRenderer>(256)); _order.Add(new DrawList()); _rooms.Add(new RoomVisibility()); }
         var visible = _visible[_depth];
         var order = _order[_depth];
         visible.Clear(); order.Clear();
@@ -159,17 +169,23 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
             Matrix4x4.Invert(view, out var camToWorld);
             var eye = camToWorld.Translation;
             var registry = RenderRegistry.Of(engine);
-            // Rooms cull what the screen's cameras cannot see through openings; views into textures (portals,
-            // mirrors) look from places no room expects and keep their own culling.
-            bool rooms = Options.RoomCulling && cam.TargetTexture == null && registry.Rooms.Count > 0;
-            if (rooms) _rooms.Compute(registry.Rooms, eye, viewProj);
+            // Rooms cull what the screen's cameras cannot see through openings; a view into a texture looks from a
+            // place no room expects (a portal's far side, behind a mirror) and is culled by rooms only when it says
+            // where its walk starts.
+            bool rooms = Options.RoomCulling && registry.Rooms.Count > 0 && (cam.TargetTexture == null || cam.RoomsFrom != null);
+            var roomView = _rooms[_depth - 1];
+            if (rooms)
+            {
+                if (cam.TargetTexture != null && cam.RoomsFrom is { } from) roomView.Compute(registry.Rooms, from, viewProj, cam.VisibleRect, startInRoom: true);
+                else roomView.Compute(registry.Rooms, eye, viewProj);
+            }
             var renderers = registry.Renderers;
             for (int i = 0; i < renderers.Count; i++)
             {
                 var r = renderers[i];
                 if (r.Mesh == null || r.ShadowCasting == ShadowMode.ShadowsOnly || !r.IsVisibleTo(cam)) continue;
                 if (!GeometryUtility.TestPlanesAABB(_planes, r.Bounds)) continue;
-                if (rooms && !_rooms.MayBeSeen(r.Bounds)) continue;
+                if (rooms && !roomView.MayBeSeen(r.Bounds)) continue;
                 visible.Add(r);
             }
             // Components learn that their object is about to be drawn (a mirror renders its reflection here).
@@ -280,6 +296,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
             ShaderKind.Unlit => _unlit,
             _ => _lit,
         };
+        bool lit = prog == _lit;
         Rlgl.EnableShader(prog.Id);
         Rlgl.SetUniformMatrix(prog.Mvp, Matrix4x4.Transpose(model * viewProj));
         var color = mat.Color.ToVector4();
@@ -298,13 +315,13 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
             float mask = !_gpu.HasPixels(texture) ? 0f : mat.HasFloat("displayMask") ? mat.GetFloat("displayMask") : 1f;
             Rlgl.SetUniform(prog.DisplayMask, &mask, (int)ShaderUniformDataType.Float, 1);
         }
-        if (prog == _lit) SetLit(prog, r, mat, model, eye, settings, cull == 1 ? 1 : 0);
+        if (lit) SetLit(prog, r, mat, model, eye, settings, cull == 1 ? 1 : 0);
 
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(_gpu.TextureId(texture));
         int slot = 0;
         Rlgl.SetUniform(prog.Texture0, &slot, (int)ShaderUniformDataType.Int, 1);
-        if (prog == _lit) SetSurface(prog, mat);
+        if (lit) SetSurface(prog, mat);
 
         if (mat.DoubleSided) Rlgl.DisableBackfaceCulling();
         else { Rlgl.EnableBackfaceCulling(); Rlgl.SetCullFace(cull); }

@@ -49,7 +49,11 @@ public sealed partial class HouseHunting
     private static void Bathroom(SceneBuilder b, Shared s)
     {
         var hud = s.Hud;
-        var bath = b.Object("Bathroom");
+        // A room inside the house's shell, walls included: from in here the rest of the house shows only through
+        // the doorway (and the outside through the window).
+        var bath = b.Object("Bathroom").SeenThrough(new Vector3(-7.2f, -0.2f, 5.925f), new Vector3(-0.925f, 3.02f, 12.2f),
+            (new Vector3(-1.3f, 0.02f, 8.5f), new Vector3(-0.7f, 2.4f, 9.5f)),
+            (new Vector3(-7.4f, 1.5f, 10.1f), new Vector3(-6.8f, 2.1f, 10.9f)));
         b.Box("Floor", new Vector3(-4, 0.026f, 9), new Vector3(6, 0.01f, 6), Palette.BathroomTile * 1.1f, bath, solid: false);
         b.Box("Tub", new Vector3(-4.4f, 0.3f, 11.3f), new Vector3(2.6f, 0.6f, 1.2f), Color.White, bath);
         b.Box("Toilet", new Vector3(-6.5f, 0.25f, 6.6f), new Vector3(0.5f, 0.5f, 0.7f), Color.White, bath);

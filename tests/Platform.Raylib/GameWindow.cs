@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Rlgl = Raylib_cs.Rlgl;
 using Wendo.Platform;
 using Wendo.Platform.Input;
 using Wendo.Platform.Raylib;

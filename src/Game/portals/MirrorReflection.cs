@@ -60,6 +60,8 @@ public class MirrorReflection : Component
         reflectionCamera.CullingMask = ~(1 << 4) & m_ReflectLayers;
         reflectionCamera.TargetTexture = m_ReflectionTexture;
         reflectionCamera.VisibleRect = visible;
+        // What the reflection shows is the room in front of the mirror, seen through the mirror.
+        reflectionCamera.RoomsFrom = pos + normal * 0.05f;
         // A reflection flips the triangles' winding.
         reflectionCamera.InvertCulling = true;
         reflectionCamera.Transform.Position = newpos;

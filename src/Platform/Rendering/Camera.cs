@@ -26,6 +26,12 @@ public sealed class Camera : Component
     /// inside it, and the rest of the target keeps what it had.
     /// </summary>
     public ViewportRect VisibleRect = ViewportRect.Full;
+    /// <summary>
+    /// For a view into a texture: where the walk through rooms and their openings starts, within the visible
+    /// rectangle (a mirror's reflection is drawn from behind the mirror but shows the room in front of it). Unset,
+    /// such a view is not culled by rooms; the screen's cameras start at their eye.
+    /// </summary>
+    public Vector3? RoomsFrom;
     private Matrix4x4? _customProjection;
     private Matrix4x4? _customView;
     private float _aspect = -1f;

@@ -6,8 +6,9 @@ namespace Wendo.Platform.Rendering;
 /// Which rooms one view reaches through the openings in sight. From the room the eye is in (the smallest box
 /// around it; or from outside every room), each opening in view narrows the part of the screen seen through
 /// it, and the room on its far side is reached within that part; from there its own openings narrow it further.
-/// An object inside rooms is drawn only if one of them is reached and its box falls in the part seen into that
-/// room; an object in no room, only if the open air is reached (or a reached room it reaches into) likewise. Anything unsure counts as seen: an opening reaching from in front of the eye to behind it opens the whole screen, and a walk
+/// An object is drawn only if a room it lies in or reaches into is reached and its box falls in the part seen
+/// into that room; an object in no room also when the open air is reached likewise. Rooms may lie inside rooms:
+/// the walk starts in the smallest around the eye. Anything unsure counts as seen: an opening reaching from in front of the eye to behind it opens the whole screen, and a walk
 /// deeper than the stack holds marks every room.
 /// </summary>
 public sealed class RoomVisibility
@@ -32,7 +33,16 @@ public sealed class RoomVisibility
     }
 
     /// <summary>Works out what the view from eye (with this view-projection) reaches; call before asking about objects.</summary>
-    public void Compute(IReadOnlyList<VisibilityRoom> rooms, Vector3 eye, Matrix4x4 viewProj)
+    public void Compute(IReadOnlyList<VisibilityRoom> rooms, Vector3 eye, Matrix4x4 viewProj) =>
+        Compute(rooms, eye, viewProj, ViewportRect.Full, startInRoom: false);
+
+    /// <summary>
+    /// The same for a view that starts somewhere else than its eye and shows only part of its picture: a mirror's
+    /// reflection is drawn from behind the mirror but shows the room in front of it, only where the mirror is. The
+    /// walk starts from the room around <paramref name="from"/> within <paramref name="visible"/>; with
+    /// <paramref name="startInRoom"/>, a start in no room leaves everything seen.
+    /// </summary>
+    public void Compute(IReadOnlyList<VisibilityRoom> rooms, Vector3 from, Matrix4x4 viewProj, ViewportRect visible, bool startInRoom)
     {
         _rooms = rooms;
         _viewProj = viewProj;
@@ -48,11 +58,14 @@ public sealed class RoomVisibility
         {
             var box = rooms[i].Box;
             float volume = box.Size.X * box.Size.Y * box.Size.Z;
-            if (box.Contains(eye) && volume < smallest) { start = i; smallest = volume; }
+            if (box.Contains(from) && volume < smallest) { start = i; smallest = volume; }
         }
+        if (start == n && startInRoom) { _all = true; return; }
 
         int top = 0, steps = 0;
-        _stack[top++] = (start, Rect.Full);
+        var first = visible.IsFull ? Rect.Full
+            : new Rect(2 * visible.XMin - 1, 2 * visible.YMin - 1, 2 * visible.XMax - 1, 2 * visible.YMax - 1).Intersect(Rect.Full);
+        _stack[top++] = (start, first);
         while (top > 0)
         {
             var (region, rect) = _stack[--top];
@@ -91,9 +104,9 @@ public sealed class RoomVisibility
     }
 
     /// <summary>
-    /// False only when the view cannot reach the box: inside rooms, none of them reached where the box would show;
-    /// in no room, neither the open air nor a reached room it reaches into (a slab under two rooms, a stair between
-    /// floors) is seen where it would show.
+    /// False only when the view cannot reach the box: no reached room it lies in or reaches into (a slab under two
+    /// rooms, a stair between floors, the wall a small room inside a big one shares with it) is seen where the box
+    /// would show, and, when it lies in no room, neither is the open air.
     /// </summary>
     public bool MayBeSeen(Bounds b)
     {
@@ -104,18 +117,16 @@ public sealed class RoomVisibility
         bool projected = false;
         for (int i = 0; i < n; i++)
         {
-            if (!Encloses(_rooms[i].Box, b)) continue;
-            inside = true;
-            if (_seen[i].IsEmpty) continue;
+            var box = _rooms[i].Box;
+            bool encloses = Encloses(box, b);
+            inside |= encloses;
+            if (_seen[i].IsEmpty || !(encloses || box.Intersects(b))) continue;
             if (!projected) { rect = ScreenRect(b); projected = true; }
             if (!rect.Intersect(_seen[i]).IsEmpty) return true;
         }
         if (inside) return false;
         if (!projected) rect = ScreenRect(b);
-        if (!rect.Intersect(_seen[n]).IsEmpty) return true;
-        for (int i = 0; i < n; i++)
-            if (!_seen[i].IsEmpty && _rooms[i].Box.Intersects(b) && !rect.Intersect(_seen[i]).IsEmpty) return true;
-        return false;
+        return !rect.Intersect(_seen[n]).IsEmpty;
     }
 
     private static bool Encloses(Bounds outer, Bounds inner)

@@ -1,0 +1,118 @@
+using System.Diagnostics;
+using Wendo.Platform;
+using Wendo.Platform.Raylib;
+using Wendo.Scenes;
+using Raylib = Raylib_cs.Raylib;
+
+namespace Wendo.Bench;
+
+/// <summary>
+/// Each chapter's path in the window, the whole engine against a bare replay of its own draws: one walk is
+/// recorded (every rlgl call that decides what is drawn: targets, clears, state, shaders, uniforms, textures,
+/// meshes), then walks of the engine and replays of that recording alternate, their order swapped each round.
+/// The replay is a plain loop over the recorded calls plus the picture's last pass to the window: no scene
+/// objects, no culling, no sorting, no game, no UI; the same meshes, shaders, uniforms, targets and fog. So
+/// engine/bare is what everything but the drawing itself costs. Wall time and the process's CPU time (all threads).
+/// </summary>
+public static class BareReplayBench
+{
+    private const int Rounds = 5;
+
+    public static void Run()
+    {
+        if (DesktopWindow.DisplayProblem() is { } problem) { Console.WriteLine($"render-replay: skipped ({problem}; run under xvfb-run)"); return; }
+        var args = Benchmarks.Args;
+        var sizes = args.Length > 1 ? [Size(args[1])] : new[] { (1280, 720), (1920, 1080) };
+        foreach (var (w, h) in sizes)
+            foreach (var chapter in RenderBench.Chapters)
+                if (args.Length == 0 || chapter.Name.Replace(" ", "").StartsWith(args[0], StringComparison.OrdinalIgnoreCase))
+                    Compare(chapter, w, h);
+    }
+
+    private static (int, int) Size(string s)
+    {
+        var p = s.Split('x');
+        return (int.Parse(p[0]), int.Parse(p[1]));
+    }
+
+    private static void Compare(RenderBench.Chapter chapter, int width, int height)
+    {
+        using var window = RenderBench.OpenWindow(width, height, false);
+        window.LimitFrameRate(0);
+        using var renderer = new RaylibRenderer(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans.ttf"));
+        Wendo.Game.WorldStateFields.ResetAll();
+        var table = GameContent.BuildTable();
+        var engine = new Engine(table) { Renderer = renderer };
+        engine.Clock.TargetFrameRate = -1;
+        engine.Scenes.LoadNow(table.ByName(chapter.Scene)!);
+        RenderBench.SkipIntro(engine, chapter);
+        var player = engine.FindWithTag("Player");
+        Walk(window, engine, player, chapter);
+
+        var recording = new DrawRecording();
+        renderer.Recording = recording;
+        Walk(window, engine, player, chapter);
+        renderer.Recording = null;
+        Replay(recording);
+        Pictures(window, engine, recording, $"{chapter.Name.Replace(" ", "")}-{width}");
+
+        var ours = new List<(double Wall, double Cpu)>();
+        var bare = new List<(double Wall, double Cpu)>();
+        for (int r = 0; r < Rounds; r++)
+        {
+            if (r % 2 == 0) { ours.Add(Timed(() => Walk(window, engine, player, chapter))); bare.Add(Timed(() => Replay(recording))); }
+            else { bare.Add(Timed(() => Replay(recording))); ours.Add(Timed(() => Walk(window, engine, player, chapter))); }
+        }
+        int frames = recording.Frames.Count;
+        var wall = ours.Zip(bare, (o, b) => o.Wall / b.Wall).ToList();
+        var cpu = ours.Zip(bare, (o, b) => o.Cpu / b.Cpu).ToList();
+        Console.WriteLine($"render-replay {chapter.Name} {width}x{height}: engine/bare wall {RenderBench.Spread(wall)} " +
+                          $"(engine {RenderBench.Median(ours.Select(o => o.Wall)) / frames:0.00} ms, bare {RenderBench.Median(bare.Select(b => b.Wall)) / frames:0.00} ms a frame); " +
+                          $"CPU {RenderBench.Spread(cpu)} (engine {RenderBench.Median(ours.Select(o => o.Cpu)) / frames:0.00} ms, " +
+                          $"bare {RenderBench.Median(bare.Select(b => b.Cpu)) / frames:0.00} ms); {recording.DrawCount / (double)frames:0} draws a frame");
+    }
+
+    private static (double Wall, double Cpu) Timed(Action run)
+    {
+        var process = Process.GetCurrentProcess();
+        var cpu = process.TotalProcessorTime;
+        var sw = Stopwatch.StartNew();
+        run();
+        double wall = sw.Elapsed.TotalMilliseconds;
+        process.Refresh();
+        return (wall, (process.TotalProcessorTime - cpu).TotalMilliseconds);
+    }
+
+    private static void Walk(DesktopWindow window, Engine engine, GameObject? player, RenderBench.Chapter chapter)
+    {
+        foreach (var at in chapter.Path) RenderBench.Stop(window, engine, player, at);
+    }
+
+    /// <summary>
+    /// The engine's frame and the replay of the recorded last frame at the same pose, saved side by side in
+    /// /work/shots (or the working folder), to see that the replay draws what the engine drew.
+    /// </summary>
+    private static void Pictures(DesktopWindow window, Engine engine, DrawRecording recording, string name)
+    {
+        string folder = Directory.Exists("/work/shots") ? "/work/shots" : ".";
+        window.BeginFrame(engine);
+        engine.Frame(1f / 60f);
+        window.SaveScreenshot(Path.Combine(folder, $"draw-replay-{name}-engine.png"));
+        window.EndFrame();
+        Raylib.BeginDrawing();
+        recording.Replay(recording.Frames.Count - 1);
+        window.SaveScreenshot(Path.Combine(folder, $"draw-replay-{name}-bare.png"));
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Draws every recorded frame again, as the renderer drew it, and shows it.</summary>
+    private static void Replay(DrawRecording recording)
+    {
+        for (int i = 0; i < recording.Frames.Count; i++)
+        {
+            Raylib.BeginDrawing();
+            recording.Replay(i);
+            Raylib.EndDrawing();
+        }
+    }
+}

@@ -1,0 +1,147 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Wendo.Platform.Raylib;
+
+using Raylib = Raylib_cs.Raylib;
+using RawGl = Raylib_cs.Rlgl;
+
+/// <summary>What one recorded rlgl call did; the meaning of A..D is given per operation.</summary>
+public enum GlOp : byte
+{
+    Framebuffer,   // A: framebuffer id (0: the window)
+    Viewport,      // A, B, C, D: x, y, width, height
+    ClearColor,    // A, B, C, D: r, g, b, a (0-255)
+    Clear,         // colour and depth
+    ColorMask,     // A, B, C, D: 1 writes r, g, b, a
+    DepthTest,     // A: 1 on
+    DepthMask,     // A: 1 writes depth
+    Culling,       // A: 1 culls back faces
+    CullFace,      // A: rlgl's face (0 front, 1 back)
+    Blend,         // A: 1 blends
+    ScissorTest,   // A: 1 on
+    Scissor,       // A, B, C, D: x, y, width, height
+    Shader,        // A: program id (0: none)
+    TextureSlot,   // A: the active texture unit
+    Texture,       // A: texture id bound to the active unit (0: none)
+    Uniform,       // A: location, B: rlgl uniform type, C: count, D: offset of the values in Data
+    Matrix,        // A: location, D: offset of the 16 floats in Data
+    VertexArray,   // A: vertex array id (0: none)
+    Draw,          // A: element offset, B: element count, of the bound vertex array
+}
+
+/// <summary>One recorded call.</summary>
+public readonly record struct GlCommand(GlOp Op, int A, int B, int C, int D);
+
+/// <summary>
+/// The rlgl calls of whole frames, as the renderer made them, and how each frame's picture reached the window:
+/// enough to draw the same frames again with the same meshes, shaders, uniforms and targets and none of the
+/// engine (<see cref="Replay"/>). The recorded ids belong to the renderer that made them and stay valid while it lives.
+/// </summary>
+public sealed unsafe class DrawRecording
+{
+    private GlCommand[] _commands = new GlCommand[4096];
+    private byte[] _data = new byte[1 << 16];
+    private int _count, _used, _frameStart;
+    private readonly List<Frame> _frames = new();
+
+    /// <summary>A frame's commands (First, Count in <see cref="Commands"/>) and its picture drawn over the window, through Shader when it has one.</summary>
+    public readonly record struct Frame(int First, int Count, Texture2D Picture, Shader? Shader);
+
+    public ReadOnlySpan<GlCommand> Commands => _commands.AsSpan(0, _count);
+    public IReadOnlyList<Frame> Frames => _frames;
+
+    public int DrawCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var c in Commands) if (c.Op == GlOp.Draw) n++;
+            return n;
+        }
+    }
+
+    /// <summary>
+    /// Draws a recorded frame again, call by call, straight through rlgl, then its picture over the window as
+    /// the renderer did; between the caller's BeginDrawing and EndDrawing. Nothing of the engine runs.
+    /// </summary>
+    public void Replay(int frameIndex)
+    {
+        var frame = _frames[frameIndex];
+        fixed (byte* data = _data)
+            for (int i = frame.First; i < frame.First + frame.Count; i++) Do(_commands[i], data);
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        if (frame.Shader is { } shader) Raylib.BeginShaderMode(shader);
+        var picture = frame.Picture;
+        Raylib.DrawTexturePro(picture, new Rectangle(0, 0, picture.Width, -picture.Height),
+            new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), Vector2.Zero, 0, Raylib_cs.Color.White);
+        if (frame.Shader != null) Raylib.EndShaderMode();
+    }
+
+    private static void Do(in GlCommand c, byte* data)
+    {
+        switch (c.Op)
+        {
+            case GlOp.Framebuffer:
+                RawGl.DrawRenderBatchActive();
+                if (c.A == 0) RawGl.DisableFramebuffer(); else RawGl.EnableFramebuffer((uint)c.A);
+                break;
+            case GlOp.Viewport: RawGl.Viewport(c.A, c.B, c.C, c.D); break;
+            case GlOp.ClearColor: RawGl.ClearColor((byte)c.A, (byte)c.B, (byte)c.C, (byte)c.D); break;
+            case GlOp.Clear: RawGl.ClearScreenBuffers(); break;
+            case GlOp.ColorMask: RawGl.ColorMask(c.A != 0, c.B != 0, c.C != 0, c.D != 0); break;
+            case GlOp.DepthTest: if (c.A != 0) RawGl.EnableDepthTest(); else RawGl.DisableDepthTest(); break;
+            case GlOp.DepthMask: if (c.A != 0) RawGl.EnableDepthMask(); else RawGl.DisableDepthMask(); break;
+            case GlOp.Culling: if (c.A != 0) RawGl.EnableBackfaceCulling(); else RawGl.DisableBackfaceCulling(); break;
+            case GlOp.CullFace: RawGl.SetCullFace(c.A); break;
+            case GlOp.Blend: if (c.A != 0) RawGl.EnableColorBlend(); else RawGl.DisableColorBlend(); break;
+            case GlOp.ScissorTest: if (c.A != 0) RawGl.EnableScissorTest(); else RawGl.DisableScissorTest(); break;
+            case GlOp.Scissor: RawGl.Scissor(c.A, c.B, c.C, c.D); break;
+            case GlOp.Shader: if (c.A != 0) RawGl.EnableShader((uint)c.A); else RawGl.DisableShader(); break;
+            case GlOp.TextureSlot: RawGl.ActiveTextureSlot(c.A); break;
+            case GlOp.Texture: if (c.A != 0) RawGl.EnableTexture((uint)c.A); else RawGl.DisableTexture(); break;
+            case GlOp.Uniform: RawGl.SetUniform(c.A, data + c.D, c.B, c.C); break;
+            case GlOp.Matrix: RawGl.SetUniformMatrix(c.A, *(Matrix4x4*)(data + c.D)); break;
+            case GlOp.VertexArray: if (c.A != 0) RawGl.EnableVertexArray((uint)c.A); else RawGl.DisableVertexArray(); break;
+            case GlOp.Draw: RawGl.DrawVertexArrayElements(c.A, c.B, null); break;
+        }
+    }
+
+    internal void BeginFrame() => _frameStart = _count;
+
+    internal void EndFrame(Texture2D picture, Shader? shader) => _frames.Add(new Frame(_frameStart, _count - _frameStart, picture, shader));
+
+    internal void Add(GlOp op, int a, int b, int c, int d)
+    {
+        if (_count == _commands.Length) Array.Resize(ref _commands, _commands.Length * 2);
+        _commands[_count++] = new GlCommand(op, a, b, c, d);
+    }
+
+    internal void AddUniform(int location, void* value, int type, int count)
+    {
+        int size = UniformSize((ShaderUniformDataType)type) * count;
+        Add(GlOp.Uniform, location, type, count, Store(value, size));
+    }
+
+    internal void AddMatrix(int location, Matrix4x4 m) => Add(GlOp.Matrix, location, 0, 0, Store(&m, sizeof(Matrix4x4)));
+
+    private int Store(void* value, int size)
+    {
+        // Kept 16-byte aligned, so every block reads as floats or ints.
+        int at = _used;
+        int end = at + ((size + 15) & ~15);
+        if (end > _data.Length) Array.Resize(ref _data, Math.Max(end, _data.Length * 2));
+        new ReadOnlySpan<byte>(value, size).CopyTo(_data.AsSpan(at));
+        _used = end;
+        return at;
+    }
+
+    private static int UniformSize(ShaderUniformDataType type) => type switch
+    {
+        ShaderUniformDataType.Float or ShaderUniformDataType.Int or ShaderUniformDataType.Sampler2D => 4,
+        ShaderUniformDataType.Vec2 or ShaderUniformDataType.IVec2 => 8,
+        ShaderUniformDataType.Vec3 or ShaderUniformDataType.IVec3 => 12,
+        ShaderUniformDataType.Vec4 or ShaderUniformDataType.IVec4 => 16,
+        _ => throw new ArgumentOutOfRangeException(nameof(type), type, "no size known for this uniform type"),
+    };
+}
