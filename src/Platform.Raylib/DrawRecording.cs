@@ -28,6 +28,9 @@ public enum GlOp : byte
     Matrix,        // A: location, D: offset of the 16 floats in Data
     VertexArray,   // A: vertex array id (0: none)
     Draw,          // A: element offset, B: element count, of the bound vertex array
+    BindFramebuffer, // A: GL target (read or draw), B: framebuffer id
+    Blit,          // A, B, C, D: x, y, width, height, from the read framebuffer to the draw one; the next command's A is the buffer mask
+    BlitMask,
 }
 
 /// <summary>One recorded call.</summary>
@@ -78,6 +81,8 @@ public sealed unsafe class DrawRecording
         if (frame.Shader != null) Raylib.EndShaderMode();
     }
 
+    private static GlCommand _blit;
+
     private static void Do(in GlCommand c, byte* data)
     {
         switch (c.Op)
@@ -104,6 +109,9 @@ public sealed unsafe class DrawRecording
             case GlOp.Matrix: RawGl.SetUniformMatrix(c.A, *(Matrix4x4*)(data + c.D)); break;
             case GlOp.VertexArray: if (c.A != 0) RawGl.EnableVertexArray((uint)c.A); else RawGl.DisableVertexArray(); break;
             case GlOp.Draw: RawGl.DrawVertexArrayElements(c.A, c.B, null); break;
+            case GlOp.BindFramebuffer: RawGl.BindFramebuffer((uint)c.A, (uint)c.B); break;
+            case GlOp.Blit: _blit = c; break;
+            case GlOp.BlitMask: Rlgl.Blit(_blit.A, _blit.B, _blit.C, _blit.D, _blit.A, _blit.B, _blit.C, _blit.D, c.A); break;
         }
     }
 

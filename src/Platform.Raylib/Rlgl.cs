@@ -7,9 +7,10 @@ namespace Wendo.Platform.Raylib;
 /// Every rlgl call this assembly makes comes through here: inside this namespace the name hides Raylib_cs.Rlgl,
 /// which it passes each call on to. While a <see cref="DrawRecording"/> is attached, the calls that decide what a
 /// frame draws (targets, clears, state, shaders, uniforms, textures, draws) are also written to it, so the frame
-/// can be drawn again without the engine. Nothing is recorded (and nothing allocated) otherwise.
+/// can be drawn again without the engine. Nothing is recorded (and nothing allocated) otherwise. The rest of
+/// rlgl is passed on unrecorded (Rlgl.Forward.cs): a new call that changes what a frame draws belongs here.
 /// </summary>
-internal static unsafe class Rlgl
+internal static unsafe partial class Rlgl
 {
     /// <summary>Where calls are recorded; null most of the time.</summary>
     public static DrawRecording? Recording;
@@ -20,6 +21,25 @@ internal static unsafe class Rlgl
 
     public static void EnableFramebuffer(uint id) { Raylib_cs.Rlgl.EnableFramebuffer(id); Put(GlOp.Framebuffer, (int)id); }
     public static void DisableFramebuffer() { Raylib_cs.Rlgl.DisableFramebuffer(); Put(GlOp.Framebuffer, 0); }
+    /// <summary>Binds a framebuffer for reading or drawing only (target: GL_READ_FRAMEBUFFER or GL_DRAW_FRAMEBUFFER).</summary>
+    public static void BindFramebuffer(uint target, uint framebuffer)
+    {
+        Raylib_cs.Rlgl.BindFramebuffer(target, framebuffer);
+        Put(GlOp.BindFramebuffer, (int)target, (int)framebuffer);
+    }
+
+    /// <summary>Copies the bound read framebuffer's rectangle into the bound draw framebuffer's (the same size: A..D record it).</summary>
+    public static void BlitFramebuffer(int x, int y, int width, int height, int mask)
+    {
+        Blit(x, y, width, height, x, y, width, height, mask);
+        Put(GlOp.Blit, x, y, width, height);
+        if (Recording != null) Put(GlOp.BlitMask, mask);
+    }
+
+    // The binding's own BlitFramebuffer is the older one without arguments; raylib's takes the rectangles and buffers.
+    [System.Runtime.InteropServices.DllImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+    internal static extern void Blit(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
+
     public static void Viewport(int x, int y, int w, int h) { Raylib_cs.Rlgl.Viewport(x, y, w, h); Put(GlOp.Viewport, x, y, w, h); }
     public static void ClearColor(byte r, byte g, byte b, byte a) { Raylib_cs.Rlgl.ClearColor(r, g, b, a); Put(GlOp.ClearColor, r, g, b, a); }
     public static void ClearScreenBuffers() { Raylib_cs.Rlgl.ClearScreenBuffers(); Put(GlOp.Clear); }

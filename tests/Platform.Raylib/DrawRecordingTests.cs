@@ -29,7 +29,9 @@ public sealed class DrawRecordingTests(GameWindow window)
             var targets = recording.Commands.ToArray().Where(c => c.Op == GlOp.Framebuffer && c.A != 0).Select(c => (uint)c.A).Distinct().ToList();
             Assert.True(targets.Count >= 2, $"the frame drew into {targets.Count} targets, not the reflection and the view");
 
-            // Every target the frame drew into is wiped first, so the replay has to draw all of it again.
+            // The pictures of every target the frame drew into are wiped first, so the replay has to draw them all
+            // again (depths are kept: a shadow map of what stands still is drawn once and kept over frames).
+            Raylib_cs.Rlgl.DisableDepthMask();
             foreach (var id in targets)
             {
                 Raylib_cs.Rlgl.EnableFramebuffer(id);
@@ -37,6 +39,7 @@ public sealed class DrawRecordingTests(GameWindow window)
                 Raylib_cs.Rlgl.ClearScreenBuffers();
             }
             Raylib_cs.Rlgl.DisableFramebuffer();
+            Raylib_cs.Rlgl.EnableDepthMask();
             Assert.NotEqual(drawn, Pixels(frame.Picture));
 
             Raylib.BeginDrawing();
