@@ -70,7 +70,7 @@ public sealed unsafe partial class RaylibRenderer
             if (l.Kind == LightKind.Directional && l.IsActiveAndEnabled && l.Intensity > 0f) { sun = l; break; }
         var eye = main.Transform.Position;
         PickLamps(registry.Lights, eye, main);
-        if (sun == null && _lampPick[0] == null) return;
+        if (sun == null && _lampPick[0] == null && _lampPick[1] == null) return;
 
         if (!_shadowLoaded)
         {
@@ -146,6 +146,9 @@ public sealed unsafe partial class RaylibRenderer
             while (at > 0 && _lampScore[at - 1] < score) { _lampScore[at] = _lampScore[at - 1]; _lampPick[at] = _lampPick[at - 1]; at--; }
             _lampScore[at] = score; _lampPick[at] = l;
         }
+        // A lamp keeps the map it had last frame, so a change in order does not redraw both.
+        if ((_lampPick[0] != null && _lampPick[0] == before1) || (_lampPick[1] != null && _lampPick[1] == before0))
+            (_lampPick[0], _lampPick[1]) = (_lampPick[1], _lampPick[0]);
     }
 
     private static void AimAtSun(ShadowView v, Light sun, Vector3 eye)
@@ -200,17 +203,36 @@ public sealed unsafe partial class RaylibRenderer
             Cast(v, _stillCasters);
             v.StillKey = key;
             v.StillValid = true;
+            v.MovingValid = false;
             ShadowMapsDrawn++;
         }
-        if (!anyMoving) { v.Sampled = v.StillDepth; return; }
+        if (!anyMoving) { v.Sampled = v.StillDepth; v.MovingValid = false; return; }
         v.LoadMoving();
+        // Only the texels the moving casters cover now or covered last frame are copied back from the still map;
+        // the rest of the copy is the still map already.
+        var rect = v.Footprint(_movingCasters);
+        var copy = v.MovingValid ? Union(rect, v.MovingRect) : (X: 0, Y: 0, W: v.Size, H: v.Size);
         Bind(v.MovingFbo, v.Size, v.Size);
-        Rlgl.BindFramebuffer(GlReadFramebuffer, v.StillFbo);
-        BlitFramebuffer(0, 0, v.Size, v.Size, 0, 0, v.Size, v.Size, GlDepthBufferBit);
-        Rlgl.BindFramebuffer(GlReadFramebuffer, v.MovingFbo);
+        if (copy.W > 0 && copy.H > 0)
+        {
+            Rlgl.BindFramebuffer(GlReadFramebuffer, v.StillFbo);
+            BlitFramebuffer(copy.X, copy.Y, copy.X + copy.W, copy.Y + copy.H, copy.X, copy.Y, copy.X + copy.W, copy.Y + copy.H, GlDepthBufferBit);
+            Rlgl.BindFramebuffer(GlReadFramebuffer, v.MovingFbo);
+        }
         Cast(v, _movingCasters);
+        v.MovingRect = rect;
+        v.MovingValid = true;
         v.Sampled = v.MovingDepth;
         ShadowMapsDrawn++;
+    }
+
+    private static (int X, int Y, int W, int H) Union((int X, int Y, int W, int H) a, (int X, int Y, int W, int H) b)
+    {
+        if (a.W <= 0 || a.H <= 0) return b;
+        if (b.W <= 0 || b.H <= 0) return a;
+        int x0 = Math.Min(a.X, b.X), y0 = Math.Min(a.Y, b.Y);
+        int x1 = Math.Max(a.X + a.W, b.X + b.W), y1 = Math.Max(a.Y + a.H, b.Y + b.H);
+        return (x0, y0, x1 - x0, y1 - y0);
     }
 
     // The binding's own BlitFramebuffer is the older one without arguments; raylib's takes the rectangles and buffers.
@@ -278,7 +300,34 @@ public sealed unsafe partial class RaylibRenderer
         public Vector3 Origin;
         public uint StillFbo, StillDepth, MovingFbo, MovingDepth, Sampled;
         public ulong StillKey;
-        public bool StillValid;
+        public bool StillValid, MovingValid;
+        // The texels the moving casters covered when the copy was last drawn.
+        public (int X, int Y, int W, int H) MovingRect;
+
+        // The texels (with a margin for the filter) that these casters cover in the map; the whole map when one
+        // reaches behind a lamp.
+        public (int X, int Y, int W, int H) Footprint(List<MeshRenderer> casters)
+        {
+            float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+            for (int i = 0; i < casters.Count; i++)
+            {
+                var r = casters[i];
+                if (!Casts(r)) continue;
+                var b = r.Bounds;
+                for (int c = 0; c < 8; c++)
+                {
+                    var corner = b.Center + new Vector3((c & 1) == 0 ? -1 : 1, (c & 2) == 0 ? -1 : 1, (c & 4) == 0 ? -1 : 1) * b.Extents;
+                    var clip = Vector4.Transform(new Vector4(corner, 1f), ViewProj);
+                    if (clip.W <= 1e-4f) return (0, 0, Size, Size);
+                    float x = (clip.X / clip.W * 0.5f + 0.5f) * Size, y = (clip.Y / clip.W * 0.5f + 0.5f) * Size;
+                    x0 = MathF.Min(x0, x); y0 = MathF.Min(y0, y); x1 = MathF.Max(x1, x); y1 = MathF.Max(y1, y);
+                }
+            }
+            if (x0 > x1) return (0, 0, 0, 0);
+            int ix0 = Math.Clamp((int)MathF.Floor(x0) - 2, 0, Size), iy0 = Math.Clamp((int)MathF.Floor(y0) - 2, 0, Size);
+            int ix1 = Math.Clamp((int)MathF.Ceiling(x1) + 2, 0, Size), iy1 = Math.Clamp((int)MathF.Ceiling(y1) + 2, 0, Size);
+            return (ix0, iy0, ix1 - ix0, iy1 - iy0);
+        }
 
         // Inside the map's box, and not around the lamp itself: a bulb or shade holding the light would cover its whole map.
         public bool Casts(MeshRenderer r)
@@ -317,7 +366,7 @@ public sealed unsafe partial class RaylibRenderer
                 Rlgl.UnloadTexture(tex);
             }
             StillFbo = StillDepth = MovingFbo = MovingDepth = 0;
-            StillValid = false;
+            StillValid = MovingValid = false;
         }
 
         // A framebuffer with only a depth texture: no colour is written or cleared.

@@ -33,25 +33,31 @@ public sealed class ShadowWindowTests(GameWindow window)
             Assert.Same(engine.Find("Bulb")!.GetComponent<Light>(), window.Renderer.ShadowLight(1));
             drawn.Add(Step()); drawn.Add(Step());
             var box = engine.Find("Box")!.Transform;
+            byte[] moving = [];
             for (int i = 1; i <= 3; i++)
             {
                 box.Position = Vector3.Lerp(from, to, i / 3f);
-                drawn.Add(Step());
+                if (i < 3) drawn.Add(Step());
+                else { moving = window.FrameAndGrab(engine, dt); drawn.Add(window.Renderer.ShadowMapsDrawn); }
             }
             drawn.Add(Step()); drawn.Add(Step());
             // Still: none. Starts moving: the still map without it and the copy with it; moving on: the copy only;
             // stopped: the still map with it where it stopped; then none again.
             Assert.Equal([0, 0, 2, 1, 1, 1, 0], drawn);
-            var moved = window.FrameAndGrab(engine, dt);
+            var stopped = window.FrameAndGrab(engine, dt);
 
             var fresh = window.NewEngine();
             fresh.Scenes.LoadNow(Rig(to));
             window.Frame(fresh, dt);
             var built = window.FrameAndGrab(fresh, dt);
-            int differing = 0;
-            for (int i = 0; i < moved.Length; i++)
-                if (Math.Abs(moved[i] - built[i]) > 8) differing++;
-            Assert.True(differing < moved.Length / 1000, $"{differing} of {moved.Length / 3} pixels differ from the scene built with the box there");
+            // While it moves its shadow is drawn over a copy refreshed only around it; where it was must be lit again.
+            foreach (var (name, picture) in new[] { ("moving", moving), ("stopped", stopped) })
+            {
+                int differing = 0;
+                for (int i = 0; i < picture.Length; i++)
+                    if (Math.Abs(picture[i] - built[i]) > 8) differing++;
+                Assert.True(differing < picture.Length / 1000, $"{name}: {differing} of {picture.Length / 3} pixels differ from the scene built with the box there");
+            }
         });
     }
 }

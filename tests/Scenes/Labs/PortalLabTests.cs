@@ -30,6 +30,34 @@ public class PortalLabTests
     }
 
     [Fact]
+    public void The_players_body_arms_and_hands_are_all_cut_at_a_doorway_they_reach_through()
+    {
+        Wendo.Scenes.Labs.LabSwitch.UseGameController = true;
+        try
+        {
+            var engine = Load("portal-lab");
+            engine.RunFrames(3);
+            var player = engine.FindWithTag("Player")!;
+            var traveller = player.GetComponent<Kestrum.FPSController>()!;
+            // Sideways just short of the corridor's far doorway (z = 12): the left arm reaches through it.
+            player.Transform.Position = new Vector3(0, 0.05f, 11.8f);
+            player.Transform.Rotation = Mathf.Euler(0, 90, 0);
+            engine.RunFrames(3);
+
+            var parts = new List<Wendo.Platform.Rendering.MeshRenderer>();
+            traveller.graphicsObject!.GetComponentsInChildren(parts);
+            Assert.Equal(7, parts.Count);
+            Assert.All(parts, r =>
+            {
+                Assert.Contains(r.SharedMaterial!, traveller.originalMaterials);
+                Assert.Equal(new Vector4(0, 0, 1, 0), r.SharedMaterial!.GetVector("sliceNormal"));
+                Assert.Equal(12f, r.SharedMaterial.GetVector("sliceCentre").Z, 3);
+            });
+        }
+        finally { Wendo.Scenes.Labs.LabSwitch.UseGameController = false; }
+    }
+
+    [Fact]
     public void Car_drives_round_the_corridor_through_its_doorways()
     {
         var engine = Load("portal-lab");
