@@ -32,7 +32,7 @@ public sealed class Caught : SceneDefinition
         b.Shape("Bed", Mesh.Cube, new Vector3(1.4f, 0.3f, 3.4f), new Vector3(1.4f, 0.6f, 2.2f), Palette.Red * 0.6f);
         var wendo = b.Wendo("Wendo", new Vector3(0, 0, 1.15f), 180);
         wendo.Child("Head").Turn(28, 0, 0);
-        b.PointLight("RedLight", new Vector3(0.8f, 2.2f, 2.5f), Palette.Red, 1.4f, 7f);
+        b.PointLight("RedLight", new Vector3(0.8f, 2.2f, 2.5f), Palette.Red, 1.4f, 7f).CastsShadows();
         b.PointLight("FaceLight", new Vector3(0, 1.2f, 0.4f), Palette.WendoFace, 0.5f, 2.5f);
 
         var player = PlayerPrefab.Create(b, new Vector3(0, 0, -0.15f), 0);

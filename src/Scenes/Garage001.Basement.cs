@@ -70,10 +70,10 @@ public sealed partial class Garage001
 
             // The lights: the big bulb that flickers on, five small lamps, the shaft of daylight.
             var lightOff = B.Shape("BulbOff", Mesh.Sphere, new Vector3(-3, -1.25f, 6), new Vector3(0.25f), Color.Hex(0x505048), Basement);
-            var lightOn = B.Inactive(B.Lamp("BulbOn", new Vector3(-3, -1.25f, 6), Color.Hex(0xFFE6B0), 8.5f, Basement, intensity: 1.5f));
+            var lightOn = B.Inactive(B.Lamp("BulbOn", new Vector3(-3, -1.25f, 6), Color.Hex(0xFFE6B0), 8.5f, Basement, intensity: 1.5f).CastsShadows());
             var lamps = new GameObject[5];
             Vector3[] lampAt = [new(-11, -1.4f, 9), new(-7, -1.4f, 3), new(-2, -1.4f, 10.5f), new(1, -1.4f, 4), new(4, -1.4f, 10.5f)];
-            for (int i = 0; i < 5; i++) lamps[i] = B.Lamp("Lamp" + (i + 1), lampAt[i], Color.Hex(0xFF9A50), 6f, Basement);
+            for (int i = 0; i < 5; i++) lamps[i] = B.Lamp("Lamp" + (i + 1), lampAt[i], Color.Hex(0xFF9A50), 6f, Basement).CastsShadows();
 
             _safePrompt = B.Volume("SafePrompt", SafeFront + new Vector3(0, 1, 0), new Vector3(1.6f, 2, 1.6f), Basement);
             Stairs();

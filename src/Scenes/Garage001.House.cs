@@ -36,9 +36,9 @@ public sealed partial class Garage001
         {
             Rooms();
             // One bulb a room: each lights its own room and spills a little through the doorways.
-            var hallLamp = B.Lamp("HallLamp", new Vector3(-2, 2.7f, 8), Color.Hex(0xFFD8A0), 5.5f, Interior);
+            var hallLamp = B.Lamp("HallLamp", new Vector3(-2, 2.7f, 8), Color.Hex(0xFFD8A0), 5.5f, Interior).CastsShadows();
             ClipsOn(hallLamp, Flicker("LightFlicker1"));
-            B.Lamp("LivingLight", new Vector3(3, 2.7f, 3.5f), Color.Hex(0xE8D0B0), 5.5f, Interior, intensity: 1f);
+            B.Lamp("LivingLight", new Vector3(3, 2.7f, 3.5f), Color.Hex(0xE8D0B0), 5.5f, Interior, intensity: 1f).CastsShadows();
             B.Lamp("BedroomLight", new Vector3(-5.5f, 2.7f, 3.5f), Color.Hex(0xB0C0E0), 5.5f, Interior, intensity: 0.8f);
             B.Lamp("BathLight", new Vector3(-1.5f, 2.7f, 10.5f), Color.Hex(0xD0E8E8), 4.5f, Interior, intensity: 0.8f);
 
@@ -141,7 +141,7 @@ public sealed partial class Garage001
             var rock = B.Item("SillyRock", KitchenTable + new Vector3(0, 0.95f, 0), Mesh.Sphere, new Vector3(0.3f, 0.24f, 0.28f), Palette.Concrete, Interior);
             B.Shape("EyeL", Mesh.Sphere, new Vector3(-0.2f, 0.2f, -0.4f), new Vector3(0.3f), Color.White, rock);
             B.Shape("EyeR", Mesh.Sphere, new Vector3(0.2f, 0.25f, -0.4f), new Vector3(0.25f), Color.White, rock);
-            var lampOn = B.Lamp("KitchenLamp", KitchenTable + new Vector3(0, 2.6f, 0), Color.Hex(0xFFE0A8), 6.5f, Interior);
+            var lampOn = B.Lamp("KitchenLamp", KitchenTable + new Vector3(0, 2.6f, 0), Color.Hex(0xFFE0A8), 6.5f, Interior).CastsShadows();
             var lampOff = B.Inactive(B.Shape("KitchenLampOff", Mesh.Sphere, KitchenTable + new Vector3(0, 2.6f, 0), new Vector3(0.18f), Color.Hex(0x454540), Interior));
 
             var says1 = Tibble("RockSays1", "(crackle) Psst! It's me. I'm in the walls now, don't ask. There's a walkie-talkie on the couch. Take it so we can talk like professionals.");

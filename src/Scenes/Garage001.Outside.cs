@@ -103,7 +103,7 @@ public sealed partial class Garage001
             B.Fence("YardFenceBack", new Vector3(-18, 0, 21), new Vector3(18, 0, 21), Street);
             B.Fence("KerbRail", new Vector3(-18, 0, -12.6f), new Vector3(18, 0, -12.6f), Street, height: 0.8f);
             B.Box("StreetLampPole", new Vector3(6, 2, -12.4f), new Vector3(0.15f, 4, 0.15f), Palette.DarkMetal, Street);
-            B.Lamp("StreetLamp", new Vector3(6, 4.1f, -12), Color.Hex(0xFFD9A0), 12f, Street);
+            B.Lamp("StreetLamp", new Vector3(6, 4.1f, -12), Color.Hex(0xFFD9A0), 12f, Street).CastsShadows();
         }
 
         // The house and the garage seen from outside; the interior rooms have walls of their own.
@@ -119,7 +119,7 @@ public sealed partial class Garage001
             foreach (var x in new[] { -6f, -1.5f, 5.5f })
                 B.Shape("Window" + x, Mesh.Cube, new Vector3(x, 1.8f, -0.12f), new Vector3(1.4f, 1.1f, 0.05f), Color.Hex(0x1C2230), Exterior,
                     x < 0 ? Color.Hex(0x3A2A18) : null);
-            B.Lamp("PorchLamp", new Vector3(2, 2.4f, -0.3f), Color.Hex(0xFFC27A), 7f, Exterior);
+            B.Lamp("PorchLamp", new Vector3(2, 2.4f, -0.3f), Color.Hex(0xFFC27A), 7f, Exterior).CastsShadows();
             B.Box("BackWall", new Vector3(0, 1.6f, 12.16f), new Vector3(16.6f, 3.2f, 0.28f), wall, Exterior);
             B.Box("WestWall", new Vector3(-8.16f, 1.6f, 6), new Vector3(0.28f, 3.2f, 12.6f), wall, Exterior);
 
@@ -135,7 +135,7 @@ public sealed partial class Garage001
             GarageInside = Group("GarageInside", Exterior);
             B.Box("GarageFloor", new Vector3(12, 0.01f, 5), new Vector3(7.4f, 0.02f, 9.6f), Palette.ConcreteDark, GarageInside, solid: false);
             B.Box("Workbench", new Vector3(14.5f, 0.5f, 8), new Vector3(1.6f, 1, 2.5f), Palette.Wood * 0.6f, GarageInside);
-            B.Lamp("GarageBulb", new Vector3(12, 2.6f, 6), Color.Hex(0xFF5030), 7.5f, GarageInside, intensity: 1.5f);
+            B.Lamp("GarageBulb", new Vector3(12, 2.6f, 6), Color.Hex(0xFF5030), 7.5f, GarageInside, intensity: 1.5f).CastsShadows();
         }
 
         private void Garage(GameObject garageStep, GameObject waiting, GameObject running, GameObject no, GameObject leans, GameObject findWayIn)
@@ -157,7 +157,7 @@ public sealed partial class Garage001
             B.Item("DiscShape", new Vector3(0, 0.03f, 0), Mesh.Cylinder, new Vector3(0.3f, 0.02f, 0.3f), Palette.Glass, disc);
             var discGlint = Arrow("DiscGlint", new Vector3(0, 1.2f, 0), disc, active: true);
 
-            var cageLight = B.Inactive(B.Lamp("CageLight", CellarDoors + new Vector3(0, 2.6f, 0), Color.Hex(0xFFE08A), 6f, Yard));
+            var cageLight = B.Inactive(B.Lamp("CageLight", CellarDoors + new Vector3(0, 2.6f, 0), Color.Hex(0xFFE08A), 6f, Yard).CastsShadows());
             var cageLightOff = B.Shape("CageBulbOff", Mesh.Sphere, CellarDoors + new Vector3(0, 2.6f, 0), new Vector3(0.18f), Color.Hex(0x40403A), Yard);
 
             var keys = B.Inactive(B.Volume<TakeKeys>("KeyTrig", KeySpot + new Vector3(0, 1, 0), new Vector3(1.8f, 2, 1.8f), k =>

@@ -91,7 +91,7 @@ public sealed partial class Garage001
             B.Box("DarkEast", new Vector3(-3.12f, 1.5f, 10.5f), new Vector3(0.02f, 3, 3), Color.Hex(0x101014), darkWalls, solid: false);
             var darkCeiling = B.Box("DarkCeiling", new Vector3(-5.5f, 2.98f, 10.5f), new Vector3(5, 0.02f, 3), Color.Hex(0x08080A), dark, solid: false);
             var lit = B.Inactive(Group("LitAF", dark));
-            B.Lamp("DarkRoomBulb", new Vector3(-5.5f, 2.6f, 10.5f), Color.Hex(0xFFF0D0), 5.5f, lit);
+            B.Lamp("DarkRoomBulb", new Vector3(-5.5f, 2.6f, 10.5f), Color.Hex(0xFFF0D0), 5.5f, lit).CastsShadows();
             var sigilsStep = Group("LastSigils", dark, active: false);
             B.Volume<InstallLightbulbXP>("InstallLightbulb", DarkRoomDoor + new Vector3(0, 1, 0), new Vector3(1.6f, 2, 1.2f), i =>
             {
@@ -209,7 +209,7 @@ public sealed partial class Garage001
             var hallWall = B.Box("HallWallRelic", new Vector3(-1.5f, 1.5f, 7), new Vector3(3, 3, 0.2f), Palette.HouseWall, Interior);
             var hallway = B.Inactive(Group("RelicRoomLit", Interior));
             // A cold bare bulb straight over the pedestal: the relic in a pool of light, the room's corners dark.
-            var relicLight = B.SpotLight("RelicLight", Relic + new Vector3(0, 2.6f, 0), new Vector3(90, 0, 0), Color.Hex(0xC0E8FF), 70, 1.5f, 4.5f, hallway);
+            var relicLight = B.SpotLight("RelicLight", Relic + new Vector3(0, 2.6f, 0), new Vector3(90, 0, 0), Color.Hex(0xC0E8FF), 70, 1.5f, 4.5f, hallway).CastsShadows();
             B.Shape("Bulb", Mesh.Sphere, Vector3.Zero, new Vector3(0.18f), Color.Hex(0xC0E8FF), relicLight, Color.Hex(0xC0E8FF));
             var bedroomLit = B.Inactive(B.PointLight("BedroomLitAF", new Vector3(-5.5f, 2.6f, 3.5f), Color.Hex(0xFFE0B0), 1.1f, 6f, Interior));
             var hallTrigger = B.Inactive(B.Volume<Hallway>("HallTrigger", ToyBox + new Vector3(0, 1, 0), new Vector3(1.6f, 2, 1.4f), h =>

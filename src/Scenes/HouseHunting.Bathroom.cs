@@ -57,7 +57,7 @@ public sealed partial class HouseHunting
         b.Box("Floor", new Vector3(-4, 0.026f, 9), new Vector3(6, 0.01f, 6), Palette.BathroomTile * 1.1f, bath, solid: false);
         b.Box("Tub", new Vector3(-4.4f, 0.3f, 11.3f), new Vector3(2.6f, 0.6f, 1.2f), Color.White, bath);
         b.Box("Toilet", new Vector3(-6.5f, 0.25f, 6.6f), new Vector3(0.5f, 0.5f, 0.7f), Color.White, bath);
-        b.Lamp("BathLamp", new Vector3(-4, 2.55f, 9), Palette.Paper, 6f, bath);
+        b.Lamp("BathLamp", new Vector3(-4, 2.55f, 9), Palette.Paper, 6f, bath).CastsShadows();
         BathroomTiles(b, bath);
 
         var sinkRoot = b.SinkWithMirror("Sink", new Vector3(-6.7f, 0, 8), 90, bath);

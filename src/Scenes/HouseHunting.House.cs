@@ -36,9 +36,9 @@ public sealed partial class HouseHunting
         b.Box("ShelfB", new Vector3(-6.5f, 0.45f, 5f), new Vector3(0.8f, 0.9f, 1.6f), Palette.Wood, house);
         b.Box("Sofa", new Vector3(-3.8f, 0.4f, 1.2f), new Vector3(2.4f, 0.8f, 0.9f), Palette.Red * 0.7f, house);
         // The lights left on: a bulb a room, each reaching its own walls and little further.
-        b.Lamp("HallLamp", new Vector3(0, 2.55f, 4), Palette.Kitchen, 4.5f, house, intensity: 1f);
-        b.Lamp("LivingLamp", new Vector3(-4, 2.55f, 3), Palette.Paper, 4.5f, house, intensity: 1f);
-        b.Lamp("KitchenLamp", new Vector3(4, 2.55f, 3), Palette.Paper, 4.5f, house, intensity: 1f);
+        b.Lamp("HallLamp", new Vector3(0, 2.55f, 4), Palette.Kitchen, 4.5f, house, intensity: 1f).CastsShadows();
+        b.Lamp("LivingLamp", new Vector3(-4, 2.55f, 3), Palette.Paper, 4.5f, house, intensity: 1f).CastsShadows();
+        b.Lamp("KitchenLamp", new Vector3(4, 2.55f, 3), Palette.Paper, 4.5f, house, intensity: 1f).CastsShadows();
         // The grey day at the two front windows, reaching a few steps in.
         foreach (var x in new[] { -4f, 4f })
             b.PointLight(x < 0 ? "DaylightSW" : "DaylightSE", new Vector3(x, 1.5f, 0.5f), Color.Hex(0xB8C2CC), 0.5f, 3.5f, house);
@@ -147,7 +147,7 @@ public sealed partial class HouseHunting
         var garage = b.Object("Garage");
         b.Room("GarageRoom", new Vector3(10.1f, 0.02f, 4), new Vector3(5.8f, 2.8f, 8), Palette.Garage, Palette.Concrete, Palette.ConcreteDark, 0.2f, garage,
             new Opening(Side.South, 0, 4f, 2.4f), new Opening(Side.West, 0, 8f, 2.8f));
-        b.Lamp("GarageLamp", new Vector3(10, 2.55f, 4), Palette.Paper, 8f, garage);
+        b.Lamp("GarageLamp", new Vector3(10, 2.55f, 4), Palette.Paper, 8f, garage).CastsShadows();
         b.Box("Workbench", new Vector3(12.4f, 0.45f, 7.2f), new Vector3(1.2f, 0.9f, 1.4f), Palette.Wood * 0.8f, garage);
         // The code, painted on the garage's back wall in block digits big enough for the monitor's camera to read
         // from its corner as it starts, at its widest; the player only sees the wall through the monitor.

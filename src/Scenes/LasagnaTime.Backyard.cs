@@ -23,7 +23,7 @@ public sealed partial class LasagnaTime
             B.Box("FenceE", new Vector3(16.1f, 0.9f, 8), new Vector3(0.2f, 1.8f, 16.4f), Palette.Wood * 0.6f, yard);
             B.Box("FenceW", new Vector3(1.6f, 0.9f, 14.3f), new Vector3(0.2f, 1.8f, 3.8f), Palette.Wood * 0.6f, yard);
             B.Tree("Tree", new Vector3(14.5f, 0, 15), 6f, yard);
-            B.Lamp("YardLamp", new Vector3(9, 3.5f, 2.5f), Color.Hex(0xC0D0FF), 14f, yard);
+            B.Lamp("YardLamp", new Vector3(9, 3.5f, 2.5f), Color.Hex(0xC0D0FF), 14f, yard).CastsShadows();
 
             BackDoorway();
             var (scare, gb) = Scare();

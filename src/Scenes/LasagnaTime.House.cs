@@ -87,10 +87,10 @@ public sealed partial class LasagnaTime
         private void Lights()
         {
             // A bulb a room with a short reach: pools of light along the hall, the corners between them dark.
-            B.Lamp("HallLamp", new Vector3(0, 2.7f, 0), Color.Hex(0xFFD8A0), 5f, HouseLights);
-            B.Lamp("HallLamp2", new Vector3(0, 2.7f, 7), Color.Hex(0xFFC890), 4.5f, HouseLights);
-            B.Lamp("KitchenLamp", new Vector3(4.8f, 2.7f, -3), Color.Hex(0xFFE0B0), 5f, HouseLights, intensity: 1.1f);
-            B.Lamp("GarageLamp", new Vector3(-5.5f, 2.7f, 4.5f), Color.Hex(0xC8D8FF), 5.5f, HouseLights, intensity: 0.9f);
+            B.Lamp("HallLamp", new Vector3(0, 2.7f, 0), Color.Hex(0xFFD8A0), 5f, HouseLights).CastsShadows();
+            B.Lamp("HallLamp2", new Vector3(0, 2.7f, 7), Color.Hex(0xFFC890), 4.5f, HouseLights).CastsShadows();
+            B.Lamp("KitchenLamp", new Vector3(4.8f, 2.7f, -3), Color.Hex(0xFFE0B0), 5f, HouseLights, intensity: 1.1f).CastsShadows();
+            B.Lamp("GarageLamp", new Vector3(-5.5f, 2.7f, 4.5f), Color.Hex(0xC8D8FF), 5.5f, HouseLights, intensity: 0.9f).CastsShadows();
             B.PointLight("PorchLight", new Vector3(0, 2.6f, -7.2f), Color.Hex(0xFFB070), 0.8f, 6f, HouseLights);
         }
 

@@ -38,7 +38,7 @@ public sealed class TheDisc : SceneDefinition
         b.Wendo("Wendo", new Vector3(-0.9f, 0, 7), 180);
         b.Tibble("Tibble", new Vector3(0.9f, 0, 7), 180, evil: true);
         // The camera's own light, aimed at the two of them rather than the lawn in front.
-        b.SpotLight("Flash", new Vector3(0, 1.8f, 0), new Vector3(4, 0, 0), Palette.Paper, 36, 2.4f, 18);
+        b.SpotLight("Flash", new Vector3(0, 1.8f, 0), new Vector3(4, 0, 0), Palette.Paper, 36, 2.4f, 18).CastsShadows();
 
         var player = PlayerPrefab.Create(b, Vector3.Zero, 0);
         b.FallGuard(player, 0f);

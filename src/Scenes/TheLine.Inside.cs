@@ -65,7 +65,7 @@ public sealed partial class TheLine
 
         var moon = b.Object("Moonlight", interior);
         b.Shape("Window", Mesh.Cube, new Vector3(0.6f, 1.6f, 2.45f), new Vector3(1.2f, 1f, 0.04f), Palette.SkyBlue * 0.35f, moon, Palette.SkyBlue * 0.25f);
-        b.SpotLight("MoonBeam", new Vector3(0.6f, 2f, 2.3f), new Vector3(35, 180, 0), Palette.SkyBlue, 55, 0.9f, 8, moon);
+        b.SpotLight("MoonBeam", new Vector3(0.6f, 2f, 2.3f), new Vector3(35, 180, 0), Palette.SkyBlue, 55, 0.9f, 8, moon).CastsShadows();
 
         var wendo = b.Inactive(b.Wendo("Wendo", Closet - Room + new Vector3(-1.25f, 0, 0), 90, interior));
         var cam = player.Child("CameraPivot/Main Camera").Transform;
@@ -145,7 +145,7 @@ public sealed partial class TheLine
 
         var heart = b.Sound("Heart", SoundBank.Heartbeat, loop: true, volume: 0.9f);
         heart.Add<hide>(c => c.hidingSpots = hidingSpots);
-        var patio = b.Lamp("PatioLight", BackDoor + new Vector3(0, 2.5f, 0.5f), Palette.Kitchen, 7f);
+        var patio = b.Lamp("PatioLight", BackDoor + new Vector3(0, 2.5f, 0.5f), Palette.Kitchen, 7f).CastsShadows();
         b.Volume<goInside>("GoInside", BackDoor + new Vector3(0, 1, 1), new Vector3(2, 2, 1.6f), c =>
         {
             c.openText = hud.Prompt("DoorText", "go in by the back door");

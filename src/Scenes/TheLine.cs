@@ -85,7 +85,7 @@ public sealed partial class TheLine : SceneDefinition
         b.PointLight("KidWindowGlow", new Vector3(3.5f, 3.6f, 0.3f), Palette.Kitchen, 0.9f, 5f, house);
         b.Door("BackDoor", BackDoor + new Vector3(0, 0, 0.05f), 0, Palette.Wood * 0.6f, 1.1f, 2.1f, house);
         // A porch light left on over the back door, so the way in reads from across the yard.
-        b.Lamp("PorchLamp", BackDoor + new Vector3(0.9f, 2.5f, 0.25f), Palette.Kitchen, 7f, house);
+        b.Lamp("PorchLamp", BackDoor + new Vector3(0.9f, 2.5f, 0.25f), Palette.Kitchen, 7f, house).CastsShadows();
 
         // The yard is fenced higher than a jump; the only way in is the gate on the east side.
         var fence = b.Object("Fence");
@@ -99,14 +99,14 @@ public sealed partial class TheLine : SceneDefinition
         b.Shape("GatePostL", Mesh.Cube, new Vector3(10, 1f, 6), new Vector3(0.2f, 2f, 0.2f), wood * 0.8f, fence);
         b.Shape("GatePostR", Mesh.Cube, new Vector3(11.6f, 1f, 6), new Vector3(0.2f, 2f, 0.2f), wood * 0.8f, fence);
         // A yard light on the gate post: the dog and the gate are the first thing seen from the drive.
-        b.Lamp("GateLamp", new Vector3(11.6f, 2.1f, 5.8f), Palette.Kitchen, 10f, fence);
+        b.Lamp("GateLamp", new Vector3(11.6f, 2.1f, 5.8f), Palette.Kitchen, 10f, fence).CastsShadows();
         b.Shape("GateLampPost", Mesh.Cube, new Vector3(11.6f, 1.95f, 6), new Vector3(0.08f, 0.3f, 0.08f), Palette.DarkMetal, fence);
         b.Shape("Doghouse", Mesh.Cube, new Vector3(12.5f, 0.6f, 9), new Vector3(1.2f, 1.2f, 1.4f), Palette.Red * 0.5f, fence);
 
         foreach (var (n, p, h) in new[] { ("TreeA", new Vector3(-18, 0, -6), 7f), ("TreeB", new Vector3(18, 0, -4), 6f),
                      ("TreeC", new Vector3(-20, 0, 14), 8f), ("TreeD", new Vector3(20, 0, 16), 7f), ("TreeE", new Vector3(-4, 0, 26), 9f) })
             b.Tree(n, p, h);
-        b.Lamp("StreetLamp", new Vector3(6, 4.2f, -15.5f), Palette.Kitchen, 12f);
+        b.Lamp("StreetLamp", new Vector3(6, 4.2f, -15.5f), Palette.Kitchen, 12f).CastsShadows();
         b.Box("StreetLampPost", new Vector3(6, 2.1f, -15.5f), new Vector3(0.15f, 4.2f, 0.15f), Palette.DarkMetal);
     }
 
@@ -118,7 +118,7 @@ public sealed partial class TheLine : SceneDefinition
         for (int i = 0; i < 10; i++)
             b.Shape("Peg" + i, Mesh.Cylinder, new Vector3(0.18f, 0.8f + i * 0.55f, 0), new Vector3(0.05f, 0.3f, 0.05f), Palette.Metal, pole)
                 .Turn(0, 0, 90);
-        b.Lamp("PoleLamp", new Vector3(0.3f, 6.6f, -0.4f), Palette.Kitchen, 12f, pole);
+        b.Lamp("PoleLamp", new Vector3(0.3f, 6.6f, -0.4f), Palette.Kitchen, 12f, pole).CastsShadows();
         var landing = b.Inactive(b.Box("Landing", new Vector3(0.8f, 6.0f, 0), new Vector3(1.4f, 0.15f, 1.6f), Palette.Metal, pole));
         var house = new Vector3(-5.9f, 4.6f, 1.2f);
         var top = PoleFoot + new Vector3(0.9f, 7.1f, 0);

@@ -155,11 +155,11 @@ public sealed class Title(string name) : SceneDefinition
                 Color.Hex(0x2A3040), house, x < 0 ? Color.Hex(0x4A3A20) : null);
             b.Shape("Upstairs" + (x < 0 ? "L" : "R"), Mesh.Cube, new Vector3(x, 4.6f, -0.02f), new Vector3(1.4f, 1.1f, 0.06f), Color.Hex(0x1A1C24), house);
         }
-        b.Lamp("PorchLamp", new Vector3(1.2f, 2.5f, -0.3f), Color.Hex(0xFFC27A), 7f, house);
+        b.Lamp("PorchLamp", new Vector3(1.2f, 2.5f, -0.3f), Color.Hex(0xFFC27A), 7f, house).CastsShadows();
         b.Tree("TreeWest", new Vector3(-6, 0, -6), 7f, yard);
         b.Tree("TreeEast", new Vector3(6.5f, 0, -9), 6f, yard);
         b.Box("StreetLampPole", new Vector3(-7, 2, -16.8f), new Vector3(0.15f, 4, 0.15f), Palette.DarkMetal, yard);
-        b.Lamp("StreetLamp", new Vector3(-7, 4.1f, -16.4f), Color.Hex(0xFFD9A0), 10f, yard);
+        b.Lamp("StreetLamp", new Vector3(-7, 4.1f, -16.4f), Color.Hex(0xFFD9A0), 10f, yard).CastsShadows();
         b.Sound("Wind", SoundBank.Wind, loop: true, volume: 0.35f, parent: yard, active: true);
     }
 }
