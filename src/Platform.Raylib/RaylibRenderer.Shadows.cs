@@ -94,7 +94,7 @@ public sealed unsafe partial class RaylibRenderer
         // Both sides cast, so a single wall face still blocks the light coming from behind it.
         Rlgl.DisableBackfaceCulling();
         foreach (var v in _shadowViews)
-            if (v.Light != null) Draw(v);
+            if (v.Light != null && !Draw(v)) v.Light = null;
         Rlgl.DisableShader();
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableDepthTest();
@@ -180,9 +180,10 @@ public sealed unsafe partial class RaylibRenderer
     }
 
     // One view's map: the still casters again only when they or the box changed, the moving ones over a copy.
-    private void Draw(ShadowView v)
+    // False when the driver gives no depth target: that light then shines unshadowed.
+    private bool Draw(ShadowView v)
     {
-        v.Load();
+        if (!v.Load()) return false;
         ulong key = 14695981039346656037UL;
         var m = v.ViewProj;
         for (int i = 0; i < 16; i++) key = Mix(key, (ulong)BitConverter.SingleToUInt32Bits(m[i / 4, i % 4]));
@@ -206,8 +207,8 @@ public sealed unsafe partial class RaylibRenderer
             v.MovingValid = false;
             ShadowMapsDrawn++;
         }
-        if (!anyMoving) { v.Sampled = v.StillDepth; v.MovingValid = false; return; }
-        v.LoadMoving();
+        if (!anyMoving) { v.Sampled = v.StillDepth; v.MovingValid = false; return true; }
+        if (!v.LoadMoving()) { v.Sampled = v.StillDepth; return true; }
         // Only the texels the moving casters cover now or covered last frame are copied back from the still map;
         // the rest of the copy is the still map already.
         var rect = v.Footprint(_movingCasters);
@@ -216,7 +217,7 @@ public sealed unsafe partial class RaylibRenderer
         if (copy.W > 0 && copy.H > 0)
         {
             Rlgl.BindFramebuffer(GlReadFramebuffer, v.StillFbo);
-            BlitFramebuffer(copy.X, copy.Y, copy.X + copy.W, copy.Y + copy.H, copy.X, copy.Y, copy.X + copy.W, copy.Y + copy.H, GlDepthBufferBit);
+            Rlgl.BlitFramebuffer(copy.X, copy.Y, copy.X + copy.W, copy.Y + copy.H, GlDepthBufferBit);
             Rlgl.BindFramebuffer(GlReadFramebuffer, v.MovingFbo);
         }
         Cast(v, _movingCasters);
@@ -224,6 +225,7 @@ public sealed unsafe partial class RaylibRenderer
         v.MovingValid = true;
         v.Sampled = v.MovingDepth;
         ShadowMapsDrawn++;
+        return true;
     }
 
     private static (int X, int Y, int W, int H) Union((int X, int Y, int W, int H) a, (int X, int Y, int W, int H) b)
@@ -234,10 +236,6 @@ public sealed unsafe partial class RaylibRenderer
         int x1 = Math.Max(a.X + a.W, b.X + b.W), y1 = Math.Max(a.Y + a.H, b.Y + b.H);
         return (x0, y0, x1 - x0, y1 - y0);
     }
-
-    // The binding's own BlitFramebuffer is the older one without arguments; raylib's takes the rectangles and buffers.
-    [System.Runtime.InteropServices.DllImport("raylib", EntryPoint = "rlBlitFramebuffer")]
-    private static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 
     private static ulong Mix(ulong key, ulong value) => (key ^ value) * 1099511628211UL;
 
@@ -347,14 +345,18 @@ public sealed unsafe partial class RaylibRenderer
             GeometryUtility.CalculateFrustumPlanes(viewProj, Planes);
         }
 
-        public void Load()
+        private static bool _refused;
+
+        public bool Load()
         {
-            if (StillFbo == 0) (StillFbo, StillDepth) = DepthTarget(Size);
+            if (StillFbo == 0 && !_refused) (StillFbo, StillDepth) = DepthTarget(Size);
+            return StillFbo != 0;
         }
 
-        public void LoadMoving()
+        public bool LoadMoving()
         {
-            if (MovingFbo == 0) (MovingFbo, MovingDepth) = DepthTarget(Size);
+            if (MovingFbo == 0 && !_refused) (MovingFbo, MovingDepth) = DepthTarget(Size);
+            return MovingFbo != 0;
         }
 
         public void Unload()
@@ -377,8 +379,13 @@ public sealed unsafe partial class RaylibRenderer
             Rlgl.FramebufferAttach(fbo, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
             foreach (var (param, value) in new[] { (0x2801, 0x2600), (0x2800, 0x2600), (0x2802, 0x812F), (0x2803, 0x812F) })
                 Rlgl.TextureParameters(depth, param, value);
-            if (!Rlgl.FramebufferComplete(fbo)) throw new InvalidOperationException("the shadow map's depth target is incomplete on this GPU");
-            return (fbo, depth);
+            if (Rlgl.FramebufferComplete(fbo)) return (fbo, depth);
+            // Said once; the game goes on without shadows rather than stopping.
+            Rlgl.UnloadFramebuffer(fbo);
+            Rlgl.UnloadTexture(depth);
+            _refused = true;
+            Console.Error.WriteLine("wendo: this driver gives no depth-only target for shadow maps; shadows are off");
+            return (0, 0);
         }
     }
 }

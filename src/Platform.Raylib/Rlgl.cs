@@ -28,11 +28,14 @@ internal static unsafe partial class Rlgl
         Put(GlOp.BindFramebuffer, (int)target, (int)framebuffer);
     }
 
-    /// <summary>Copies the bound read framebuffer's rectangle into the bound draw framebuffer's (the same size: A..D record it).</summary>
-    public static void BlitFramebuffer(int x, int y, int width, int height, int mask)
+    /// <summary>
+    /// Copies the bound read framebuffer's rectangle from (x0, y0) to the far corner (x1, y1), as GL takes it, into
+    /// the same place in the bound draw framebuffer (A..D record it).
+    /// </summary>
+    public static void BlitFramebuffer(int x0, int y0, int x1, int y1, int mask)
     {
-        Blit(x, y, width, height, x, y, width, height, mask);
-        Put(GlOp.Blit, x, y, width, height);
+        Blit(x0, y0, x1, y1, x0, y0, x1, y1, mask);
+        Put(GlOp.Blit, x0, y0, x1, y1);
         if (Recording != null) Put(GlOp.BlitMask, mask);
     }
 
