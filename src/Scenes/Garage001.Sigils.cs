@@ -247,7 +247,7 @@ public sealed partial class Garage001
             var sheet = B.Shape("DustSheet", Mesh.Sphere, Relic + new Vector3(0, 1.0f, 0), new Vector3(0.9f, 0.7f, 0.9f), Palette.Paper * 0.7f, Interior);
             var relic = B.Inactive(B.Item("Relic", Relic + new Vector3(0, 1.15f, 0), Mesh.Cube, new Vector3(0.3f, 0.45f, 0.3f), Palette.VoidStone, Interior));
             relic.Turn(0, 45, 0);
-            var knock = B.Sound("Knock", SoundBank.DoorShut, loop: true, volume: 0.25f, parent: Interior, at: Relic + new Vector3(0, 1, -2), active: true);
+            var knock = B.Sound("KnockInside", SoundBank.DoorShut, loop: true, volume: 0.25f, parent: Interior, at: Relic + new Vector3(0, 1, -2), active: true);
             var destroy = B.Inactive(B.Volume<DestroyRelic>("DestroyRelic", Relic + new Vector3(0, 1, 0.9f), new Vector3(2, 2, 1.8f), d =>
             {
                 d.Prompt = Prompt("RelicPrompt", "smash the relic with the rune"); d.Player = Player; d.blackScreen = Hud.BlackScreen;

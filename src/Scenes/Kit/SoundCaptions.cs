@@ -18,7 +18,7 @@ public sealed class SoundCaptions : Component
     {
         ["Footsteps"] = "[footsteps behind you]", ["Steps"] = "[footsteps]", ["Stumble"] = "[someone stumbles]",
         ["BowWow"] = "[the dog barks]", ["HappyDog"] = "[the dog pants happily]",
-        ["Knock"] = "[knocking at the front door]", ["StoveSFX"] = "[the stove hums]",
+        ["Knock"] = "[knocking at the front door]", ["KnockInside"] = "[knocking inside the house]", ["StoveSFX"] = "[the stove hums]",
         ["WalkieCrackle"] = "[the walkie-talkie crackles]", ["Engine"] = "[an engine idles]", ["Buzz"] = "[a buzzer sounds]",
         ["LandSFX"] = "[thud]", ["DogShot"] = "[a gunshot]",
     };
