@@ -70,14 +70,26 @@ public class SwitchedCollidersTests
             Hit(new Vector3(0, 1, -5)); // a query between steps builds what is pending too
         }
 
-        for (int i = 0; i < 20; i++) Cycle();
+        // Warm up on the very cycle measured, until twenty in a row allocate nothing: the first switches grow the
+        // simulation's pools, and the runtime's own first-call work can land on any early cycle.
+        for (int i = 0, quiet = 0; i < 2000 && quiet < 20; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Cycle();
+            quiet = GC.GetAllocatedBytesForCurrentThread() == before ? quiet + 1 : 0;
+        }
         int enters = counter.Enters;
-        long bytes = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++) Cycle();
-        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        var allocating = new List<string>(200);
+        for (int i = 0; i < 200; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Cycle();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (bytes != 0) allocating.Add($"cycle {i}: {bytes} B");
+        }
 
         Assert.Equal(enters + 100, counter.Enters); // every switch on finds the capsule inside
-        Assert.Equal(0, bytes);
+        Assert.True(allocating.Count == 0, string.Join(", ", allocating));
     }
 
     [Fact]
