@@ -8,7 +8,8 @@ internal static class LightPicker
 {
     /// <summary>
     /// Fills chosen (strongest first) with up to its length of lights; returns how many. A light whose strongest
-    /// reach at the bounds is below the threshold is left out: it would change no pixel's colour by a step.
+    /// reach at the bounds (at their nearest point) is below the threshold is left out: it would change no pixel's
+    /// colour by a step.
     /// </summary>
     public static int Pick(IReadOnlyList<Light> lights, Bounds b, Light?[] chosen, float[] scores, float threshold = 0f)
     {
@@ -21,20 +22,29 @@ internal static class LightPicker
             if (l.Kind == LightKind.Directional) score = 1e9f + l.Intensity;
             else
             {
-                float d = Math.Max(0f, Vector3.Distance(l.Transform.Position, b.Center) - radius);
-                if (d >= l.Range) continue;
-                float t = d / l.Range;
-                score = l.Intensity * (1f - t * t) / (1f + 4f * t * t);
-                if (score < threshold) continue;
+                // Whether the light reaches the object at all goes by the nearest point of its box (a long wall is as
+                // far from a lamp as its nearest part); which reach it most by the ball around it, which ranks the
+                // lamps over a big floor by their strength rather than by what lies just under it.
+                var at = l.Transform.Position;
+                float near = MathF.Sqrt(DrawList.DistanceSquaredToBox(b, at));
+                if (near >= l.Range || Reach(l, near) < threshold) continue;
+                score = Reach(l, Math.Max(0f, Vector3.Distance(at, b.Center) - radius));
             }
-            int at;
-            if (n < max) at = n++;
-            else if (score > scores[max - 1]) at = max - 1;
+            int slot;
+            if (n < max) slot = n++;
+            else if (score > scores[max - 1]) slot = max - 1;
             else continue;
             // Insertion into the sorted list, strongest first.
-            while (at > 0 && scores[at - 1] < score) { scores[at] = scores[at - 1]; chosen[at] = chosen[at - 1]; at--; }
-            scores[at] = score; chosen[at] = l;
+            while (slot > 0 && scores[slot - 1] < score) { scores[slot] = scores[slot - 1]; chosen[slot] = chosen[slot - 1]; slot--; }
+            scores[slot] = score; chosen[slot] = l;
         }
         return n;
+    }
+
+    // A point or spot light's strength at a distance, without the spot's cone (never less than the shader's).
+    private static float Reach(Light l, float d)
+    {
+        float t = Math.Min(d / l.Range, 1f);
+        return l.Intensity * (1f - t * t) / (1f + 4f * t * t);
     }
 }

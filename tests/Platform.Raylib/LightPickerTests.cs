@@ -31,6 +31,9 @@ public class LightPickerTests
         Assert.Equal(0, LightPicker.Pick([lights[^2]], new Bounds(Vector3.Zero, Vector3.One), few, scores));
         // A large object reaches a light whose range ends short of its centre.
         Assert.Equal(1, LightPicker.Pick([lights[^2]], new Bounds(new Vector3(0, 0, 35), new Vector3(20)), few, scores));
+        // A long thin wall does not: the light stands 12 in front of its middle, with 10 of range, inside the ball
+        // around the wall but out of reach of its face.
+        Assert.Equal(0, LightPicker.Pick([lights[^2]], new Bounds(new Vector3(0, 0, 38), new Vector3(40, 3, 0.2f)), few, scores));
     }
 
     [Fact]
