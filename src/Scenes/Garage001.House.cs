@@ -39,7 +39,7 @@ public sealed partial class Garage001
             var hallLamp = B.Lamp("HallLamp", new Vector3(-2, 2.7f, 8), Color.Hex(0xFFD8A0), 5.5f, Interior).CastsShadows();
             ClipsOn(hallLamp, Flicker("LightFlicker1"));
             B.Lamp("LivingLight", new Vector3(3, 2.7f, 3.5f), Color.Hex(0xE8D0B0), 5.5f, Interior, intensity: 1f).CastsShadows();
-            B.Lamp("BedroomLight", new Vector3(-5.5f, 2.7f, 3.5f), Color.Hex(0xB0C0E0), 5.5f, Interior, intensity: 0.8f);
+            B.Lamp("BedroomLight", new Vector3(-5.5f, 2.7f, 3f), Color.Hex(0xB0C0E0), 6f, Interior, intensity: 0.9f);
             B.Lamp("BathLight", new Vector3(-1.5f, 2.7f, 10.5f), Color.Hex(0xD0E8E8), 4.5f, Interior, intensity: 0.8f);
 
             // Coming up: the basement door slams, the house wakes up, the basement is gone for good.

@@ -211,7 +211,7 @@ public sealed partial class Garage001
             // A cold bare bulb straight over the pedestal: the relic in a pool of light, the room's corners dark.
             var relicLight = B.SpotLight("RelicLight", Relic + new Vector3(0, 2.6f, 0), new Vector3(90, 0, 0), Color.Hex(0xC0E8FF), 70, 1.5f, 4.5f, hallway).CastsShadows();
             B.Shape("Bulb", Mesh.Sphere, Vector3.Zero, new Vector3(0.18f), Color.Hex(0xC0E8FF), relicLight, Color.Hex(0xC0E8FF));
-            var bedroomLit = B.Inactive(B.PointLight("BedroomLitAF", new Vector3(-5.5f, 2.6f, 3.5f), Color.Hex(0xFFE0B0), 1.1f, 6f, Interior));
+            var bedroomLit = B.Inactive(B.PointLight("BedroomLitAF", new Vector3(-5.5f, 2.7f, 3f), Color.Hex(0xFFE0B0), 1.1f, 6f, Interior));
             var hallTrigger = B.Inactive(B.Volume<Hallway>("HallTrigger", ToyBox + new Vector3(0, 1, 0), new Vector3(1.6f, 2, 1.4f), h =>
             {
                 h.bedroomLitAF = bedroomLit; h.hallWall = hallWall; h.hallway = hallway;
