@@ -168,8 +168,7 @@ public sealed partial class Garage001
                 new Slats(1.35f, 2.15f, Bar: 0.035f, Gap: 0.045f), Basement,
                 Props.Swing("LockerOpen", "Hinge", 0, -100, 0.5f),
                 // Pulling the door shut stands the player at the middle facing it: the slats frame the room.
-                Props.Swing("LockerClose", "Hinge", -100, 0, 0.4f).Event(0, _ => PlayerClips.Play("FaceLockerDoor"))
-                    .Event(0.4f, _ => reopenText.SetActive(true)),
+                Props.Swing("LockerClose", "Hinge", -100, 0, 0.4f).Event(0, _ => PlayerClips.Play("FaceLockerDoor")),
                 Props.Swing("LockerDefault", "Hinge", 0, 0, 0.01f));
             // The door is only a look: the barrier behind it keeps the locker shut, so nobody is ever shut in.
             foreach (var part in locker.Child("Hinge").Transform.Children)
@@ -197,6 +196,8 @@ public sealed partial class Garage001
             {
                 o.Locker = locker; o.closedLocker = sticker; o.OpenText = reopenText; o.caughtCube = Catcher;
             }, Basement).GameObject);
+            // The way out is offered once there is one: when the search lets the door be pushed open.
+            reopen.With<PromptOnEnter>(p => p.prompt = reopenText);
             return (locker, open, close, reopen, doorOpen, closeText);
         }
 
@@ -207,6 +208,8 @@ public sealed partial class Garage001
             B.Object("WendoSearchCue", Basement).Add<SaysOnCue>(c => { c.cue = _wendalCube; c.line = sniffing; c.seconds = 4f; });
             body = B.Wendo("WendalHumanBody", Vector3.Zero, 0, _wendalCube);
             body.With<BoxCollider>(c => { c.Center = new Vector3(0, 1.15f, 0); c.Size = new Vector3(0.8f, 2.3f, 0.6f); });
+            // Down here the bulbs leave him dark between them; the spill of his torch keeps him seen from the locker.
+            B.Torch(body, spill: 0.6f);
             ClipsOn(body,
                 new Clip("Running2") { Loop = true }
                     .Rotation("ArmL", (0, new Vector3(35, 0, 0)), (0.3f, new Vector3(-35, 0, 0)), (0.6f, new Vector3(35, 0, 0)))

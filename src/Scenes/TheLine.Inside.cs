@@ -176,11 +176,8 @@ public sealed partial class TheLine
     private static void Searcher(SceneBuilder b, GameObject bedroomDoor)
     {
         var searcher = b.Inactive(b.Wendo("Searcher", SearchPath[0].P, 0, bedroomDoor));
-        // A weak torch held low: it finds the bed and the closet, and his own coat catches its spill.
-        b.SpotLight("Torch", new Vector3(0.3f, 1.35f, 0.35f), new Vector3(18, 0, 0), Palette.Kitchen, 38, 1.6f, 6, searcher);
-        b.Shape("TorchBody", Mesh.Cylinder, new Vector3(0.3f, 1.35f, 0.25f), new Vector3(0.06f, 0.12f, 0.06f), Palette.DarkMetal, searcher)
-            .Turn(90, 0, 0);
-        b.PointLight("TorchSpill", new Vector3(0.2f, 1.6f, 0.5f), Palette.Kitchen, 0.35f, 1.6f, searcher);
+        // His torch finds the bed and the closet, and his own coat catches its spill.
+        b.Torch(searcher, spill: 0.35f);
     }
 
     /// <summary>The bedroom door's clip with Wendo's search: he shows as it opens and is gone the moment he opens the closet.</summary>

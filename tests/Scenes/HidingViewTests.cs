@@ -29,6 +29,11 @@ public class HidingViewTests
         // From 5 s to 8 s he stands at the open safe, the nearest he comes while he searches.
         w.Run(6.5);
         AssertSeenFromHiding(w, w.Engine.FindAny("WendalHumanBody")!);
+
+        // Nothing offers a way out the door will not give, and nothing covers the slats until then.
+        Assert.False(w.Active("ReopenText"), "the locker offers to be pushed open before it can be");
+        w.Until(() => w.Active("ReopenText"), 10, "the locker offers to be pushed open once the search allows it");
+        Assert.True(w.Active("ReopenLocker"));
     }
 
     [Fact]

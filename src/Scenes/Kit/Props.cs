@@ -84,6 +84,19 @@ public static class Props
         }
     }
 
+    /// <summary>
+    /// A torch carried in the right hand of a tall figure: a weak beam ahead and down, and a little spill that
+    /// lights the one who carries it, so he reads in the dark wherever he walks.
+    /// </summary>
+    public static GameObject Torch(this SceneBuilder b, GameObject carrier, float spill = 0.4f)
+    {
+        var torch = b.Object("Torch", carrier).At(0.3f, 1.35f, 0.3f);
+        b.Shape("Body", Mesh.Cylinder, Vector3.Zero, new Vector3(0.06f, 0.12f, 0.06f), Palette.DarkMetal, torch).Turn(90, 0, 0);
+        b.SpotLight("Beam", new Vector3(0, 0, 0.07f), new Vector3(18, 0, 0), Palette.Kitchen, 38, 1.6f, 6, torch);
+        b.PointLight("Spill", new Vector3(-0.1f, 0.25f, 0.2f), Palette.Kitchen, spill, 1.8f, torch);
+        return torch;
+    }
+
     /// <summary>A small pick-up on a stand-in shape, slowly glowing so the player can find it.</summary>
     public static GameObject Item(this SceneBuilder b, string name, Vector3 position, Mesh mesh, Vector3 scale, Color color, GameObject? parent = null) =>
         b.Shape(name, mesh, position, scale, color, parent, color * 0.35f);
