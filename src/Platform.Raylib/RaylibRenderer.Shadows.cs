@@ -110,6 +110,9 @@ public sealed unsafe partial class RaylibRenderer
             _casterVersions.Clear();
             foreach (var v in _shadowViews) v.StillValid = false;
         }
+        // Renderers destroyed since the load (spawned balls, say) are let go of now and then; the survivors come
+        // back as not seen before, which counts as still.
+        if (_casterVersions.Count > 2 * renderers.Count + 64) _casterVersions.Clear();
         _stillCasters.Clear();
         _movingCasters.Clear();
         for (int i = 0; i < renderers.Count; i++)
