@@ -19,21 +19,16 @@ public class goingIn : Component
         Clips.Play(forest, "ForestQuieter");
         footR.SetActive(false);
         footL.SetActive(false);
-        // The short delay keeps this volume alive until the swap; a doorway is crossed again and again, so the
-        // swap is a deadline read in Update rather than a sequence (which would allocate at every crossing).
-        _swapAt = Time.NowDouble + SwapDelay;
+        _swap.Arm();
     }
 
-    private const float SwapDelay = 0.1f;
-    private double _swapAt = double.NaN;
+    private DoorwaySwap _swap;
 
-    // Switched off before the swap, like a sequence it is not resumed later.
-    public override void OnDisable() => _swapAt = double.NaN;
+    public override void OnDisable() => _swap.Cancel();
 
     public override void Update()
     {
-        if (double.IsNaN(_swapAt) || Time.NowDouble < _swapAt - 1e-7) return;
-        _swapAt = double.NaN;
+        if (!_swap.Due()) return;
         goIn.SetActive(false);
         goOut.SetActive(true);
     }
