@@ -26,7 +26,7 @@ public static unsafe class BareRaylibBench
         if (problem != null) { Console.WriteLine($"render-bare: skipped ({problem}; run under xvfb-run)"); return; }
         using var window = DesktopWindow.Open(1280, 720, false, vsync: false, "Wendo bench");
         window.LimitFrameRate(0);
-        using var renderer = new RaylibRenderer(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans.ttf"));
+        using var renderer = new RaylibRenderer(RenderBench.FontPath);
         var table = GameContent.BuildTable();
         var engine = new Engine(table) { Renderer = renderer };
         engine.Scenes.LoadNow(table.ByName("sandbox")!);

@@ -39,13 +39,8 @@ public static class BareReplayBench
     {
         using var window = RenderBench.OpenWindow(width, height, false);
         window.LimitFrameRate(0);
-        using var renderer = new RaylibRenderer(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans.ttf"));
-        Wendo.Game.WorldStateFields.ResetAll();
-        var table = GameContent.BuildTable();
-        var engine = new Engine(table) { Renderer = renderer };
-        engine.Clock.TargetFrameRate = -1;
-        engine.Scenes.LoadNow(table.ByName(chapter.Scene)!);
-        RenderBench.SkipIntro(engine, chapter);
+        using var renderer = new RaylibRenderer(RenderBench.FontPath);
+        var engine = RenderBench.LoadChapter(renderer, chapter);
         var player = engine.FindWithTag("Player");
         Walk(window, engine, player, chapter);
 

@@ -20,19 +20,6 @@ public static class LookBench
     private const int FramesPerStop = 12;
     private static readonly int Rounds = int.TryParse(Environment.GetEnvironmentVariable("WENDO_LOOK_ROUNDS"), out int n) && n > 0 ? n : 5;
 
-    private sealed record Chapter(string Name, string Scene, Vector3[] Path);
-
-    private static readonly Chapter[] Chapters =
-    [
-        new("garage", Garage001.SceneName, [Garage001.Start, Garage001.GarageFront, Garage001.Couch, Garage001.UpstairsLanding,
-            Garage001.KitchenTable, Garage001.StairsFoot, Garage001.SearchCrossing, Garage001.Desk]),
-        new("lasagna", "Lasagna Time", [LasagnaTime.Start, LasagnaTime.HallKeyPoint, LasagnaTime.GarageDoorFront, LasagnaTime.ShovelSpot,
-            LasagnaTime.BackDoor, LasagnaTime.DogYard]),
-        new("house hunting", "House Hunting", [HouseHunting.OutOfCar, HouseHunting.FrontDoor, HouseHunting.Monitor, HouseHunting.Keypad,
-            HouseHunting.BathroomMiddle, HouseHunting.AtMirror]),
-        new("the line", "The Line", [TheLine.Start, TheLine.PoleFoot, TheLine.DogGate, TheLine.BackDoor, TheLine.RoomEntry]),
-    ];
-
     public static void Run()
     {
         if (DesktopWindow.DisplayProblem() is { } problem) { Console.WriteLine($"look: skipped ({problem}; run under xvfb-run)"); return; }
@@ -41,22 +28,19 @@ public static class LookBench
         foreach (var (w, h) in new[] { (1280, 720), (1920, 1080) })
         {
             if (!string.IsNullOrEmpty(sizes) && !sizes.Contains(h.ToString())) continue;
-            foreach (var chapter in Chapters)
+            foreach (var chapter in RenderBench.Chapters)
                 if (only == null || only.Any(o => chapter.Name.Contains(o, StringComparison.OrdinalIgnoreCase))) Compare(chapter, w, h);
         }
     }
 
-    private static void Compare(Chapter chapter, int width, int height)
+    private static void Compare(RenderBench.Chapter chapter, int width, int height)
     {
         using var window = DesktopWindow.Open(width, height, false, vsync: false, "Wendo bench");
         window.LimitFrameRate(0);
         var options = new RenderOptions();
-        using var renderer = new RaylibRenderer(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans.ttf")) { Options = options };
-        Wendo.Game.WorldStateFields.ResetAll();
-        var table = GameContent.BuildTable();
-        var engine = new Engine(table) { Renderer = renderer };
-        engine.Clock.TargetFrameRate = -1;
-        engine.Scenes.LoadNow(table.ByName(chapter.Scene)!);
+        using var renderer = new RaylibRenderer(RenderBench.FontPath) { Options = options };
+        // House Hunting's walk starts after the car ride, as in the renderer benchmarks.
+        var engine = RenderBench.LoadChapter(renderer, chapter);
         var player = engine.FindWithTag("Player");
 
         // 0 all off, 1 everything on, 2 retro, 3 everything on but shadows.
@@ -93,7 +77,7 @@ public static class LookBench
     }
 
     // The path once; the mean milliseconds a frame.
-    private static double Walk(DesktopWindow window, Engine engine, GameObject? player, Chapter chapter)
+    private static double Walk(DesktopWindow window, Engine engine, GameObject? player, RenderBench.Chapter chapter)
     {
         var sw = Stopwatch.StartNew();
         foreach (var at in chapter.Path)

@@ -157,13 +157,8 @@ public static class RenderBench
     {
         using var window = DesktopWindow.Open(1280, 720, false, vsync: false, "Wendo bench");
         window.LimitFrameRate(0);
-        using var renderer = new RaylibRenderer(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans.ttf"));
-        Wendo.Game.WorldStateFields.ResetAll();
-        var table = GameContent.BuildTable();
-        var engine = new Engine(table) { Renderer = renderer };
-        engine.Clock.TargetFrameRate = -1;
-        engine.Scenes.LoadNow(table.ByName(chapter.Scene)!);
-        SkipIntro(engine, chapter);
+        using var renderer = new RaylibRenderer(FontPath);
+        var engine = LoadChapter(renderer, chapter);
         var player = engine.FindWithTag("Player");
         foreach (var at in chapter.Path) Stop(window, engine, player, at);
         var times = Budgets.Select(_ => new List<double>()).ToArray();
@@ -186,7 +181,7 @@ public static class RenderBench
     {
         using var window = OpenWindow(width, height, options.WindowMultisample);
         window.LimitFrameRate(0);
-        using var renderer = new RaylibRenderer(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans.ttf")) { Options = options };
+        using var renderer = new RaylibRenderer(FontPath) { Options = options };
         Wendo.Game.WorldStateFields.ResetAll();
         var table = GameContent.BuildTable();
         var engine = new Engine(table) { Renderer = renderer };
@@ -231,6 +226,20 @@ public static class RenderBench
             try { return DesktopWindow.Open(width, height, false, vsync: false, "Wendo bench", multisample); }
             catch (InvalidOperationException) when (attempt < 5) { Thread.Sleep(500 * attempt); }
         }
+    }
+
+    internal static readonly string FontPath = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans.ttf");
+
+    /// <summary>A fresh engine drawing through the renderer, the chapter loaded and its opening played.</summary>
+    internal static Engine LoadChapter(RaylibRenderer renderer, Chapter chapter)
+    {
+        Wendo.Game.WorldStateFields.ResetAll();
+        var table = GameContent.BuildTable();
+        var engine = new Engine(table) { Renderer = renderer };
+        engine.Clock.TargetFrameRate = -1;
+        engine.Scenes.LoadNow(table.ByName(chapter.Scene)!);
+        SkipIntro(engine, chapter);
+        return engine;
     }
 
     /// <summary>Plays the chapter's opening, undrawn, so the walk starts when the player has control.</summary>

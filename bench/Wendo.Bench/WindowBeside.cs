@@ -38,7 +38,7 @@ public static class WindowBeside
         }
         using var window = DesktopWindow.Open(1280, 720, false, vsync: false, "Wendo bench");
         window.LimitFrameRate(0);
-        using var renderer = new RaylibRenderer(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans.ttf"));
+        using var renderer = new RaylibRenderer(RenderBench.FontPath);
         var sandbox = new Engine(GameContent.BuildTable()) { Renderer = renderer };
         sandbox.Scenes.LoadNow(sandbox.Scenes.Table.ByName("sandbox")!);
         var scene = makeScene(renderer);
