@@ -36,7 +36,7 @@ internal sealed unsafe class UIRenderer : IDisposable
     {
         var shown = ui.Shown;
         float scale = ui.Scale;
-        for (int i = 0; i < shown.Count; i++)
+        for (int i = ui.FirstVisible; i < shown.Count; i++)
         {
             var e = shown[i];
             var r = ui.Layout(e);

@@ -217,6 +217,7 @@ internal sealed partial class DesktopShell
         _page = page;
         // The settings show what is in force as they open: the command line or the window may have changed it.
         if (page == _settingsPage) foreach (var refresh in _refreshSettings) refresh();
+        if (page == _pause) ArrangePause();
         page?.Show(true);
         _devices.GameInputBlocked = page != null;
         UpdateMain();
@@ -236,12 +237,30 @@ internal sealed partial class DesktopShell
         AddPauseItem("Quit", () => QuitRequested = true);
     }
 
-    private int _pauseItems;
+    private readonly List<UIButton> _pauseButtons = new();
+    private static readonly Vector2 PauseItemSize = new(300, 54);
 
     /// <summary>One more line of the pause menu, under the others.</summary>
     private void AddPauseItem(string label, Action action)
     {
-        _pause.Add(Button($"Pause{label}", label, new(0, -90 + _pauseItems++ * 70), new(300, 54), action));
+        var b = Button($"Pause{label}", label, Vector2.Zero, PauseItemSize, action);
+        _pauseButtons.Add(b);
+        _pause.Add(b);
+    }
+
+    // On the title there is no title to quit to; the lines close up over the gap.
+    private void ArrangePause()
+    {
+        bool onTitle = _table.ByIndex(0) is { } title && title.Name == _engine.Scenes.ActiveName;
+        int line = 0;
+        foreach (var b in _pauseButtons)
+        {
+            bool left = onTitle && b.Label == "Quit to title";
+            _pause.LeaveOut(b, left);
+            if (left) continue;
+            var at = new Vector2(0, -90 + line++ * 70);
+            b.Place(new(0.5f, 0.5f), new(0.5f, 0.5f), at - PauseItemSize / 2, at + PauseItemSize / 2);
+        }
     }
 
     private void QuitToTitle()
@@ -432,7 +451,7 @@ internal sealed partial class DesktopShell
 
     private UIImage Backdrop(string name, float alpha) => Add<UIImage>(_root, name, i =>
     {
-        i.Color = new Color(0, 0, 0, alpha); i.Order = MenuOrder;
+        i.Color = new Color(0, 0, 0, alpha); i.Order = MenuOrder; i.Covers = true;
         i.Place(new(0, 0), new(1, 1), Vector2.Zero, Vector2.Zero);
     });
 

@@ -10,6 +10,7 @@ internal sealed class MenuPage
 {
     private readonly List<UIElement> _elements = new();
     private readonly List<Item> _items = new();
+    private readonly HashSet<UIElement> _left = new();
     private int _focus;
 
     private sealed record Item(UIElement Control, Action? Activate, Action<int>? Adjust);
@@ -31,8 +32,26 @@ internal sealed class MenuPage
     public void Show(bool on)
     {
         Shown = on;
-        foreach (var e in _elements) e.Enabled = on;
-        SetFocus(on && _items.Count > 0 ? 0 : -1);
+        foreach (var e in _elements) e.Enabled = on && !_left.Contains(e);
+        SetFocus(on ? Step(-1, 1) : -1);
+    }
+
+    /// <summary>Leaves an element out of the page (and its item out of the walk) from the next time it is shown.</summary>
+    public void LeaveOut(UIElement e, bool left)
+    {
+        if (left) _left.Add(e); else _left.Remove(e);
+    }
+
+    // The next item from one, in a direction, that is not left out; -1 when there is none.
+    private int Step(int from, int dy)
+    {
+        int count = _items.Count, i = from;
+        for (int n = 0; n < count; n++)
+        {
+            i = i < 0 ? (dy > 0 ? 0 : count - 1) : (i + dy + count) % count;
+            if (!_left.Contains(_items[i].Control)) return i;
+        }
+        return -1;
     }
 
     /// <summary>Takes the focus away until a key or the pad moves it (a page under play, like the main screen's).</summary>
@@ -50,7 +69,7 @@ internal sealed class MenuPage
         if (_items.Count == 0) return;
         for (int i = 0; i < _items.Count; i++)
             if (_items[i].Control is UIButton { IsHovered: true } && HoverMoved) { SetFocus(i); break; }
-        if (dy != 0) SetFocus(_focus < 0 ? (dy > 0 ? 0 : _items.Count - 1) : (_focus + dy + _items.Count) % _items.Count);
+        if (dy != 0) SetFocus(Step(_focus, dy));
         if (_focus < 0) return;
         var item = _items[_focus];
         if (dx != 0) item.Adjust?.Invoke(dx);

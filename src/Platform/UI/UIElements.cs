@@ -23,6 +23,11 @@ public abstract class UIElement : Component
     public int Order;
     /// <summary>When above zero, the widest the rectangle gets (reference pixels): a wider one narrows about its middle.</summary>
     public float MaxWidth;
+    /// <summary>
+    /// A screen-wide cover such as a menu's backdrop: while it is shown, the elements under it are neither drawn
+    /// nor reached by the pointer, so a click on the cover never lands on a button of the game behind it.
+    /// </summary>
+    public bool Covers;
 
     /// <summary>Pins the element with anchors and a pixel rectangle relative to them.</summary>
     public void Place(Vector2 anchorMin, Vector2 anchorMax, Vector2 offsetMin, Vector2 offsetMax)

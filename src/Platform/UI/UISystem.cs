@@ -46,6 +46,21 @@ public sealed class UISystem
         }
     }
 
+    /// <summary>
+    /// Where drawing and the pointer start in <see cref="Shown"/>: at the topmost shown cover, or at the first
+    /// element when nothing covers the screen.
+    /// </summary>
+    public int FirstVisible
+    {
+        get
+        {
+            var shown = Shown;
+            for (int i = shown.Count - 1; i > 0; i--)
+                if (shown[i].Covers) return i;
+            return 0;
+        }
+    }
+
     internal void Add(UIElement e) { if (!_shown.Contains(e)) { _shown.Add(e); _sorted = false; } }
 
     internal void Remove(UIElement e) { _shown.Remove(e); if (_captured == e) _captured = null; }
@@ -78,12 +93,13 @@ public sealed class UISystem
         bool pressed = input.GetPointerButtonDown();
         bool released = input.GetPointerButtonUp();
         var shown = Shown;
-        bool locked = UpdateCursorGate(input, shown, pressed, pos);
+        int first = FirstVisible;
+        bool locked = UpdateCursorGate(input, shown, first, pressed, pos);
         if (locked) { pressed = false; down = down && _captured != null; }
 
         for (int i = 0; i < shown.Count; i++)
-            if (shown[i] is UIButton b) b.Hovered = !locked && Layout(b).Contains(pos);
-        for (int i = shown.Count - 1; i >= 0; i--)
+            if (shown[i] is UIButton b) b.Hovered = !locked && i >= first && Layout(b).Contains(pos);
+        for (int i = shown.Count - 1; i >= first; i--)
             if (shown[i] is UIButton { Shortcut: not Wendo.Platform.Input.Key.None } sb && input.GetKeyDown(sb.Shortcut) && sb.IsActiveAndEnabled)
             {
                 sb.Click();
@@ -92,7 +108,7 @@ public sealed class UISystem
 
         if (pressed)
         {
-            for (int i = shown.Count - 1; i >= 0; i--)
+            for (int i = shown.Count - 1; i >= first; i--)
             {
                 var e = shown[i];
                 if (e is not (UIButton or UISlider or UIJoystick)) continue;
@@ -137,10 +153,10 @@ public sealed class UISystem
     /// into the view (not on a control), so a pointer that was just clicking a menu is not snatched away.
     /// Returns whether the cursor counts as locked this frame.
     /// </summary>
-    private bool UpdateCursorGate(Wendo.Platform.Input.InputState input, IReadOnlyList<UIElement> shown, bool pressed, Vector2 pos)
+    private bool UpdateCursorGate(Wendo.Platform.Input.InputState input, IReadOnlyList<UIElement> shown, int first, bool pressed, Vector2 pos)
     {
         bool wanted = false;
-        for (int i = 0; i < shown.Count && !wanted; i++)
+        for (int i = first; i < shown.Count && !wanted; i++)
             wanted = shown[i] is UIButton { Interactable: true } or UISlider or UIJoystick;
         if (wanted) _awaitingClick = true;
         else if (!input.CursorLocked) _awaitingClick = false;

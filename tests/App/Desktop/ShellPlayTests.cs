@@ -42,6 +42,33 @@ public class ShellPlayTests
     }
 
     [Fact]
+    public void On_the_title_the_pause_menu_covers_the_Start_button_and_offers_no_quit_to_title()
+    {
+        using var rig = new ShellRig("0");
+        bool Offered() => rig.Engine.UI.Shown.Contains(rig.Button("StartButton"));
+        // The button is there for the first frame, before the intro hides it and offers it again.
+        rig.Run(1);
+        for (int i = 0; i < 20 * 60 && !Offered(); i++) rig.Frame();
+        Assert.True(Offered(), "the title offers Start");
+        var start = rig.Button("StartButton").ScreenRect.Center;
+        rig.Press(Key.Escape);
+        Assert.False(rig.Button("PauseQuit to title").Enabled, "the title has no title to quit to");
+        Assert.DoesNotContain(rig.Shell.PausePage.Elements.OfType<UIButton>().Where(b => b.Enabled),
+            b => b.ScreenRect.Contains(start));
+        rig.Click(start);
+        Assert.Same(rig.Shell.PausePage, rig.Shell.Page);
+        Assert.False(rig.Button("StartButton").IsHovered, "nothing under the menu takes the pointer");
+        // The walk closes up over the missing line: Settings, then Report a problem.
+        rig.Press(Key.Down);
+        rig.Press(Key.Down);
+        Assert.True(rig.Button("PauseReport a problem").Focused);
+        rig.Press(Key.Escape);
+        rig.Run(1);
+        Assert.True(Offered(), "the click on the menu did not start the game behind it");
+        Assert.Equal("Title", rig.Scene);
+    }
+
+    [Fact]
     public void The_menus_walk_by_keys_and_by_pad_with_the_focus_shown()
     {
         using var rig = new ShellRig("001");
