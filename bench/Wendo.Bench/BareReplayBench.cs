@@ -7,12 +7,14 @@ using Raylib = Raylib_cs.Raylib;
 namespace Wendo.Bench;
 
 /// <summary>
-/// Each chapter's path in the window, the whole engine against a bare replay of its own draws: one walk is
+/// Each chapter's path in the window, the whole engine against a bare replay of its own whole frames: one walk is
 /// recorded (every rlgl call that decides what is drawn: targets, clears, state, shaders, uniforms, textures,
-/// meshes), then walks of the engine and replays of that recording alternate, their order swapped each round.
-/// The replay is a plain loop over the recorded calls plus the picture's last pass to the window: no scene
-/// objects, no culling, no sorting, no game, no UI; the same meshes, shaders, uniforms, targets and fog. So
-/// engine/bare is what everything but the drawing itself costs. Wall time and the process's CPU time (all threads).
+/// meshes, the shadow maps' copies; and every raylib call that brings the picture to the window and draws the UI
+/// over it: the last pass, texts, shapes, images), then walks of the engine and replays of that recording
+/// alternate, their order swapped each round. The replay is a plain loop over the recorded calls: no scene
+/// objects, no culling, no sorting, no game, no UI layout; the same meshes, shaders, uniforms, targets, fog and
+/// UI draws. So engine/bare is what everything but the drawing itself costs. Wall time and the process's CPU
+/// time (all threads).
 /// </summary>
 public static class BareReplayBench
 {
@@ -49,7 +51,7 @@ public static class BareReplayBench
         Walk(window, engine, player, chapter);
         renderer.Recording = null;
         Replay(recording);
-        Pictures(window, engine, recording, $"{chapter.Name.Replace(" ", "")}-{width}");
+        Pictures(window, renderer, engine, $"{chapter.Name.Replace(" ", "")}-{width}");
 
         var ours = new List<(double Wall, double Cpu)>();
         var bare = new List<(double Wall, double Cpu)>();
@@ -84,20 +86,40 @@ public static class BareReplayBench
     }
 
     /// <summary>
-    /// The engine's frame and the replay of the recorded last frame at the same pose, saved side by side in
-    /// /work/shots (or the working folder), to see that the replay draws what the engine drew.
+    /// One more frame of the engine recorded, and its replay over a wiped window, saved side by side in
+    /// /work/shots (or the working folder); the count of colour channels that differ is printed.
     /// </summary>
-    private static void Pictures(DesktopWindow window, Engine engine, DrawRecording recording, string name)
+    private static void Pictures(DesktopWindow window, RaylibRenderer renderer, Engine engine, string name)
     {
         string folder = Directory.Exists("/work/shots") ? "/work/shots" : ".";
+        var one = new DrawRecording();
         window.BeginFrame(engine);
+        renderer.Recording = one;
         engine.Frame(1f / 60f);
-        window.SaveScreenshot(Path.Combine(folder, $"draw-replay-{name}-engine.png"));
+        renderer.Recording = null;
+        var drawn = Screen();
+        window.SaveScreenshot(Path.Combine(folder, $"replay-{name}-engine.png"));
+        Raylib.ClearBackground(new Raylib_cs.Color(255, 0, 255, 255));
+        one.Replay(0);
+        var again = Screen();
+        window.SaveScreenshot(Path.Combine(folder, $"replay-{name}-bare.png"));
         window.EndFrame();
-        Raylib.BeginDrawing();
-        recording.Replay(recording.Frames.Count - 1);
-        window.SaveScreenshot(Path.Combine(folder, $"draw-replay-{name}-bare.png"));
-        Raylib.EndDrawing();
+        int differing = 0;
+        for (int i = 0; i < drawn.Length; i++) if (drawn[i] != again[i]) differing++;
+        Console.WriteLine($"render-replay {name}: the replayed frame differs from the engine's in {differing} of {drawn.Length} colour channels");
+    }
+
+    private static unsafe byte[] Screen()
+    {
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        var img = Raylib.LoadImageFromScreen();
+        try
+        {
+            var colors = Raylib.LoadImageColors(img);
+            try { return new ReadOnlySpan<byte>(colors, img.Width * img.Height * 4).ToArray(); }
+            finally { Raylib.UnloadImageColors(colors); }
+        }
+        finally { Raylib.UnloadImage(img); }
     }
 
     /// <summary>Draws every recorded frame again, as the renderer drew it, and shows it.</summary>

@@ -31,15 +31,29 @@ public enum GlOp : byte
     BindFramebuffer, // A: GL target (read or draw), B: framebuffer id
     Blit,          // A, B, C, D: x, y, width, height, from the read framebuffer to the draw one; the next command's A is the buffer mask
     BlitMask,
+    // raylib's batched 2D calls (Draw2D); D: offset of their arguments in Data
+    Background,    // A, B, C, D: r, g, b, a (0-255), the window cleared
+    TextureFilter, // A: raylib's filter, of the texture in Data
+    ShaderMode,    // the shader in Data drawn with until ShaderModeEnd
+    ShaderModeEnd,
+    TextureMode,   // the render texture in Data drawn into until TextureModeEnd
+    TextureModeEnd,
+    Picture,       // a texture drawn into a rectangle (PictureArgs)
+    Rectangle,     // filled (ShapeArgs)
+    RoundedRectangle, // A: 1 outline only (ShapeArgs)
+    Circle,        // A: 1 outline only (ShapeArgs: centre and radius in the rectangle)
+    Text,          // B: offset of the zero-terminated UTF-8 text in Data (TextArgs)
 }
 
 /// <summary>One recorded call.</summary>
 public readonly record struct GlCommand(GlOp Op, int A, int B, int C, int D);
 
 /// <summary>
-/// The rlgl calls of whole frames, as the renderer made them, and how each frame's picture reached the window:
-/// enough to draw the same frames again with the same meshes, shaders, uniforms and targets and none of the
-/// engine (<see cref="Replay"/>). The recorded ids belong to the renderer that made them and stay valid while it lives.
+/// Whole frames as the renderer drew them: the rlgl calls of the 3D views and shadow maps (<see cref="Rlgl"/>) and
+/// raylib's batched calls that bring the picture to the window and draw the UI over it (<see cref="Draw2D"/>),
+/// enough to draw the same frames again with the same meshes, shaders, uniforms, targets, texts and shapes and
+/// none of the engine (<see cref="Replay"/>). The recorded ids, fonts and shaders belong to the renderer that
+/// made them and stay valid while it lives.
 /// </summary>
 public sealed unsafe class DrawRecording
 {
@@ -48,8 +62,8 @@ public sealed unsafe class DrawRecording
     private int _count, _used, _frameStart;
     private readonly List<Frame> _frames = new();
 
-    /// <summary>A frame's commands (First, Count in <see cref="Commands"/>) and its picture drawn over the window, through Shader when it has one.</summary>
-    public readonly record struct Frame(int First, int Count, Texture2D Picture, Shader? Shader);
+    /// <summary>A frame's commands (First, Count in <see cref="Commands"/>) and its finished 3D picture, before the last pass and the UI.</summary>
+    public readonly record struct Frame(int First, int Count, Texture2D Picture);
 
     public ReadOnlySpan<GlCommand> Commands => _commands.AsSpan(0, _count);
     public IReadOnlyList<Frame> Frames => _frames;
@@ -65,20 +79,14 @@ public sealed unsafe class DrawRecording
     }
 
     /// <summary>
-    /// Draws a recorded frame again, call by call, straight through rlgl, then its picture over the window as
-    /// the renderer did; between the caller's BeginDrawing and EndDrawing. Nothing of the engine runs.
+    /// Draws a recorded frame again, call by call, straight through rlgl and raylib: the views, the picture's
+    /// way to the window and the UI; between the caller's BeginDrawing and EndDrawing. Nothing of the engine runs.
     /// </summary>
     public void Replay(int frameIndex)
     {
         var frame = _frames[frameIndex];
         fixed (byte* data = _data)
             for (int i = frame.First; i < frame.First + frame.Count; i++) Do(_commands[i], data);
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
-        if (frame.Shader is { } shader) Raylib.BeginShaderMode(shader);
-        var picture = frame.Picture;
-        Raylib.DrawTexturePro(picture, new Rectangle(0, 0, picture.Width, -picture.Height),
-            new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), Vector2.Zero, 0, Raylib_cs.Color.White);
-        if (frame.Shader != null) Raylib.EndShaderMode();
     }
 
     private static GlCommand _blit;
@@ -112,14 +120,47 @@ public sealed unsafe class DrawRecording
             case GlOp.BindFramebuffer: RawGl.BindFramebuffer((uint)c.A, (uint)c.B); break;
             case GlOp.Blit: _blit = c; break;
             case GlOp.BlitMask: Rlgl.Blit(_blit.A, _blit.B, _blit.C, _blit.D, _blit.A, _blit.B, _blit.C, _blit.D, c.A); break;
+            case GlOp.Background: Raylib.ClearBackground(new Color((byte)c.A, (byte)c.B, (byte)c.C, (byte)c.D)); break;
+            case GlOp.TextureFilter: Raylib.SetTextureFilter(*(Texture2D*)(data + c.D), (TextureFilter)c.A); break;
+            case GlOp.ShaderMode: Raylib.BeginShaderMode(*(Shader*)(data + c.D)); break;
+            case GlOp.ShaderModeEnd: Raylib.EndShaderMode(); break;
+            case GlOp.TextureMode: Raylib.BeginTextureMode(*(RenderTexture2D*)(data + c.D)); break;
+            case GlOp.TextureModeEnd: Raylib.EndTextureMode(); break;
+            case GlOp.Picture:
+            {
+                var p = (PictureArgs*)(data + c.D);
+                Raylib.DrawTexturePro(p->Texture, p->Source, p->Dest, p->Origin, p->Rotation, p->Tint);
+                break;
+            }
+            case GlOp.Rectangle: Raylib.DrawRectangleRec(((ShapeArgs*)(data + c.D))->Rect, ((ShapeArgs*)(data + c.D))->Color); break;
+            case GlOp.RoundedRectangle:
+            {
+                var s = (ShapeArgs*)(data + c.D);
+                if (c.A == 0) Raylib.DrawRectangleRounded(s->Rect, s->Roundness, s->Segments, s->Color);
+                else Raylib.DrawRectangleRoundedLinesEx(s->Rect, s->Roundness, s->Segments, s->Thickness, s->Color);
+                break;
+            }
+            case GlOp.Circle:
+            {
+                var s = (ShapeArgs*)(data + c.D);
+                var centre = new Vector2(s->Rect.X, s->Rect.Y);
+                if (c.A == 0) Raylib.DrawCircleV(centre, s->Rect.Width, s->Color); else Raylib.DrawCircleLinesV(centre, s->Rect.Width, s->Color);
+                break;
+            }
+            case GlOp.Text:
+            {
+                var t = (TextArgs*)(data + c.D);
+                Raylib.DrawTextEx(t->Font, (sbyte*)(data + c.B), t->Position, t->Size, t->Spacing, t->Tint);
+                break;
+            }
         }
     }
 
     internal void BeginFrame() => _frameStart = _count;
 
-    internal void EndFrame(Texture2D picture, Shader? shader) => _frames.Add(new Frame(_frameStart, _count - _frameStart, picture, shader));
+    internal void EndFrame(Texture2D picture) => _frames.Add(new Frame(_frameStart, _count - _frameStart, picture));
 
-    internal void Add(GlOp op, int a, int b, int c, int d)
+    internal void Add(GlOp op, int a = 0, int b = 0, int c = 0, int d = 0)
     {
         if (_count == _commands.Length) Array.Resize(ref _commands, _commands.Length * 2);
         _commands[_count++] = new GlCommand(op, a, b, c, d);
@@ -132,6 +173,16 @@ public sealed unsafe class DrawRecording
     }
 
     internal void AddMatrix(int location, Matrix4x4 m) => Add(GlOp.Matrix, location, 0, 0, Store(&m, sizeof(Matrix4x4)));
+
+    internal void AddBlob<T>(GlOp op, T args, int a = 0) where T : unmanaged => Add(op, a, 0, 0, Store(&args, sizeof(T)));
+
+    internal void AddText(TextArgs args, sbyte* text)
+    {
+        int length = 0;
+        while (text[length] != 0) length++;
+        int at = Store(text, length + 1);
+        Add(GlOp.Text, 0, at, 0, Store(&args, sizeof(TextArgs)));
+    }
 
     private int Store(void* value, int size)
     {

@@ -30,8 +30,6 @@ internal sealed unsafe class PostPass : IDisposable
         _lift = L("lift"); _gain = L("gain"); _saturation = L("saturation"); _contrast = L("contrast"); _retro = L("retro");
     }
 
-    internal RlShader Shader => _shader;
-
     /// <summary>The size to draw the view at for a window of the given size.</summary>
     public static (int Width, int Height) SourceSize(int width, int height, bool retro) =>
         retro ? (Math.Max(1, width / RetroDivisor), Math.Max(1, height / RetroDivisor)) : (width, height);
@@ -46,25 +44,25 @@ internal sealed unsafe class PostPass : IDisposable
         var tint = (look?.Tint ?? Wendo.Platform.Rendering.Color.White).ToVector4();
         var lift = new Vector3(grade.Lift.R, grade.Lift.G, grade.Lift.B);
         var gain = new Vector3(grade.Gain.R, grade.Gain.G, grade.Gain.B);
-        Raylib.SetShaderValue(_shader, _resolution, &res, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(_shader, _source, &src, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(_shader, _time, &time, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_shader, _glitch, &glitch, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_shader, _intensity, &intensity, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_shader, _tint, &tint, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(_shader, _vignette, &vignette, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_shader, _soft, &soft, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_shader, _lift, &lift, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _gain, &gain, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _saturation, &saturation, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_shader, _contrast, &contrast, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_shader, _retro, &r, ShaderUniformDataType.Float);
+        Draw2D.SetShaderValue(_shader, _resolution, res, ShaderUniformDataType.Vec2);
+        Draw2D.SetShaderValue(_shader, _source, src, ShaderUniformDataType.Vec2);
+        Draw2D.SetShaderValue(_shader, _time, time, ShaderUniformDataType.Float);
+        Draw2D.SetShaderValue(_shader, _glitch, glitch, ShaderUniformDataType.Float);
+        Draw2D.SetShaderValue(_shader, _intensity, intensity, ShaderUniformDataType.Float);
+        Draw2D.SetShaderValue(_shader, _tint, tint, ShaderUniformDataType.Vec4);
+        Draw2D.SetShaderValue(_shader, _vignette, vignette, ShaderUniformDataType.Float);
+        Draw2D.SetShaderValue(_shader, _soft, soft, ShaderUniformDataType.Float);
+        Draw2D.SetShaderValue(_shader, _lift, lift, ShaderUniformDataType.Vec3);
+        Draw2D.SetShaderValue(_shader, _gain, gain, ShaderUniformDataType.Vec3);
+        Draw2D.SetShaderValue(_shader, _saturation, saturation, ShaderUniformDataType.Float);
+        Draw2D.SetShaderValue(_shader, _contrast, contrast, ShaderUniformDataType.Float);
+        Draw2D.SetShaderValue(_shader, _retro, r, ShaderUniformDataType.Float);
         // Retro pixels stay square and hard; the full-size view is sampled one to one anyway.
-        Raylib.SetTextureFilter(view, retro ? TextureFilter.Point : TextureFilter.Bilinear);
-        Raylib.BeginShaderMode(_shader);
-        Raylib.DrawTexturePro(view, new Rectangle(0, 0, view.Width, -view.Height), new Rectangle(0, 0, res.X, res.Y),
+        Draw2D.SetTextureFilter(view, retro ? TextureFilter.Point : TextureFilter.Bilinear);
+        Draw2D.BeginShaderMode(_shader);
+        Draw2D.DrawTexturePro(view, new Rectangle(0, 0, view.Width, -view.Height), new Rectangle(0, 0, res.X, res.Y),
             Vector2.Zero, 0, Raylib_cs.Color.White);
-        Raylib.EndShaderMode();
+        Draw2D.EndShaderMode();
     }
 
     public void Dispose() => Raylib.UnloadShader(_shader);

@@ -60,8 +60,8 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     public RenderOptions Options { get; set; } = new();
 
     /// <summary>
-    /// While set, every frame's draws are recorded into it (for drawing them again without the engine); the UI
-    /// drawn over the picture is not.
+    /// While set, every frame's draws are recorded into it, the UI over the picture included (for drawing them
+    /// again without the engine).
     /// </summary>
     public DrawRecording? Recording { get; set; }
 
@@ -105,21 +105,20 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         Unbind();
 
         var picture = _screen.Output(Options.AntiAliasing);
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Draw2D.ClearBackground(Raylib_cs.Color.Black);
         var look = RenderRegistry.Of(engine).ActiveLook;
         if (post) _post.Draw(picture, look, engine.RenderSettings.Grade, (float)_lookClock, ReduceFlashing, Options.Retro);
         else if (look != null)
         {
             SetLook(look, w, h);
-            Raylib.BeginShaderMode(_look);
+            Draw2D.BeginShaderMode(_look);
             _screen.Present(picture);
-            Raylib.EndShaderMode();
+            Draw2D.EndShaderMode();
         }
         else _screen.Present(picture);
-        Recording?.EndFrame(picture, post ? _post.Shader : look != null ? _look : null);
-        Rlgl.Recording = null;
-
         _ui.Draw(engine.UI);
+        Recording?.EndFrame(picture);
+        Rlgl.Recording = null;
         FreeWhatIsGone(engine);
         _gpu.Collect();
     }
@@ -130,13 +129,13 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         float time = (float)_lookClock, glitch = look.Glitch ? 1f : 0f, intensity = look.Intensity, vignette = look.Vignette;
         float soft = ReduceFlashing ? 1f : 0f;
         var tint = look.Tint.ToVector4();
-        Raylib.SetShaderValue(_look, _lookResolution, &res, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(_look, _lookTime, &time, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_look, _lookGlitch, &glitch, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_look, _lookIntensity, &intensity, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_look, _lookTint, &tint, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(_look, _lookVignette, &vignette, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_look, _lookSoft, &soft, ShaderUniformDataType.Float);
+        Draw2D.SetShaderValue(_look, _lookResolution, res, ShaderUniformDataType.Vec2);
+        Draw2D.SetShaderValue(_look, _lookTime, time, ShaderUniformDataType.Float);
+        Draw2D.SetShaderValue(_look, _lookGlitch, glitch, ShaderUniformDataType.Float);
+        Draw2D.SetShaderValue(_look, _lookIntensity, intensity, ShaderUniformDataType.Float);
+        Draw2D.SetShaderValue(_look, _lookTint, tint, ShaderUniformDataType.Vec4);
+        Draw2D.SetShaderValue(_look, _lookVignette, vignette, ShaderUniformDataType.Float);
+        Draw2D.SetShaderValue(_look, _lookSoft, soft, ShaderUniformDataType.Float);
     }
 
     /// <summary>Draws one camera now: into its target texture, or over the screen picture.</summary>

@@ -57,13 +57,13 @@ internal sealed unsafe class SceneTarget : IDisposable
             _smoothedLoaded = true;
         }
         var texel = new Vector2(1f / Width, 1f / Height);
-        Raylib.SetShaderValue(_fxaa, _fxaaTexel, &texel, ShaderUniformDataType.Vec2);
-        Raylib.BeginTextureMode(_smoothed);
-        Raylib.BeginShaderMode(_fxaa);
+        Draw2D.SetShaderValue(_fxaa, _fxaaTexel, texel, ShaderUniformDataType.Vec2);
+        Draw2D.BeginTextureMode(_smoothed);
+        Draw2D.BeginShaderMode(_fxaa);
         // Drawn flipped, so the smoothed picture is stored bottom-up like the scene and presents the same way.
-        Raylib.DrawTextureRec(_scene.Texture, new Rectangle(0, 0, Width, -Height), Vector2.Zero, Raylib_cs.Color.White);
-        Raylib.EndShaderMode();
-        Raylib.EndTextureMode();
+        Draw2D.DrawTexturePro(_scene.Texture, new Rectangle(0, 0, Width, -Height), new Rectangle(0, 0, Width, Height), Vector2.Zero, 0, Raylib_cs.Color.White);
+        Draw2D.EndShaderMode();
+        Draw2D.EndTextureMode();
         return _smoothed.Texture;
     }
 
@@ -72,7 +72,7 @@ internal sealed unsafe class SceneTarget : IDisposable
     {
         var src = new Rectangle(0, 0, picture.Width, -picture.Height);
         var dst = new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        Raylib.DrawTexturePro(picture, src, dst, Vector2.Zero, 0, Raylib_cs.Color.White);
+        Draw2D.DrawTexturePro(picture, src, dst, Vector2.Zero, 0, Raylib_cs.Color.White);
     }
 
     private void Release()

@@ -56,12 +56,12 @@ internal sealed unsafe class UIRenderer : IDisposable
     private void DrawTexture(Texture? tex, RectF r, WColor color, bool flip)
     {
         var dst = new Rectangle(r.X, r.Y, r.Width, r.Height);
-        if (tex == null) { Raylib.DrawRectangleRec(dst, ToRl(color)); return; }
+        if (tex == null) { Draw2D.DrawRectangleRec(dst, ToRl(color)); return; }
         uint id = _gpu.TextureId(tex);
         var t = new Raylib_cs.Texture2D { Id = id, Width = tex.Width, Height = tex.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         // Render textures are stored bottom-up.
         var src = new Rectangle(0, 0, tex.Width, flip ? -tex.Height : tex.Height);
-        Raylib.DrawTexturePro(t, src, dst, Vector2.Zero, 0, ToRl(color));
+        Draw2D.DrawTexturePro(t, src, dst, Vector2.Zero, 0, ToRl(color));
     }
 
     private void DrawButton(UIButton b, RectF r, float scale)
@@ -70,7 +70,7 @@ internal sealed unsafe class UIRenderer : IDisposable
         if (!b.Interactable) c = c * 0.6f;
         else if (b.IsHovered || b.Focused) c = WColor.Lerp(c, WColor.White, 0.35f);
         var rect = new Rectangle(r.X, r.Y, r.Width, r.Height);
-        Raylib.DrawRectangleRounded(rect, 0.25f, 6, ToRl(c));
+        Draw2D.DrawRectangleRounded(rect, 0.25f, 6, ToRl(c));
         if (b.Focused) DrawFocus(rect, scale);
         if (b.Label.Length > 0) DrawLines(Layout(b, b.Label, b.FontSize * scale, r.Width, false), r, TextAlign.Center, b.FontSize * scale, b.TextColor);
     }
@@ -80,26 +80,26 @@ internal sealed unsafe class UIRenderer : IDisposable
     {
         float pad = 4f * scale;
         var outer = new Rectangle(rect.X - pad, rect.Y - pad, rect.Width + 2 * pad, rect.Height + 2 * pad);
-        Raylib.DrawRectangleRoundedLinesEx(outer, 0.3f, 6, Math.Max(2f, 3f * scale), new Raylib_cs.Color(255, 214, 90, 255));
+        Draw2D.DrawRectangleRoundedLinesEx(outer, 0.3f, 6, Math.Max(2f, 3f * scale), new Raylib_cs.Color(255, 214, 90, 255));
     }
 
     private static void DrawSlider(UISlider s, RectF r)
     {
         if (s.Focused) DrawFocus(new Rectangle(r.X - 8, r.Y, r.Width + 16, r.Height), 1f);
         float cy = r.Y + r.Height / 2, th = Math.Max(2f, r.Height * 0.25f);
-        Raylib.DrawRectangleRounded(new Rectangle(r.X, cy - th / 2, r.Width, th), 1f, 4, ToRl(s.Color));
-        Raylib.DrawRectangleRounded(new Rectangle(r.X, cy - th / 2, r.Width * s.Normalized, th), 1f, 4, ToRl(s.FillColor));
-        Raylib.DrawCircleV(new Vector2(r.X + r.Width * s.Normalized, cy), r.Height * 0.4f, ToRl(s.FillColor));
+        Draw2D.DrawRectangleRounded(new Rectangle(r.X, cy - th / 2, r.Width, th), 1f, 4, ToRl(s.Color));
+        Draw2D.DrawRectangleRounded(new Rectangle(r.X, cy - th / 2, r.Width * s.Normalized, th), 1f, 4, ToRl(s.FillColor));
+        Draw2D.DrawCircleV(new Vector2(r.X + r.Width * s.Normalized, cy), r.Height * 0.4f, ToRl(s.FillColor));
     }
 
     private static void DrawJoystick(UIJoystick j, RectF r)
     {
         var c = r.Center;
         float radius = Math.Min(r.Width, r.Height) / 2;
-        Raylib.DrawCircleV(c, radius, ToRl(j.Color.WithAlpha(j.Color.A * 0.35f)));
-        Raylib.DrawCircleLinesV(c, radius, ToRl(j.Color));
+        Draw2D.DrawCircleV(c, radius, ToRl(j.Color.WithAlpha(j.Color.A * 0.35f)));
+        Draw2D.DrawCircleLinesV(c, radius, ToRl(j.Color));
         var knob = c + new Vector2(j.Horizontal, -j.Vertical) * radius * 0.6f;
-        Raylib.DrawCircleV(knob, radius * 0.4f, ToRl(j.Color.WithAlpha(j.Color.A * 0.8f)));
+        Draw2D.DrawCircleV(knob, radius * 0.4f, ToRl(j.Color.WithAlpha(j.Color.A * 0.8f)));
     }
 
     private void DrawText(UIText t, RectF r, float scale)
@@ -117,7 +117,7 @@ internal sealed unsafe class UIRenderer : IDisposable
                 float x = HorizontalStart(t.Align, r, line.Width);
                 x0 = Math.Min(x0, x); x1 = Math.Max(x1, x + line.Width);
             }
-            Raylib.DrawRectangleRounded(new Rectangle(x0 - pad, y - pad, x1 - x0 + 2 * pad, h + 2 * pad), 0.2f, 6, ToRl(t.BackdropColor));
+            Draw2D.DrawRectangleRounded(new Rectangle(x0 - pad, y - pad, x1 - x0 + 2 * pad, h + 2 * pad), 0.2f, 6, ToRl(t.BackdropColor));
         }
         DrawLines(lines, r, t.Align, size, t.Color);
     }
@@ -132,7 +132,7 @@ internal sealed unsafe class UIRenderer : IDisposable
         {
             float x = HorizontalStart(align, r, line.Width);
             fixed (byte* p = line.Utf8)
-                Raylib.DrawTextEx(_font, (sbyte*)p, new Vector2(MathF.Round(x), MathF.Round(y)), size, Spacing(size), c);
+                Draw2D.DrawTextEx(_font, (sbyte*)p, new Vector2(MathF.Round(x), MathF.Round(y)), size, Spacing(size), c);
             y += size * LineHeight;
         }
     }

@@ -130,6 +130,14 @@ public sealed class GameWindow : IDisposable
     {
         _window!.BeginFrame(engine);
         engine.Frame(dt);
+        var rgb = Screen();
+        _window.EndFrame();
+        return rgb;
+    }
+
+    /// <summary>What the window shows so far this frame, as RGB bytes from the top left.</summary>
+    public static unsafe byte[] Screen()
+    {
         Rlgl.DrawRenderBatchActive();
         var img = Raylib.LoadImageFromScreen();
         var rgb = new byte[img.Width * img.Height * 3];
@@ -143,7 +151,6 @@ public sealed class GameWindow : IDisposable
             Raylib.UnloadImageColors(colors);
         }
         finally { Raylib.UnloadImage(img); }
-        _window.EndFrame();
         return rgb;
     }
 
