@@ -85,7 +85,7 @@ public sealed class Title(string name) : SceneDefinition
         // The walk hint and the first objective come up together once the view has turned down.
         var tutorial = b.Volume("Tutorial", Start + new Vector3(0, 1, 0), new Vector3(4, 2, 4));
         // The keys are in the corners; the hint says what the corners do not.
-        var walkHint = hud.Message("WalkHint", "Click to grab the mouse, then follow the path to the door");
+        var walkHint = hud.Message("WalkHint", "Follow the path to the door");
         tutorial.With<Tutorial>(t => t.Text = walkHint);
         // However the game was started, the first steps come with the legend: the on-screen Start brings up
         // no touch controls, so nothing else would teach the keys.

@@ -65,6 +65,7 @@ public class HudTests
             b.Sound("Alarm", SoundBank.Alarm, loop: true);
             b.Sound("Gunshots", SoundBank.Gunshot);
             b.Sound("FarKnock", SoundBank.DoorShut, loop: true, at: new Vector3(0, 1, 60));
+            b.Sound("OpenerBeep", SoundBank.Click, loop: true, at: new Vector3(5, 1, 0), active: false);
             b.Object("Ears").With<AudioListener>();
         }));
         engine.Frame(1f / 60f);
@@ -153,5 +154,48 @@ public class HudTests
         e.Frame(1f / 60f);
         e.Frame(1f / 60f);
         Assert.True(caption.IsActiveAndEnabled, "a knock 10 m away is heard and captioned");
+    }
+
+    [Fact]
+    public void A_looping_sound_is_captioned_as_it_comes_into_earshot_and_then_lets_the_line_go()
+    {
+        var (e, _) = Kit();
+        var caption = Text(e, "SoundCaption");
+        var knock = e.FindAny("FarKnock")!;
+        knock.SetActive(true);
+        knock.Transform.Position = new Vector3(0, 1, 10);
+        e.Frame(1f / 60f);
+        Assert.True(caption.IsActiveAndEnabled, "heard as it starts");
+        e.RunSeconds(SoundCaptions.LoopSeconds + 0.5, 1f / 60f);
+        Assert.True(knock.GetComponent<AudioSource>()!.IsPlaying);
+        Assert.False(caption.GameObject.ActiveSelf, "a knock that goes on does not hold the caption: " + caption.Text);
+        knock.Transform.Position = new Vector3(0, 1, 60);
+        e.RunSeconds(0.5, 1f / 60f);
+        knock.Transform.Position = new Vector3(0, 1, 10);
+        e.Frame(1f / 60f);
+        Assert.True(caption.IsActiveAndEnabled, "heard again after walking out of earshot");
+    }
+
+    [Fact]
+    public void A_sound_to_follow_stays_captioned_with_where_it_is_heard_from()
+    {
+        var (e, _) = Kit();
+        var caption = Text(e, "SoundCaption");
+        e.FindAny("OpenerBeep")!.SetActive(true);
+        var ears = e.FindAny("Ears")!.Transform;
+        (Quaternion Facing, string Said)[] cases =
+        [
+            (Quaternion.Identity, "[beeping, to your right]"),
+            (Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2), "[beeping, ahead]"),
+            (Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI), "[beeping, to your left]"),
+            (Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2), "[beeping, behind you]"),
+        ];
+        foreach (var (facing, said) in cases)
+        {
+            ears.Rotation = facing;
+            e.RunSeconds(SoundCaptions.LoopSeconds / 2, 1f / 60f);
+            Assert.True(caption.IsActiveAndEnabled);
+            Assert.Equal(said, caption.Text);
+        }
     }
 }

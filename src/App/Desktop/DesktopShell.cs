@@ -32,7 +32,7 @@ internal sealed partial class DesktopShell
     private readonly GameObject _root;
     private readonly MenuPage _pause = new(), _settingsPage = new(), _note = new(), _main = new(), _chapters = new();
     private readonly List<Action> _refreshSettings = [];
-    private readonly UIText _overlay, _toast;
+    private readonly UIText _overlay, _toast, _clickHint;
     private readonly PathLines _paths;
     private readonly SettingTargets _targets;
     private readonly JsonStore _settingsStore;
@@ -80,6 +80,14 @@ internal sealed partial class DesktopShell
             t.Place(new(0.5f, 0), new(0.5f, 0), new(-560, 16), new(560, 80));
         });
         _toast.Enabled = false;
+        // A menu worked by the pointer leaves the cursor free; the view says how to take it back.
+        _clickHint = Add<UIText>(_root, "ClickToLook", t =>
+        {
+            t.Text = "Click to look around"; t.FontSize = 22; t.Align = TextAlign.Center; t.Backdrop = true; t.Wrap = false;
+            t.Order = MenuOrder - 1;
+            t.Place(new(0.5f, 0.5f), new(0.5f, 0.5f), new(-160, 40), new(160, 76));
+        });
+        _clickHint.Enabled = false;
         _paths = _root.AddComponent<PathLines>();
         _paths.Enabled = false;
         if (showNote) Show(_note);
@@ -148,6 +156,8 @@ internal sealed partial class DesktopShell
         _lastPointer = _devices.Snapshot.MousePosition;
         _realTime += _view.FrameTime;
         if (_toast.Enabled && _realTime >= _toastUntil) _toast.Enabled = false;
+        bool awaiting = _page == null && !Replaying && _engine.UI.AwaitingClick;
+        if (_clickHint.Enabled != awaiting) _clickHint.Enabled = awaiting;
         UpdateOverlay();
     }
 

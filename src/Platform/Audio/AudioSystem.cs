@@ -49,6 +49,22 @@ public sealed class AudioSystem
     /// Whether the listener is close enough to hear a source: flat sounds always are, positional ones within
     /// their maximum distance of the listener the mix last used.
     /// </summary>
+    /// <summary>
+    /// Where a positional sound is heard from, seen from the listener: -1 for a flat sound or no listener, else
+    /// 0 ahead, 1 to the right, 2 behind, 3 to the left (quarters around the listener's facing, on the ground).
+    /// </summary>
+    public int Bearing(AudioSource src)
+    {
+        if (src.SpatialBlend <= 0f || _listener == null || _listener.GameObject.IsDestroyed) return -1;
+        var t = _listener.Transform;
+        var to = src.Transform.Position - t.Position;
+        var fwd = t.Forward;
+        var right = t.Right;
+        float ahead = to.X * fwd.X + to.Z * fwd.Z, side = to.X * right.X + to.Z * right.Z;
+        if (ahead * ahead + side * side < 1e-4f) return -1;
+        return MathF.Abs(ahead) >= MathF.Abs(side) ? (ahead >= 0 ? 0 : 2) : (side >= 0 ? 1 : 3);
+    }
+
     public bool InEarshot(AudioSource src)
     {
         if (src.SpatialBlend <= 0f || _listener == null || _listener.GameObject.IsDestroyed) return true;

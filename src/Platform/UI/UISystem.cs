@@ -150,7 +150,8 @@ public sealed class UISystem
     /// <summary>
     /// Whether a shown control takes the pointer: an interactable button, a slider or a joystick. While one is up
     /// the cursor is free, whatever the game asks; when the last goes, it stays free until the player clicks
-    /// into the view (not on a control), so a pointer that was just clicking a menu is not snatched away.
+    /// into the view (not on a control), so a pointer that was just clicking a menu is not snatched away. A
+    /// pointer left alone while the controls were up (they were worked by keys or pad) is locked again at once.
     /// Returns whether the cursor counts as locked this frame.
     /// </summary>
     private bool UpdateCursorGate(Wendo.Platform.Input.InputState input, IReadOnlyList<UIElement> shown, int first, bool pressed, Vector2 pos)
@@ -158,12 +159,35 @@ public sealed class UISystem
         bool wanted = false;
         for (int i = first; i < shown.Count && !wanted; i++)
             wanted = shown[i] is UIButton { Interactable: true } or UISlider or UIJoystick;
-        if (wanted) _awaitingClick = true;
-        else if (!input.CursorLocked) _awaitingClick = false;
-        else if (_awaitingClick && pressed) _awaitingClick = false;
+        if (wanted)
+        {
+            if (_wantedFrames == 0) _pointerUsed = false;
+            // Freeing the cursor puts it in the window's middle: that first jump is not the player's.
+            if (pressed || (_wantedFrames >= FreeingFrames && pos != _lastPointer)) _pointerUsed = true;
+            _wantedFrames++;
+            _awaitingClick = true;
+        }
+        else
+        {
+            _wantedFrames = 0;
+            if (!input.CursorLocked) _awaitingClick = false;
+            else if (_awaitingClick && (pressed || !_pointerUsed)) _awaitingClick = false;
+        }
+        _lastPointer = pos;
         input.CursorFreedByUI = wanted || _awaitingClick;
         return input.CursorLocked && !input.CursorFreedByUI;
     }
+
+    private const int FreeingFrames = 3;
+    private bool _pointerUsed;
+    private int _wantedFrames;
+    private Vector2 _lastPointer;
+
+    /// <summary>
+    /// The game wants the cursor but it is still free from a menu the pointer worked: a click into the view
+    /// takes it back (the desktop says so on screen).
+    /// </summary>
+    public bool AwaitingClick => _awaitingClick && _wantedFrames == 0 && _engine.Input.CursorLocked;
 
     /// <summary>Presses the first shown button with this label or object name (tests and keyboard shortcuts).</summary>
     public bool ClickButton(string labelOrName)

@@ -3,7 +3,10 @@ namespace Wendo.Scenes.Kit;
 /// <summary>
 /// Captions for what a player only hears: while a sound that tells them something plays (an alarm, a gunshot,
 /// the dog, steps, a scream, doors, the laugh track, the stove), its caption shows in the caption area at the
-/// bottom of the screen, "[alarm blares]", and stays at least long enough to read. The settings switch them off.
+/// bottom of the screen, "[alarm blares]", and stays at least long enough to read. A sound that goes on and on
+/// (a loop) is captioned as it starts or comes into earshot and then lets the line go, so an ambient knock does
+/// not sit on the screen for a whole chapter; a sound the player is told to follow stays, with where it is heard
+/// from ("[beeping, to your left]"). The settings switch them off.
 /// </summary>
 public sealed class SoundCaptions : Component
 {
@@ -13,6 +16,13 @@ public sealed class SoundCaptions : Component
     /// <summary>How long a caption stays after a short sound starts.</summary>
     public const float MinSeconds = 1.5f;
 
+    /// <summary>How long a looping sound's caption stays once it is heard.</summary>
+    public const float LoopSeconds = 6f;
+
+    // Sounds the objectives send the player after: captioned while heard, with their bearing.
+    private static readonly HashSet<string> Guides = new(StringComparer.Ordinal) { "OpenerBeep" };
+    private static readonly string[] BearingWords = [", ahead]", ", to your right]", ", behind you]", ", to your left]"];
+
     // Sound objects whose name says more than their clip (the same steps are Wendo's or a stumble).
     private static readonly Dictionary<string, string> ByObject = new(StringComparer.Ordinal)
     {
@@ -20,7 +30,7 @@ public sealed class SoundCaptions : Component
         ["BowWow"] = "[the dog barks]", ["HappyDog"] = "[the dog pants happily]",
         ["Knock"] = "[knocking at the front door]", ["KnockInside"] = "[knocking inside the house]", ["StoveSFX"] = "[the stove hums]",
         ["WalkieCrackle"] = "[the walkie-talkie crackles]", ["Engine"] = "[an engine idles]", ["Buzz"] = "[a buzzer sounds]",
-        ["LandSFX"] = "[thud]", ["DogShot"] = "[a gunshot]",
+        ["LandSFX"] = "[thud]", ["DogShot"] = "[a gunshot]", ["OpenerBeep"] = "[beeping]",
     };
 
     // Every other sound by its clip.
@@ -37,10 +47,15 @@ public sealed class SoundCaptions : Component
     private string[] _captions = [];
     private float[] _until = [];
     private bool[] _playing = [];
-    private ulong _shownMask = ulong.MaxValue;
+    private int[] _guideSlot = [];
+    private int[] _bearing = [];
+    // Each caption alone, plain and from each bearing, made at the start: one sound heard builds no string.
+    private string[][] _alone = [];
+    private (ulong Mask, ulong Bearings) _shown = (ulong.MaxValue, 0);
     private readonly System.Text.StringBuilder _line = new();
-    // Lines already built, by the set of sounds heard: the same sounds again show the same string.
-    private readonly Dictionary<ulong, string> _lines = new();
+    // Lines already built, by the set of sounds heard and where the guides are: the same again shows the same string.
+    private readonly Dictionary<(ulong, ulong), string> _lines = new(MaxLines);
+    private const int MaxLines = 256;
 
     /// <summary>The caption for a sound object, or null when it needs none.</summary>
     public static string? For(AudioSource source) =>
@@ -61,25 +76,64 @@ public sealed class SoundCaptions : Component
         _captions = captions.ToArray();
         _until = new float[_sources.Length];
         _playing = new bool[_sources.Length];
+        _bearing = new int[_sources.Length];
+        _guideSlot = new int[_sources.Length];
+        int slots = 0;
+        for (int i = 0; i < _sources.Length; i++)
+            _guideSlot[i] = Guides.Contains(_sources[i].GameObject.Name) && slots < 21 ? slots++ : -1;
+        _alone = new string[_sources.Length][];
+        for (int i = 0; i < _sources.Length; i++)
+        {
+            _alone[i] = new string[BearingWords.Length + 1];
+            for (int b = -1; b < BearingWords.Length; b++) _alone[i][b + 1] = Captioned(i, b);
+        }
+    }
+
+    // One caption as shown: a guide's with where it is heard from.
+    private string Captioned(int i, int bearing)
+    {
+        var caption = _captions[i];
+        return _guideSlot[i] >= 0 && bearing >= 0 && caption.EndsWith(']') ? caption[..^1] + BearingWords[bearing] : caption;
     }
 
     public override void LateUpdate()
     {
         float now = Time.TimeSinceSceneLoad;
-        ulong mask = 0;
+        var audio = GameObject.Engine.Audio;
+        ulong mask = 0, bearings = 0;
         for (int i = 0; i < _sources.Length; i++)
         {
             var s = _sources[i];
+            bool guide = _guideSlot[i] >= 0;
             // A far sound the player cannot hear yet is not captioned.
-            bool playing = On && s.IsPlaying && s.GameObject.ActiveInHierarchy && s.GameObject.Engine.Audio.InEarshot(s);
-            if (playing && !_playing[i]) _until[i] = now + MinSeconds;
+            bool playing = On && s.IsPlaying && s.GameObject.ActiveInHierarchy && audio.InEarshot(s);
+            if (playing && !_playing[i]) _until[i] = now + (s.Loop && !guide ? LoopSeconds : MinSeconds);
+            // A loop that stops takes its caption with it soon after.
+            if (!playing && _playing[i] && s.Loop) _until[i] = MathF.Min(_until[i], now + MinSeconds);
             _playing[i] = playing;
-            if (On && (playing || _until[i] > now)) mask |= 1UL << i;
+            bool shown = On && (_until[i] > now || (playing && (!s.Loop || guide)));
+            if (!shown) continue;
+            mask |= 1UL << i;
+            if (!guide) continue;
+            _bearing[i] = audio.Bearing(s);
+            bearings |= (ulong)(_bearing[i] + 1) << (3 * _guideSlot[i]);
         }
-        if (mask == _shownMask) return;
+        if ((mask, bearings) == _shown) return;
         // Only when what is heard changes: the line is built again.
-        _shownMask = mask;
-        if (_lines.TryGetValue(mask, out var known))
+        _shown = (mask, bearings);
+        if (mask == 0)
+        {
+            text.GameObject.SetActive(false);
+            return;
+        }
+        if (System.Numerics.BitOperations.PopCount(mask) == 1)
+        {
+            int only = System.Numerics.BitOperations.TrailingZeroCount(mask);
+            text.Text = _alone[only][_guideSlot[only] >= 0 ? _bearing[only] + 1 : 0];
+            text.GameObject.SetActive(true);
+            return;
+        }
+        if (_lines.TryGetValue(_shown, out var known))
         {
             text.Text = known;
             text.GameObject.SetActive(known.Length > 0);
@@ -90,10 +144,10 @@ public sealed class SoundCaptions : Component
         {
             if ((mask & (1UL << i)) == 0 || ShownBefore(i, mask)) continue;
             if (_line.Length > 0) _line.Append("   ");
-            _line.Append(_captions[i]);
+            _line.Append(_alone[i][_guideSlot[i] >= 0 ? _bearing[i] + 1 : 0]);
         }
         text.Text = _line.ToString();
-        if (_lines.Count < 256) _lines[mask] = text.Text;
+        if (_lines.Count < MaxLines) _lines[_shown] = text.Text;
         text.GameObject.SetActive(_line.Length > 0);
     }
 

@@ -37,8 +37,27 @@ public class ShellPlayTests
         Assert.Null(rig.Shell.Page);
         rig.Run(0.3);
         Assert.False(rig.Devices.CursorLocked, "the pointer that clicked Resume is not snatched away");
+        Assert.True(rig.Engine.FindAny("ClickToLook")!.GetComponent<UIText>()!.IsActiveAndEnabled, "the view says how to take it back");
         rig.Click(new Vector2(640, 400));
         Assert.True(rig.Devices.CursorLocked);
+        Assert.False(rig.Engine.FindAny("ClickToLook")!.GetComponent<UIText>()!.IsActiveAndEnabled);
+    }
+
+    [Fact]
+    public void A_pause_worked_by_keys_alone_gives_the_view_back_at_once()
+    {
+        using var rig = new ShellRig("001");
+        rig.Run(0.5);
+        rig.Click(new Vector2(640, 400));
+        Assert.True(rig.Devices.CursorLocked);
+        rig.Press(Key.Escape);
+        rig.Run(0.3);
+        Assert.False(rig.Devices.CursorLocked);
+        rig.Press(Key.Return);
+        rig.Run(0.3);
+        Assert.Null(rig.Shell.Page);
+        Assert.True(rig.Devices.CursorLocked, "the mouse looks again without a click");
+        Assert.False(rig.Engine.FindAny("ClickToLook")!.GetComponent<UIText>()!.IsActiveAndEnabled);
     }
 
     [Fact]
