@@ -12,6 +12,7 @@ public static class Benchmarks
         ["look"] = LookBench.Run,
         ["render-bare"] = BareRaylibBench.Run,
         ["render-replay"] = BareReplayBench.Run,
+        ["render-menu"] = MenuBench.Run,
         ["story"] = StoryBench.Run,
         ["world"] = WorldBench.Run,
         ["puzzles"] = PuzzleBench.Run,

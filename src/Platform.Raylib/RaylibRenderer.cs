@@ -92,19 +92,10 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         else _screen.Fit(windowW, windowH, Options.RenderScale);
         int w = _screen.Width, h = _screen.Height;
 
-        RenderShadows(engine);
-        var cameras = engine.Cameras.All;
-        for (int i = 0; i < cameras.Count; i++)
-            if (cameras[i].TargetTexture != null && cameras[i].IsActiveAndEnabled) RenderCamera(cameras[i]);
-
-        Bind(_screen.Id, w, h);
-        Rlgl.ClearColor(0, 0, 0, 255);
-        Rlgl.ClearScreenBuffers();
-        for (int i = 0; i < cameras.Count; i++)
-            if (cameras[i].TargetTexture == null && cameras[i].IsActiveAndEnabled) Draw(cameras[i], _screen.Id, w, h);
-        Unbind();
-
-        var picture = _screen.Output(Options.AntiAliasing);
+        KeptLastView = KeepView(engine, w, h);
+        if (KeptLastView) ShadowMapsDrawn = 0;
+        else DrawViews(engine, w, h);
+        var picture = KeptLastView ? _screen.Kept(Options.AntiAliasing) : _screen.Output(Options.AntiAliasing);
         Draw2D.ClearBackground(Raylib_cs.Color.Black);
         var look = RenderRegistry.Of(engine).ActiveLook;
         if (post) _post.Draw(picture, look, engine.RenderSettings.Grade, (float)_lookClock, ReduceFlashing, Options.Retro);
@@ -121,6 +112,22 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         Rlgl.Recording = null;
         FreeWhatIsGone(engine);
         _gpu.Collect();
+    }
+
+    // The shadow maps, the views into textures (portals, mirrors) and the screen's cameras into the scene target.
+    private void DrawViews(Engine engine, int w, int h)
+    {
+        RenderShadows(engine);
+        var cameras = engine.Cameras.All;
+        for (int i = 0; i < cameras.Count; i++)
+            if (cameras[i].TargetTexture != null && cameras[i].IsActiveAndEnabled) RenderCamera(cameras[i]);
+
+        Bind(_screen.Id, w, h);
+        Rlgl.ClearColor(0, 0, 0, 255);
+        Rlgl.ClearScreenBuffers();
+        for (int i = 0; i < cameras.Count; i++)
+            if (cameras[i].TargetTexture == null && cameras[i].IsActiveAndEnabled) Draw(cameras[i], _screen.Id, w, h);
+        Unbind();
     }
 
     private void SetLook(ScreenLook look, int w, int h)

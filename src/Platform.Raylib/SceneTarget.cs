@@ -67,6 +67,9 @@ internal sealed unsafe class SceneTarget : IDisposable
         return _smoothed.Texture;
     }
 
+    /// <summary>The picture <see cref="Output"/> gave last, as it was left (nothing drawn into the target since).</summary>
+    public Texture2D Kept(bool smooth) => smooth && _smoothedLoaded ? _smoothed.Texture : _scene.Texture;
+
     /// <summary>Draws the picture over the whole window, flipped upright (render textures are stored bottom-up).</summary>
     public void Present(Texture2D picture)
     {
