@@ -14,6 +14,7 @@ public static class Program
     /// <summary>Runs the game; returns the process exit code (2 for bad input, nothing started).</summary>
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
+        var times = new StartupTimes();
         Options o;
         try { o = CommandLine.Parse(args); }
         catch (ArgumentException e) { stderr.WriteLine($"wendo: {e.Message}"); return 2; }
@@ -62,6 +63,7 @@ public static class Program
         {
             var problem = DesktopRunner.Check(o);
             if (problem != null) { stderr.WriteLine($"wendo: {problem}"); return 2; }
+            times.Mark("checks");
         }
         // Said once everything else passed, so a refused run still answers in one line.
         if (replay != null && replay.Version != BuildVersion.Full)
@@ -94,7 +96,7 @@ public static class Program
             };
             string ads = noAds ? "none" : "local";
             int code = o.RenderAudio != null ? AudioRender.Run(table, run, o.RenderAudio, stdout, stderr)
-                : o.Headless ? Headless(table, run, record, replay, ads) : DesktopRunner.Run(table, run, o, stderr, record, replay, ads);
+                : o.Headless ? Headless(table, run, record, replay, ads) : DesktopRunner.Run(table, run, o, stderr, record, replay, ads, times);
             record?.Dispose();
             if (trace != stdout) trace?.Dispose();
             else trace.Flush();

@@ -18,22 +18,46 @@ public sealed unsafe class DesktopWindow : IDisposable
     /// OpenGL 3.3, kills the process inside the library; so the display is opened and a 3.3 core context made
     /// and dropped with the X and GLX libraries' own calls first.
     /// </summary>
-    public static string? DisplayProblem()
+    /// <remarks>
+    /// With <paramref name="holdForWindow"/> a display that passes stays open until the next <see cref="Open"/>:
+    /// the OpenGL driver it loaded stays loaded, so the window does not load and set it up a second time.
+    /// </remarks>
+    public static string? DisplayProblem(bool holdForWindow = false)
     {
         if (!OperatingSystem.IsLinux()) return null;
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             return "no display (DISPLAY is not set)";
         if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)) return "no X11 library to reach the display";
-        try
+        var open = (delegate* unmanaged<nint, nint>)NativeLibrary.GetExport(x11, "XOpenDisplay");
+        var close = (delegate* unmanaged<nint, int>)NativeLibrary.GetExport(x11, "XCloseDisplay");
+        nint d = open(0);
+        if (d == 0)
         {
-            var open = (delegate* unmanaged<nint, nint>)NativeLibrary.GetExport(x11, "XOpenDisplay");
-            var close = (delegate* unmanaged<nint, int>)NativeLibrary.GetExport(x11, "XCloseDisplay");
-            nint d = open(0);
-            if (d == 0) return $"cannot open display '{Environment.GetEnvironmentVariable("DISPLAY")}'";
-            try { return GlProblem(x11, d); }
-            finally { close(d); }
+            NativeLibrary.Free(x11);
+            return $"cannot open display '{Environment.GetEnvironmentVariable("DISPLAY")}'";
         }
-        finally { NativeLibrary.Free(x11); }
+        string? problem = GlProblem(x11, d);
+        if (problem == null && holdForWindow)
+        {
+            ReleaseHeldDisplay();
+            _heldLibrary = x11;
+            _heldDisplay = d;
+            return null;
+        }
+        close(d);
+        NativeLibrary.Free(x11);
+        return problem;
+    }
+
+    private static nint _heldLibrary, _heldDisplay;
+
+    private static void ReleaseHeldDisplay()
+    {
+        if (_heldDisplay == 0) return;
+        var close = (delegate* unmanaged<nint, int>)NativeLibrary.GetExport(_heldLibrary, "XCloseDisplay");
+        close(_heldDisplay);
+        NativeLibrary.Free(_heldLibrary);
+        _heldDisplay = _heldLibrary = 0;
     }
 
     private static bool _xError;
@@ -92,6 +116,7 @@ public sealed unsafe class DesktopWindow : IDisposable
         if (vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, title);
+        ReleaseHeldDisplay();
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
         WindowIcon.Apply();
         // Escape belongs to the game (the pause menu), not to raylib's quit key.

@@ -18,11 +18,18 @@ internal sealed unsafe class SurfaceTextures : IDisposable
         if (_textures[i] is { } t) return t.Id;
         var pixels = ProceduralTextures.Get(surface);
         int size = ProceduralTextures.Size;
+        // Mipmaps keep a far wall's grain from shimmering; the grain is coarse, so trilinear is enough. They are
+        // made here rather than by the driver, which on a software renderer first compiles a shader for it.
+        var chain = new byte[MipChain.Bytes(size, size, 1)];
+        pixels.CopyTo(chain, 0);
+        int levels = MipChain.Levels(size, size);
         uint id;
-        fixed (byte* p = pixels) id = Rlgl.LoadTexture(p, size, size, PixelFormat.UncompressedGrayscale, 1);
-        var tex = new RlTexture { Id = id, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
-        // Mipmaps keep a far wall's grain from shimmering; the grain is coarse, so trilinear is enough.
-        Raylib.GenTextureMipmaps(ref tex);
+        fixed (byte* p = chain)
+        {
+            MipChain.Fill(p, size, size, 1);
+            id = Rlgl.LoadTexture(p, size, size, PixelFormat.UncompressedGrayscale, levels);
+        }
+        var tex = new RlTexture { Id = id, Width = size, Height = size, Mipmaps = levels, Format = PixelFormat.UncompressedGrayscale };
         Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
         _textures[i] = tex;

@@ -13,7 +13,6 @@ using Raylib = Raylib_cs.Raylib;
 /// <summary>Draws the shown UI elements in order: text, images, raw images, buttons, sliders, joysticks.</summary>
 internal sealed unsafe class UIRenderer : IDisposable
 {
-    private const int AtlasSize = 64;
     private readonly Font _font;
     private readonly GpuResources _gpu;
     private readonly Dictionary<UIElement, TextLayout> _layouts = new();
@@ -21,15 +20,7 @@ internal sealed unsafe class UIRenderer : IDisposable
     public UIRenderer(string fontPath, GpuResources gpu)
     {
         _gpu = gpu;
-        // Latin-1 plus the typographic quotes, dashes and ellipsis the game's texts use.
-        var codepoints = new List<int>();
-        for (int c = 32; c < 256; c++) if (c < 127 || c > 160) codepoints.Add(c);
-        codepoints.AddRange([0x2018, 0x2019, 0x201C, 0x201D, 0x2013, 0x2014, 0x2026]);
-        _font = File.Exists(fontPath) ? Raylib.LoadFontEx(fontPath, AtlasSize, codepoints.ToArray(), codepoints.Count) : Raylib.GetFontDefault();
-        var tex = _font.Texture;
-        Raylib.GenTextureMipmaps(ref tex);
-        _font.Texture = tex;
-        Raylib.SetTextureFilter(_font.Texture, TextureFilter.Trilinear);
+        _font = FontAtlas.Load(fontPath);
     }
 
     public void Draw(UISystem ui)

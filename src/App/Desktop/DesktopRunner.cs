@@ -14,7 +14,7 @@ internal static class DesktopRunner
     /// <summary>What stops a window run before it starts (no display, a screenshot folder that is not there).</summary>
     public static string? Check(Options o)
     {
-        var display = DesktopWindow.DisplayProblem();
+        var display = DesktopWindow.DisplayProblem(holdForWindow: true);
         if (display != null) return $"{display}; run with --headless, or on a display (for example under xvfb-run)";
         if (o.Screenshot != null)
         {
@@ -24,16 +24,9 @@ internal static class DesktopRunner
         return null;
     }
 
-    /// <summary>Milliseconds since the process started (the runtime's own start included).</summary>
-    private static double StartupMilliseconds()
-    {
-        using var self = System.Diagnostics.Process.GetCurrentProcess();
-        return (DateTime.Now - self.StartTime).TotalMilliseconds;
-    }
-
     public static string FontPath => Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans.ttf");
 
-    public static int Run(BuildTable table, RunOptions run, Options o, TextWriter stderr, RecordFile? record, ReplayFile? replay, string ads)
+    public static int Run(BuildTable table, RunOptions run, Options o, TextWriter stderr, RecordFile? record, ReplayFile? replay, string ads, StartupTimes times)
     {
         var folders = UserFolders.Resolve(o.ConfigDir);
         using var log = RunLog.Open(folders.LogFile, stderr);
@@ -48,40 +41,30 @@ internal static class DesktopRunner
         AppDomain.CurrentDomain.UnhandledException += last;
         try
         {
-            return CrashReport.Guard(() => Play(table, run, o, stderr, folders, log, e => engine = e, record, replay, ads), folders, log,
+            return CrashReport.Guard(() => Play(table, run, o, stderr, folders, log, e => engine = e, record, replay, ads, times), folders, log,
                 () => engine?.Scenes.ActiveName ?? run.Scene.Name, stderr);
         }
         finally { AppDomain.CurrentDomain.UnhandledException -= last; }
     }
 
     private static int Play(BuildTable table, RunOptions run, Options o, TextWriter stderr, UserFolders folders, RunLog log, Action<Engine> started,
-        RecordFile? record, ReplayFile? replay, string ads)
+        RecordFile? record, ReplayFile? replay, string ads, StartupTimes times)
     {
         // With the trace on standard output, what the native libraries print goes to standard error instead.
         if (o.TraceFile == "-") NativeOutput.ToStandardError();
-        // Opening the window takes a while; the textures and the sound bank are made on worker threads meanwhile.
+        // Opening the window takes a while; the font and the surface textures are made on worker threads meanwhile.
+        // The rest of the sound bank waits for the first frame: the first scene's own sounds are made as it is
+        // built, and the whole bank made at once would take the processor from the start.
+        FontAtlas.Prepare(FontPath);
         _ = ProceduralTextures.WarmAll();
-        SoundBank.WarmAll();
-        DesktopWindow window;
-        // A replay opens at the size it was recorded at, so its picture is laid out as the player saw it.
-        var (width, height) = !o.SizeGiven && replay?.FirstScreen is { } recorded
-            ? (Math.Clamp(recorded.Width, CommandLine.MinWidth, CommandLine.MaxWidth), Math.Clamp(recorded.Height, CommandLine.MinHeight, CommandLine.MaxHeight))
-            : (o.Width, o.Height);
-        try { window = DesktopWindow.Open(width, height, o.Fullscreen, vsync: true, "Wendo", o.Render.WindowMultisample); }
-        catch (InvalidOperationException e) { stderr.WriteLine($"wendo: {e.Message}; run with --headless, or on a working display"); return 2; }
-        using var owned = window;
-        using var renderer = new RaylibRenderer(FontPath) { Options = o.Render };
-        SoundLibraryQuiet.Silence();
-        var audio = RaylibAudio.Open();
         var bindings = new DesktopBindings();
-        var backend = new RaylibDevices();
         DeviceInput? devices = null;
         Progress? progress = null;
+        IAudioBackend? audio = null;
         void Prepare(Engine e)
         {
             started(e);
-            e.Renderer = renderer;
-            e.Audio = new AudioSystem(audio);
+            e.Audio = new AudioSystem(audio!);
             e.Audio.Notice += text => { stderr.WriteLine($"wendo: {text}"); log.Warning(text); };
             // The engine's errors reach the log and the terminal from the first scene's build on.
             log.Attach(e);
@@ -91,10 +74,47 @@ internal static class DesktopRunner
             if (replay == null) e.Input.AddSource(devices);
             progress = Progress.Track(e, folders, log, stderr);
         }
+        // The first scene needs no window to be built, only to be drawn: it is built on a worker while the window
+        // opens, and its meshes and textures go to the GPU once both are there.
+        var building = Task.Run(() =>
+        {
+            SoundLibraryQuiet.Silence();
+            audio = RaylibAudio.Open();
+            ReplayPlayer? player = null;
+            Engine built;
+            if (replay != null) (built, player) = ReplayRunner.Start(replay, table, run.Trace, Prepare, run.Stop);
+            else built = HeadlessRunner.Start(table, run, Prepare);
+            return (built, player);
+        });
+        DesktopWindow window;
+        // A replay opens at the size it was recorded at, so its picture is laid out as the player saw it.
+        var (width, height) = !o.SizeGiven && replay?.FirstScreen is { } recorded
+            ? (Math.Clamp(recorded.Width, CommandLine.MinWidth, CommandLine.MaxWidth), Math.Clamp(recorded.Height, CommandLine.MinHeight, CommandLine.MaxHeight))
+            : (o.Width, o.Height);
+        times.Mark("log");
+        try { window = DesktopWindow.Open(width, height, o.Fullscreen, vsync: true, "Wendo", o.Render.WindowMultisample); }
+        catch (InvalidOperationException e)
+        {
+            stderr.WriteLine($"wendo: {e.Message}; run with --headless, or on a working display");
+            try { building.Wait(); }
+            catch (AggregateException) { }
+            (audio as IDisposable)?.Dispose();
+            return 2;
+        }
+        using var owned = window;
+        times.Mark("window");
+        using var renderer = new RaylibRenderer(FontPath) { Options = o.Render };
+        times.Mark("renderer");
+        var backend = new RaylibDevices();
         Engine engine;
-        ReplayPlayer? player = null;
-        if (replay != null) (engine, player) = ReplayRunner.Start(replay, table, run.Trace, Prepare, run.Stop);
-        else engine = HeadlessRunner.Start(table, run, Prepare);
+        ReplayPlayer? player;
+        try { (engine, player) = building.GetAwaiter().GetResult(); }
+        catch { (audio as IDisposable)?.Dispose(); throw; }
+        times.Mark("scene");
+        engine.MakeCurrent();
+        engine.Renderer = renderer;
+        renderer.SceneLoaded(engine);
+        times.Mark("upload");
         // Frames follow real time here, clamped below; the cap keeps a slow machine from spiralling. A fixed --dt
         // steps as headless does, and a replay keeps the cap it was recorded with.
         if (replay == null && !o.FixedDt) engine.Clock.MaxStepsPerFrame = 10;
@@ -113,6 +133,7 @@ internal static class DesktopRunner
         string gl = GlInfo.Describe();
         log.Info($"OpenGL: {gl}");
         ReportBundle.Attach(shell, recorder, folders, log, gl, engine);
+        times.Mark("shell");
         int code = 0;
         try
         {
@@ -133,6 +154,7 @@ internal static class DesktopRunner
                 float dt = player?.BeforeFrame() ?? (o.FixedDt ? o.Dt : frame == 0 ? 1f / 60f : Math.Clamp(window.FrameTime, 1e-4f, 0.1f));
                 recorder?.BeforeFrame(dt);
                 engine.Frame(dt);
+                if (frame == 0) times.Mark("frame");
                 recorder?.AfterFrame();
                 player?.AfterFrame();
                 elapsed += dt;
@@ -148,7 +170,12 @@ internal static class DesktopRunner
                     code = 2;
                 }
                 window.EndFrame();
-                if (frame == 1) log.Info($"first frame shown {StartupMilliseconds():0} ms after the process started");
+                if (frame == 1)
+                {
+                    times.Mark("shown");
+                    log.Info(times.Summary());
+                    SoundBank.WarmAll();
+                }
                 // A replay leaves the viewer's cursor alone.
                 if (player == null) backend.ApplyCursor(devices!);
             }
