@@ -165,6 +165,9 @@ public sealed unsafe class DesktopWindow : IDisposable
     /// <summary>Seconds the last frame took.</summary>
     public float FrameTime => Raylib.GetFrameTime();
 
+    /// <summary>Whether the window has the keyboard focus (the player did not switch away).</summary>
+    public bool Focused => Raylib.IsWindowFocused();
+
     public void BeginFrame(Engine engine)
     {
         engine.UI.ScreenSize = new System.Numerics.Vector2(Width, Height);

@@ -135,6 +135,9 @@ internal sealed partial class DesktopShell
     {
         ScreenshotWanted = false;
         bool moved = PointerMoved();
+        // Switching to another window pauses: nothing catches a player who is not looking.
+        bool focusLost = _focused && !_view.Focused;
+        _focused = _view.Focused;
         if (_rebinding != null) TakeRebind();
         else if (_page != null)
         {
@@ -146,7 +149,7 @@ internal sealed partial class DesktopShell
                 _page.Navigate(dy, dx, confirm);
             }
         }
-        else if (!Replaying && !_adShown && !AdSdk.Current.IsShowingAd && PauseKey()) Show(_pause);
+        else if (!Replaying && !_adShown && !AdSdk.Current.IsShowingAd && (PauseKey() || focusLost)) Show(_pause);
         // Blocking is the open page's; a main-screen choice blocked the game for its frame only.
         _devices.GameInputBlocked = _page != null;
         if (Pressed(Key.F3)) _paths.Enabled = _view.ShowDebugLines = _overlay.Enabled = !_overlay.Enabled;
@@ -164,6 +167,8 @@ internal sealed partial class DesktopShell
     // Under a menu the devices no longer reach the game's input, so their keys are read directly.
     private bool Pressed(Key k) => _engine.Input.GetKeyDown(k) || (_devices.GameInputBlocked && _devices.Pressed(k));
     private bool Pressed(Key k, bool devicesOnly) => devicesOnly ? _devices.Pressed(k) : Pressed(k);
+
+    private bool _focused = true;
 
     // Escape always pauses, so the menu can be reached whatever Pause was bound to.
     private bool PauseKey()

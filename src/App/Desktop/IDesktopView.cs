@@ -14,6 +14,8 @@ internal interface IDesktopView
     int DrawnLastFrame { get; }
     /// <summary>Seconds the last displayed frame took.</summary>
     float FrameTime { get; }
+    /// <summary>Whether the window has the keyboard focus.</summary>
+    bool Focused { get; }
     /// <summary>Saves the picture drawn so far this frame; false when it could not be written.</summary>
     bool SaveScreenshot(string path);
 }

@@ -13,5 +13,6 @@ internal sealed class RaylibView(DesktopWindow window, RaylibRenderer renderer) 
     public Wendo.Platform.Raylib.RenderOptions Render => renderer.Options;
     public int DrawnLastFrame => renderer.DrawnLastFrame;
     public float FrameTime => window.FrameTime;
+    public bool Focused => window.Focused;
     public bool SaveScreenshot(string path) => window.SaveScreenshot(path);
 }

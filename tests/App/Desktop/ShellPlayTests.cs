@@ -44,6 +44,28 @@ public class ShellPlayTests
     }
 
     [Fact]
+    public void Switching_to_another_window_pauses_and_coming_back_leaves_the_menu_to_the_player()
+    {
+        using var rig = new ShellRig("001");
+        rig.Run(0.5);
+        rig.View.Focused = false;
+        rig.Frame();
+        Assert.Same(rig.Shell.PausePage, rig.Shell.Page);
+        Assert.Equal(0f, rig.Engine.Clock.TimeScale);
+        rig.View.Focused = true;
+        rig.Run(0.5);
+        Assert.Same(rig.Shell.PausePage, rig.Shell.Page);
+        rig.Press(Key.Escape);
+        Assert.Null(rig.Shell.Page);
+        // In the settings when the focus goes: the page stays as it was.
+        rig.Press(Key.Escape);
+        rig.Click(rig.Button("PauseSettings"));
+        rig.View.Focused = false;
+        rig.Run(0.2);
+        Assert.Same(rig.Shell.SettingsPage, rig.Shell.Page);
+    }
+
+    [Fact]
     public void A_pause_worked_by_keys_alone_gives_the_view_back_at_once()
     {
         using var rig = new ShellRig("001");

@@ -150,6 +150,7 @@ internal sealed class FakeView : IDesktopView
     public Wendo.Platform.Raylib.RenderOptions Render { get; } = new();
     public int DrawnLastFrame => 0;
     public float FrameTime => ShellRig.Dt;
+    public bool Focused { get; set; } = true;
     public List<string> Screenshots { get; } = new();
     public bool SaveScreenshot(string path) { Screenshots.Add(path); return true; }
 }
