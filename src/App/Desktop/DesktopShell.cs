@@ -227,6 +227,8 @@ internal sealed partial class DesktopShell
         bool pausing = page != null && page != _main;
         if (_page == null && pausing) { _savedTimeScale = _engine.Clock.TimeScale; _engine.Clock.TimeScale = 0f; }
         if (page == null && _page != null) _engine.Clock.TimeScale = _savedTimeScale;
+        // The game's sound holds with its time; a menu over the title screen (the main page) lets it play.
+        _engine.Audio.Mixer.Paused = page != null && page != _main;
         _page?.Show(false);
         if (page != null && _page == null) _hoverFrom = _realTime + 0.25;
         _page = page;

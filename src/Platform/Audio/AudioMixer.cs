@@ -64,6 +64,13 @@ public sealed class AudioMixer
     /// <summary>The gain the duck applies to music and ambience at the moment (1 = none).</summary>
     public float DuckGain => _duck;
 
+    /// <summary>
+    /// The game is paused: the mix fades out over one block and then holds every voice where it is, so a line
+    /// cut off by the pause menu goes on from the same word when play resumes.
+    /// </summary>
+    public bool Paused { get; set; }
+    private float _running = 1f;
+
     public RoomReverb Reverb { get; } = new(SampleRate);
     public Limiter Limiter { get; } = new(SampleRate);
 
@@ -121,6 +128,14 @@ public sealed class AudioMixer
 
     private void RenderBlock(int n)
     {
+        float run0 = _running, run1 = Paused ? 0f : 1f;
+        _running = run1;
+        if (run0 == 0f && run1 == 0f)
+        {
+            _outL.AsSpan(0, n).Clear();
+            _outR.AsSpan(0, n).Clear();
+            return;
+        }
         var send = _send.AsSpan(0, n);
         send.Clear();
         for (int b = 0; b < BusCount; b++)
@@ -171,6 +186,8 @@ public sealed class AudioMixer
 
         float m0 = _master, m1 = MasterGain;
         _master = m1;
+        m0 *= run0;
+        m1 *= run1;
         float dm = (m1 - m0) * inv, m = m0;
         for (int i = 0; i < n; i++, m += dm)
         {

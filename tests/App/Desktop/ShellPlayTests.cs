@@ -18,10 +18,12 @@ public class ShellPlayTests
         rig.Run(0.5);
         Assert.Same(rig.Shell.PausePage, rig.Shell.Page);
         Assert.Equal(0f, rig.Engine.Clock.TimeScale);
+        Assert.True(rig.Engine.Audio.Mixer.Paused, "the sound holds with the game");
         rig.Press(Key.Escape, 0.3);
         rig.Run(0.5);
         Assert.Null(rig.Shell.Page);
         Assert.Equal(1f, rig.Engine.Clock.TimeScale);
+        Assert.False(rig.Engine.Audio.Mixer.Paused);
     }
 
     [Fact]

@@ -251,4 +251,25 @@ public class MixerTests
         double amp = 2 * Math.Sqrt(c * c + q * q) / s.Length;
         return (float)(20 * Math.Log10(Math.Max(amp, 1e-9)));
     }
+
+    [Fact]
+    public void A_pause_fades_the_mix_out_and_holds_a_line_where_it_was_until_play_resumes()
+    {
+        var rig = new AudioRig();
+        rig.Source(AudioRig.Sine("line", seconds: 0.5f, bus: AudioBus.Voices), loop: false);
+        rig.Run(0.2);
+        rig.Mixer.Paused = true;
+        rig.Engine.Clock.TimeScale = 0f;
+        var paused = Measure.Channel(rig.Run(1.0), 0);
+        Assert.True(Measure.Db(paused[..AudioMixer.BlockFrames]) > -40f, "the fade starts from the line");
+        Assert.True(paused[AudioMixer.BlockFrames..].All(x => x == 0f), "silent after one block's fade");
+        rig.Mixer.Paused = false;
+        rig.Engine.Clock.TimeScale = 1f;
+        var after = Measure.Channel(rig.Run(0.6), 0);
+        // What was left of the half second line, 0.3 s, plays after the pause, and then nothing.
+        int heard = 0;
+        for (int i = 0; i < after.Length; i += 480)
+            if (Measure.Db(after[i..Math.Min(after.Length, i + 480)]) > -40f) heard += 480;
+        Assert.InRange(heard / 48000f, 0.25f, 0.35f);
+    }
 }

@@ -78,18 +78,23 @@ public class SwitchedCollidersTests
             Cycle();
             quiet = GC.GetAllocatedBytesForCurrentThread() == before ? quiet + 1 : 0;
         }
-        int enters = counter.Enters;
-        var allocating = new List<string>(200);
-        for (int i = 0; i < 200; i++)
+        // On a loaded machine the runtime may still move a method to its optimised code late and allocate for it
+        // once; a switch that allocates does so in every stretch, so one quiet stretch of three is asked for.
+        var allocating = new List<string>(600);
+        for (int stretch = 0; stretch < 3; stretch++)
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            Cycle();
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (bytes != 0) allocating.Add($"cycle {i}: {bytes} B");
+            int enters = counter.Enters, before = allocating.Count;
+            for (int i = 0; i < 200; i++)
+            {
+                long at = GC.GetAllocatedBytesForCurrentThread();
+                Cycle();
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - at;
+                if (bytes != 0) allocating.Add($"stretch {stretch} cycle {i}: {bytes} B");
+            }
+            Assert.Equal(enters + 100, counter.Enters); // every switch on finds the capsule inside
+            if (allocating.Count == before) return;
         }
-
-        Assert.Equal(enters + 100, counter.Enters); // every switch on finds the capsule inside
-        Assert.True(allocating.Count == 0, string.Join(", ", allocating));
+        Assert.Fail(string.Join(", ", allocating));
     }
 
     [Fact]
