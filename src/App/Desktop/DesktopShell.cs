@@ -153,6 +153,7 @@ internal sealed partial class DesktopShell
         // Blocking is the open page's; a main-screen choice blocked the game for its frame only.
         _devices.GameInputBlocked = _page != null;
         if (Pressed(Key.F3)) _paths.Enabled = _view.ShowDebugLines = _overlay.Enabled = !_overlay.Enabled;
+        if (Pressed(Key.F11)) ToggleFullscreen();
         ScreenshotWanted = Pressed(Key.F12);
         TakeReport();
         if (!_engine.Input.GetPointerButton()) _settingsStore.SaveIfChanged();
@@ -239,6 +240,14 @@ internal sealed partial class DesktopShell
         _devices.GameInputBlocked = page != null;
         UpdateMain();
         if (page == null) _settingsStore.SaveIfChanged();
+    }
+
+    /// <summary>F11 flips fullscreen as the settings row does, kept for the next run, with the page's label following.</summary>
+    private void ToggleFullscreen()
+    {
+        if (Settings.Rows.OfType<ToggleRow>().FirstOrDefault(r => r.Id == "fullscreen") is not { } row) return;
+        Settings.Set(row, !Settings.Shown(row));
+        if (_page == _settingsPage) foreach (var refresh in _refreshSettings) refresh();
     }
 
     // ---- pause menu -----------------------------------------------------------------------------------

@@ -50,6 +50,26 @@ public class RenderSettingsTests
     }
 
     [Fact]
+    public void F11_flips_fullscreen_in_play_and_in_the_settings_and_the_choice_is_kept()
+    {
+        using var first = new ShellRig("001");
+        first.Press(Key.F11);
+        Assert.True(first.View.Fullscreen);
+        first.Press(Key.Escape);
+        first.Click(first.Button("PauseSettings"));
+        first.Press(Key.F11);
+        Assert.False(first.View.Fullscreen);
+        Assert.Equal("off", first.Button("ToggleFullscreen").Label);
+        first.Press(Key.F11);
+        Assert.Equal("on", first.Button("ToggleFullscreen").Label);
+        first.Press(Key.Escape);
+        first.Press(Key.Escape);
+
+        using var again = new ShellRig("001", first.Dir);
+        Assert.True(again.View.Fullscreen, "the next run starts fullscreen");
+    }
+
+    [Fact]
     public void Every_menu_page_fits_the_screen_from_800x600_to_3840x2160()
     {
         using var rig = new ShellRig("001");
