@@ -47,6 +47,7 @@ public static class MenuBench
         var drawn = new List<(double Wall, double Cpu)>();
         var kept = new List<(double Wall, double Cpu)>();
         var open = new List<(double Wall, double Cpu)>();
+        var keptShare = new List<double>();
         for (int r = 0; r < Rounds; r++)
         {
             var runs = new (List<(double, double)> Into, bool Menu, bool Keep)[] { (drawn, true, false), (kept, true, true), (open, false, true) };
@@ -57,7 +58,9 @@ public static class MenuBench
                 engine.Clock.TimeScale = withMenu ? 0f : 1f;
                 renderer.KeepStillView = keep;
                 Frames(window, engine, 2);
+                _keptFrames = _frames = 0;
                 into.Add(Timed(() => Frames(window, engine, Block)));
+                if (into == kept) keptShare.Add(_keptFrames / (double)_frames);
             }
         }
         menu.SetActive(true);
@@ -75,7 +78,7 @@ public static class MenuBench
         double Ms(List<(double Wall, double Cpu)> xs, bool cpu) => RenderBench.Median(xs.Select(x => cpu ? x.Cpu : x.Wall)) / Block;
         Console.WriteLine($"render-menu {chapter.Name} {width}x{height}: kept/drawn CPU {RenderBench.Spread(keptCpu)}, wall {RenderBench.Spread(keptWall)}; " +
                           $"menu drawn/no menu CPU {RenderBench.Spread(menuCpu)}; CPU ms a frame: menu drawn {Ms(drawn, true):0.0}, kept {Ms(kept, true):0.0}, " +
-                          $"no menu {Ms(open, true):0.0}; wall: {Ms(drawn, false):0.0} / {Ms(kept, false):0.0} / {Ms(open, false):0.0}");
+                          $"no menu {Ms(open, true):0.0} ({keptShare.Average():P0} of the frames with the view kept kept it); wall: {Ms(drawn, false):0.0} / {Ms(kept, false):0.0} / {Ms(open, false):0.0}");
     }
 
     // The desktop's pause menu as it is laid out there: a 65% black backdrop, the title, five buttons.
@@ -111,6 +114,8 @@ public static class MenuBench
         return root;
     }
 
+    private static int _keptFrames, _frames;
+
     private static void Frames(DesktopWindow window, Engine engine, int n)
     {
         for (int i = 0; i < n; i++)
@@ -118,6 +123,8 @@ public static class MenuBench
             window.BeginFrame(engine);
             engine.Frame(1f / 60f);
             window.EndFrame();
+            _frames++;
+            if (engine.Renderer is RaylibRenderer { KeptLastView: true }) _keptFrames++;
         }
     }
 

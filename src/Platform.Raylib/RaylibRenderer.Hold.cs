@@ -63,7 +63,9 @@ public sealed partial class RaylibRenderer
         {
             var r = renderers[i];
             k = Mix(k, (ulong)RuntimeHelpers.GetHashCode(r));
-            k = Mix(k, (ulong)(uint)r.Transform.Version | ((ulong)(uint)(r.Mesh?.Version ?? -1) << 32));
+            // Where it is, not its transform's version: scripts set places each frame whether they change or not.
+            k = M(k, r.Transform.LocalToWorldMatrix);
+            k = Mix(k, (ulong)(uint)(r.Mesh?.Version ?? -1));
             k = Mix(k, (ulong)RuntimeHelpers.GetHashCode(r.Mesh) ^ ((ulong)(uint)r.GameObject.Layer << 32));
             if (r.SharedMaterial is { } m)
             {
@@ -75,13 +77,15 @@ public sealed partial class RaylibRenderer
         for (int i = 0; i < lights.Count; i++)
         {
             var l = lights[i];
-            k = Mix(k, (ulong)RuntimeHelpers.GetHashCode(l) ^ ((ulong)(uint)l.Transform.Version << 32));
+            k = Mix(k, (ulong)RuntimeHelpers.GetHashCode(l));
+            k = Mix(k, V(l.Transform.Position)); k = Mix(k, V(l.Transform.Forward));
             k = Mix(k, C(l.Color)); k = Mix(k, F(l.Intensity) | (F(l.Range) << 32)); k = Mix(k, F(l.SpotAngle) | (l.CastsShadows ? 1UL << 32 : 0));
         }
         return k;
     }
 
     private static ulong F(float v) => BitConverter.SingleToUInt32Bits(v);
+    private static ulong V(Vector3 v) => Mix(F(v.X) | (F(v.Y) << 32), F(v.Z));
     private static ulong C(Color c) => Mix(F(c.R) | (F(c.G) << 32), F(c.B) | (F(c.A) << 32));
 
     private static ulong M(ulong k, Matrix4x4 m)

@@ -8,11 +8,17 @@ namespace PlatformRaylibTests;
 [Collection("Window")]
 public sealed class StillViewTests(GameWindow window)
 {
+    // Sets its object's place every frame, to where it already is, as many scripts do.
+    private sealed class Pinned : Component
+    {
+        public override void LateUpdate() => Transform.Position = Transform.Position;
+    }
+
     private static LambdaScene Rig() => new("still-view-rig", b =>
     {
         b.Object("Camera").At(0, 3, -6).Turn(25, 0, 0).With<Camera>();
         b.Object("Floor").At(0, -0.05f, 0).Scale(12, 0.1f, 12).With<MeshRenderer>(r => r.Mesh = Mesh.Cube);
-        b.Object("Box").At(-1, 0.5f, 0).With<MeshRenderer>(r => { r.Mesh = Mesh.Cube; r.SharedMaterial = new Material(color: new Color(0.8f, 0.7f, 0.5f)); });
+        b.Object("Box").At(-1, 0.5f, 0).With<MeshRenderer>(r => { r.Mesh = Mesh.Cube; r.SharedMaterial = new Material(color: new Color(0.8f, 0.7f, 0.5f)); }).With<Pinned>();
         b.Object("Bulb").At(0.5f, 3, 0.5f).With<Light>(l => { l.Kind = LightKind.Point; l.Intensity = 1.5f; l.Range = 10; l.CastsShadows = true; });
     });
 
