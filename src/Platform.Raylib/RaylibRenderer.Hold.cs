@@ -71,6 +71,7 @@ public sealed partial class RaylibRenderer
             {
                 k = Mix(k, (ulong)RuntimeHelpers.GetHashCode(m));
                 k = Mix(k, C(m.Color)); k = Mix(k, C(m.Emission));
+                if (m.MainTexture is Texture2D t) k = Mix(k, (ulong)RuntimeHelpers.GetHashCode(t) ^ ((ulong)(uint)t.Version << 32));
             }
         }
         var lights = registry.Lights;
