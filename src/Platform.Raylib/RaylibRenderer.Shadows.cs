@@ -37,6 +37,9 @@ public sealed unsafe partial class RaylibRenderer
 
     private readonly ShadowView[] _shadowViews = [new(SunSize), new(LampSize), new(LampSize)];
     private readonly int[] _shadowIndex = new int[3];
+    // In the split programs: which view's map goes with each of the first lights, and how many have one.
+    private readonly int[] _shadowSlotView = new int[3];
+    private int _shadowed;
     private readonly Light?[] _lampPick = new Light?[MaxCastingLamps];
     private readonly float[] _lampScore = new float[MaxCastingLamps];
     private readonly Plane[] _mainPlanes = new Plane[6];
@@ -260,16 +263,19 @@ public sealed unsafe partial class RaylibRenderer
         }
     }
 
-    // The shadow uniforms for one lit draw; _shadowIndex says where each map's light sits among the object's chosen lights (-1: not there).
+    // The shadow uniforms for one lit draw. The split programs take map k for light k (the first _shadowed);
+    // the older one takes each view's map with _shadowIndex saying where its light sits among the object's
+    // chosen lights (-1: not there).
     private void SetShadow(Program p)
     {
         int* index = stackalloc int[3];
+        bool inLoop = Options.ShadowsInLoop;
         for (int k = 0; k < 3; k++)
         {
-            var v = _shadowViews[k];
-            index[k] = v.Light == null ? -1 : _shadowIndex[k];
+            var v = inLoop ? _shadowViews[k] : k < _shadowed ? _shadowViews[_shadowSlotView[k]] : null;
+            index[k] = v?.Light == null ? -1 : inLoop ? _shadowIndex[k] : k;
             if (index[k] < 0) continue;
-            Rlgl.SetUniformMatrix(p.ShadowMatrix[k], Matrix4x4.Transpose(v.ViewProj));
+            Rlgl.SetUniformMatrix(p.ShadowMatrix[k], Matrix4x4.Transpose(v!.ViewProj));
             var info = v.Info;
             Rlgl.SetUniform(p.ShadowInfo[k], &info, (int)ShaderUniformDataType.Vec4, 1);
             Rlgl.ActiveTextureSlot(2 + k);

@@ -19,7 +19,10 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     private readonly GpuResources _gpu = new();
     private readonly SurfaceTextures _surfaces = new();
     private readonly PostPass _post = new();
-    private readonly Program _lit, _portal, _mirror, _unlit;
+    // The lit programs by how many of an object's lights have a shadow map, and the older one that looks for a
+    // map in every light's turn (for comparison runs).
+    private readonly Program[] _lit = new Program[Shaders.ShadowSlots + 1];
+    private readonly Program _litInLoop, _portal, _mirror, _unlit;
     private readonly RlShader _look;
     private readonly int _lookResolution, _lookTime, _lookGlitch, _lookIntensity, _lookTint, _lookVignette, _lookSoft;
     private readonly UIRenderer _ui;
@@ -39,7 +42,8 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
 
     public RaylibRenderer(string fontPath)
     {
-        _lit = new Program(Shaders.Load("lit", Shaders.LitVertex, Shaders.LitFragment));
+        for (int k = 0; k < _lit.Length; k++) _lit[k] = new Program(Shaders.Load(k == 0 ? "lit" : $"lit {k} shadowed", Shaders.LitVertex, Shaders.LitFragmentFor(k)));
+        _litInLoop = new Program(Shaders.Load("lit shadows in loop", Shaders.LitVertex, Shaders.LitFragmentFor(0, inLoop: true)));
         _portal = new Program(Shaders.Load("portal", Shaders.ScreenVertex, Shaders.PortalFragment));
         _mirror = new Program(Shaders.Load("mirror", Shaders.ScreenVertex, Shaders.MirrorFragment));
         _unlit = new Program(Shaders.Load("unlit", Shaders.ScreenVertex, Shaders.UnlitFragment));
@@ -295,14 +299,21 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         var mesh = _gpu.Mesh(r.Mesh!);
         var mat = r.SharedMaterial ?? DefaultMaterial;
         var model = r.Transform.LocalToWorldMatrix;
+        bool lit = mat.Shader is not (ShaderKind.PortalScreen or ShaderKind.Mirror or ShaderKind.Unlit);
+        int count = 0, pixel = 0;
+        if (lit)
+        {
+            // The lights come first: the program depends on how many of them have a shadow map.
+            count = ChooseLights(r.Bounds);
+            pixel = Math.Min(count, Math.Min(settings.PixelLightCount, Options.PixelLights));
+        }
         var prog = mat.Shader switch
         {
             ShaderKind.PortalScreen => _portal,
             ShaderKind.Mirror => _mirror,
             ShaderKind.Unlit => _unlit,
-            _ => _lit,
+            _ => Options.ShadowsInLoop ? _litInLoop : _lit[ShadowedFirst(pixel)],
         };
-        bool lit = prog == _lit;
         Rlgl.EnableShader(prog.Id);
         Rlgl.SetUniformMatrix(prog.Mvp, Matrix4x4.Transpose(model * viewProj));
         var color = mat.Color.ToVector4();
@@ -321,7 +332,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
             float mask = !_gpu.HasPixels(texture) ? 0f : mat.HasFloat("displayMask") ? mat.GetFloat("displayMask") : 1f;
             Rlgl.SetUniform(prog.DisplayMask, &mask, (int)ShaderUniformDataType.Float, 1);
         }
-        if (lit) SetLit(prog, r, mat, model, eye, settings, cull == 1 ? 1 : 0);
+        if (lit) SetLit(prog, mat, model, eye, settings, cull == 1 ? 1 : 0, count, pixel);
 
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(_gpu.TextureId(texture));
@@ -357,7 +368,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         Rlgl.SetUniform(p.SurfaceScale, &scale, (int)ShaderUniformDataType.Float, 1);
     }
 
-    private void SetLit(Program p, MeshRenderer r, Material mat, Matrix4x4 model, Vector3 eye, RenderSettings settings, int ccwFront)
+    private void SetLit(Program p, Material mat, Matrix4x4 model, Vector3 eye, RenderSettings settings, int ccwFront, int count, int pixel)
     {
         Rlgl.SetUniform(p.CcwFront, &ccwFront, (int)ShaderUniformDataType.Int, 1);
         Rlgl.SetUniformMatrix(p.Model, Matrix4x4.Transpose(model));
@@ -380,9 +391,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         Rlgl.SetUniform(p.SliceNormal, &n3, (int)ShaderUniformDataType.Vec3, 1);
         Rlgl.SetUniform(p.SliceOffset, &off, (int)ShaderUniformDataType.Float, 1);
 
-        int count = ChooseLights(r.Bounds);
         SetShadow(p);
-        int pixel = Math.Min(count, Math.Min(settings.PixelLightCount, Options.PixelLights));
         Rlgl.SetUniform(p.LightCount, &count, (int)ShaderUniformDataType.Int, 1);
         Rlgl.SetUniform(p.PixelLights, &pixel, (int)ShaderUniformDataType.Int, 1);
         if (count == 0) return;
@@ -414,6 +423,33 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         return n;
     }
 
+    /// <summary>
+    /// Moves the per-pixel lights that have a shadow map to the front, in map order, and says how many there are;
+    /// _shadowSlotView[k] is then the map of light k. The order of the per-pixel lights changes no pixel; a light
+    /// past the budget is shaded per vertex, without its shadow.
+    /// </summary>
+    private int ShadowedFirst(int pixel)
+    {
+        int n = 0;
+        for (int k = 0; k < Shaders.ShadowSlots; k++)
+        {
+            int at = _shadowViews[k].Light == null ? -1 : _shadowIndex[k];
+            if (at < 0 || at >= pixel) continue;
+            if (at != n)
+            {
+                (_lightPos[at], _lightPos[n]) = (_lightPos[n], _lightPos[at]);
+                (_lightColor[at], _lightColor[n]) = (_lightColor[n], _lightColor[at]);
+                (_lightDir[at], _lightDir[n]) = (_lightDir[n], _lightDir[at]);
+                for (int j = k + 1; j < Shaders.ShadowSlots; j++)
+                    if (_shadowIndex[j] == n) _shadowIndex[j] = at;
+                _shadowIndex[k] = n;
+            }
+            _shadowSlotView[n++] = k;
+        }
+        _shadowed = n;
+        return n;
+    }
+
     private static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
 
     public void Dispose()
@@ -424,7 +460,8 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         DisposeWarm();
         _post.Dispose();
         DisposeShadows();
-        foreach (var p in new[] { _lit, _portal, _mirror, _unlit }) Raylib.UnloadShader(p.Shader);
+        foreach (var p in _lit) Raylib.UnloadShader(p.Shader);
+        foreach (var p in new[] { _litInLoop, _portal, _mirror, _unlit }) Raylib.UnloadShader(p.Shader);
         Raylib.UnloadShader(_look);
         _gpu.Dispose();
     }

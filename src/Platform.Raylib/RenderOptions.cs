@@ -5,7 +5,7 @@ namespace Wendo.Platform.Raylib;
 /// <summary>How the renderer trades picture for speed; the settings menu, the command line and the benchmarks change these.</summary>
 public sealed class RenderOptions
 {
-    public const string Keys = "order=near|scene, rooms=on|off, msaa=on|off, aa=on|off, scale=0.5..1, lights=0..8, materials=on|off, shadows=on|off, post=on|off, retro=on|off";
+    public const string Keys = "order=near|scene, rooms=on|off, msaa=on|off, aa=on|off, scale=0.5..1, lights=0..8, shadowloop=on|off, materials=on|off, shadows=on|off, post=on|off, retro=on|off";
     public const float MinScale = 0.5f;
 
     /// <summary>Opaque objects drawn nearest first (off draws them in scene order, for comparison runs).</summary>
@@ -45,7 +45,14 @@ public sealed class RenderOptions
     public float LightThreshold = 1f / 255f;
 
     /// <summary>The setup before these options existed: scene order, no rooms, multisampled window, eight lights per pixel.</summary>
-    public static RenderOptions Old() => new() { SortDraws = false, RoomCulling = false, WindowMultisample = true, PixelLights = Shaders.MaxLights, LightThreshold = 0f };
+    public static RenderOptions Old() => new() { SortDraws = false, RoomCulling = false, WindowMultisample = true, PixelLights = Shaders.MaxLights, LightThreshold = 0f, ShadowsInLoop = true };
+
+    /// <summary>
+    /// The lit shader looks for a shadow map in every light's turn of its loop, as it used to (for comparison
+    /// runs): a software rasteriser runs a branch's body whether it is taken or not, so that costs every light
+    /// three map lookups on every pixel.
+    /// </summary>
+    public bool ShadowsInLoop;
 
     /// <summary>Lit surfaces show the grain of their material (off: flat colours).</summary>
     public bool Materials = true;
@@ -70,6 +77,7 @@ public sealed class RenderOptions
             case "aa": AntiAliasing = Choice(key, value, "on", "off"); break;
             case "scale": RenderScale = Number(key, value, MinScale, 1f); break;
             case "lights": PixelLights = (int)Number(key, value, 0, Shaders.MaxLights, whole: true); break;
+            case "shadowloop": ShadowsInLoop = Choice(key, value, "on", "off"); break;
             case "materials": Materials = Choice(key, value, "on", "off"); break;
             case "shadows": Shadows = Choice(key, value, "on", "off"); break;
             case "post": Post = Choice(key, value, "on", "off"); break;

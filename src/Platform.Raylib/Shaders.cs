@@ -10,7 +10,8 @@ internal static class Shaders
     /// <summary>Every program the renderer builds, by name: vertex stage (null for raylib's own) and fragment stage.</summary>
     public static readonly (string Name, string? Vertex, string Fragment)[] Programs =
     [
-        ("lit", LitVertex, LitFragment), ("portal", ScreenVertex, PortalFragment), ("mirror", ScreenVertex, MirrorFragment),
+        ("lit", LitVertex, LitFragmentFor(0)), ("lit 1 shadow", LitVertex, LitFragmentFor(1)), ("lit 2 shadows", LitVertex, LitFragmentFor(2)),
+        ("lit 3 shadows", LitVertex, LitFragmentFor(3)), ("lit shadows in loop", LitVertex, LitFragmentFor(0, inLoop: true)), ("portal", ScreenVertex, PortalFragment), ("mirror", ScreenVertex, MirrorFragment),
         ("unlit", ScreenVertex, UnlitFragment), ("look", null, LookFragment), ("post", null, PostPass.Fragment),
         ("smooth", null, SmoothFragment), ("shadow", ShadowVertex, ShadowFragment),
     ];
@@ -101,9 +102,19 @@ internal static class Shaders
         }
         """;
 
+    /// <summary>
+    /// The lit fragment stage for objects with this many shadowed lights (0 to 3), or the older form that looks
+    /// for a map in every light's turn of the loop (kept to compare against).
+    /// </summary>
+    public static string LitFragmentFor(int shadowed, bool inLoop = false) =>
+        LitFragment.Replace("#define SHADOWED 0", inLoop ? "#define SHADOWED 0\n#define SHADOWS_IN_LOOP" : $"#define SHADOWED {shadowed}");
+
+    public const int ShadowSlots = 3;
+
     public const string LitFragment = """
         #version 330
         #extension GL_ARB_texture_gather : enable
+        #define SHADOWED 0
         in vec3 worldPos;
         in vec3 worldNormal;
         in vec2 uv;
@@ -122,8 +133,8 @@ internal static class Shaders
         uniform vec3 sliceNormal;
         uniform float sliceOffsetDst;
         uniform int ccwFront;      // 1 while drawing with reversed winding (reflections)
-        // Shadow maps: the sun's, then two lamps'. shadowLight says which of the chosen lights each belongs to
-        // (-1 none); shadowInfo: x the map's size, y a texel's width in metres (per metre from the lamp when w is 1).
+        // Shadow maps. shadowLight says which of the chosen lights each belongs to (-1 none; light k for map k
+        // but in the older form); shadowInfo: x the map's size, y a texel's width in metres (per metre from the lamp when w is 1).
         uniform sampler2D shadowMap0;
         uniform sampler2D shadowMap1;
         uniform sampler2D shadowMap2;
@@ -162,6 +173,23 @@ internal static class Shaders
             return mix(1.0, v, smoothstep(0.0, info.w > 0.5 ? 0.15 : 0.05, edge));
         }
 
+        // Light i through its map (map k of the shadow uniforms), seen from the surface normal gn.
+        float shadowFrom(sampler2D map, int k, int i, vec3 gn)
+        {
+            vec3 l = -lightDir[i].xyz;
+            float dist = 1.0;
+            if (lightPos[i].w < 1.5) { vec3 d = lightPos[i].xyz - worldPos; dist = length(d); l = d / max(dist, 1e-4); }
+            return shadowOf(map, shadowMatrix[k], shadowInfo[k], worldPos, gn, l, dist);
+        }
+
+        // Chosen light k with map k over it.
+        vec3 shadowedLight(sampler2D map, int k, vec3 n, vec3 gn)
+        {
+            vec3 li = lightAt(k, worldPos, n);
+            if (li.r + li.g + li.b > 0.0) li *= shadowFrom(map, k, k, gn);
+            return li;
+        }
+
         void main()
         {
             // Cut away what lies beyond the slicing plane (models half through a portal).
@@ -188,20 +216,32 @@ internal static class Shaders
                 n = normalize(abs(det) * n - 0.004 * grad);   // grooves about 4 mm deep
             }
             vec3 light = ambient + vertexLight;
+        #ifdef SHADOWS_IN_LOOP
             for (int i = 0; i < min(pixelLights, lightCount); i++)
             {
                 vec3 li = lightAt(i, worldPos, n);
                 if (any(equal(ivec3(i), shadowLight)) && li.r + li.g + li.b > 0.0)
                 {
-                    vec3 l = -lightDir[i].xyz;
-                    float dist = 1.0;
-                    if (lightPos[i].w < 1.5) { vec3 d = lightPos[i].xyz - worldPos; dist = length(d); l = d / max(dist, 1e-4); }
-                    if (i == shadowLight.x) li *= shadowOf(shadowMap0, shadowMatrix[0], shadowInfo[0], worldPos, gn, l, dist);
-                    else if (i == shadowLight.y) li *= shadowOf(shadowMap1, shadowMatrix[1], shadowInfo[1], worldPos, gn, l, dist);
-                    else li *= shadowOf(shadowMap2, shadowMatrix[2], shadowInfo[2], worldPos, gn, l, dist);
+                    if (i == shadowLight.x) li *= shadowFrom(shadowMap0, 0, i, gn);
+                    else if (i == shadowLight.y) li *= shadowFrom(shadowMap1, 1, i, gn);
+                    else li *= shadowFrom(shadowMap2, 2, i, gn);
                 }
                 light += li;
             }
+        #else
+            // The lights with a shadow map come first, map k for light k; the loop takes the plain ones after them.
+            // A rasteriser that runs both sides of a branch pays for a map only where one is bound.
+        #if SHADOWED > 0
+            light += shadowedLight(shadowMap0, 0, n, gn);
+        #endif
+        #if SHADOWED > 1
+            light += shadowedLight(shadowMap1, 1, n, gn);
+        #endif
+        #if SHADOWED > 2
+            light += shadowedLight(shadowMap2, 2, n, gn);
+        #endif
+            for (int i = SHADOWED; i < min(pixelLights, lightCount); i++) light += lightAt(i, worldPos, n);
+        #endif
             vec3 c = albedo.rgb * light + emission;
             if (fog.a > 0.0)
             {

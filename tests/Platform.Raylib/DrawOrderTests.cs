@@ -17,3 +17,24 @@ public class DrawOrderTests
         Assert.True(differing <= near.Length / 2000, $"{differing} pixels differ");
     }
 }
+
+public class ShadowProgramTests
+{
+    // The lit programs that take the shadowed lights first, outside the light loop, must show what the older
+    // program that looks for a map in every light's turn shows: a light paired with the wrong map, or shaded
+    // twice or not at all, changes whole surfaces. The kit's casting lamp and spot, and 001's sun at the start.
+    [WindowTheory]
+    [InlineData("kit")]
+    [InlineData("2")]
+    public void Shadowed_lights_taken_first_show_the_same_picture_as_the_loop_that_looks_for_them(string scene)
+    {
+        var split = ScenePictures.Shot(scene, "shadowloop=off");
+        var inLoop = ScenePictures.Shot(scene, "shadowloop=on");
+        var unshadowed = ScenePictures.Shot(scene, "shadows=off");
+        Assert.True(ScenePictures.Lit(split) > split.Length / 20, "the scene was not drawn");
+        // The scene's shadows do show, so the comparison sees them.
+        Assert.True(ScenePictures.Differing(inLoop, unshadowed, tolerance: 2) > split.Length / 500, "no shadow in view");
+        int differing = ScenePictures.Differing(split, inLoop, tolerance: 1);
+        Assert.True(differing <= split.Length / 5000, $"{differing} pixels differ");
+    }
+}
