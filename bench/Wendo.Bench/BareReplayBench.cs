@@ -82,7 +82,7 @@ public static class BareReplayBench
 
     private static void Walk(DesktopWindow window, Engine engine, GameObject? player, RenderBench.Chapter chapter)
     {
-        foreach (var at in chapter.Path) RenderBench.Stop(window, engine, player, at);
+        RenderBench.Tour(window, engine, player, chapter);
     }
 
     /// <summary>

@@ -80,7 +80,10 @@ public static class LookBench
     private static double Walk(DesktopWindow window, Engine engine, GameObject? player, RenderBench.Chapter chapter)
     {
         var sw = Stopwatch.StartNew();
-        foreach (var at in chapter.Path)
+        for (int k = 0; k < chapter.Path.Length; k++)
+        {
+            var at = chapter.Path[k];
+            RenderBench.Arrive(engine, chapter, k);
             for (int i = 0; i < FramesPerStop; i++)
             {
                 if (player != null)
@@ -92,6 +95,7 @@ public static class LookBench
                 engine.Frame(Dt);
                 window.EndFrame();
             }
+        }
         return sw.Elapsed.TotalMilliseconds / (chapter.Path.Length * FramesPerStop);
     }
 

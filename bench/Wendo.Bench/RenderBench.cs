@@ -22,8 +22,12 @@ public static class RenderBench
     internal const int FramesPerStop = 12;
     private const int Rounds = 3;
 
-    /// <summary>A chapter's places; Intro is the game time its opening takes the player's control for (a car ride).</summary>
-    internal sealed record Chapter(string Name, string Scene, Vector3[] Path, float Intro = 0);
+    /// <summary>
+    /// A chapter's places; Intro is the game time its opening takes the player's control for (a car ride). States,
+    /// where given, holds for each place what the story has switched on by the time the player gets there ("-" in
+    /// front switches off), set on arrival; the first place's puts back what the last changed, so every walk is the same.
+    /// </summary>
+    internal sealed record Chapter(string Name, string Scene, Vector3[] Path, float Intro = 0, string[][]? States = null);
 
     internal static readonly Chapter[] Chapters =
     [
@@ -33,7 +37,9 @@ public static class RenderBench
             LasagnaTime.BackDoor, LasagnaTime.DogYard]),
         new("house hunting", "House Hunting", [HouseHunting.OutOfCar, HouseHunting.FrontDoor, HouseHunting.Monitor, HouseHunting.Keypad,
             HouseHunting.BathroomMiddle, HouseHunting.AtMirror], Intro: 24),
-        new("the line", "The Line", [TheLine.Start, TheLine.PoleFoot, TheLine.DogGate, TheLine.BackDoor, TheLine.RoomEntry]),
+        // The kid's room is switched on by the way in at the back door, which puts the patio light out.
+        new("the line", "The Line", [TheLine.Start, TheLine.PoleFoot, TheLine.DogGate, TheLine.BackDoor, TheLine.RoomEntry],
+            States: [["-Interior", "PatioLight"], [], [], [], ["Interior", "-PatioLight"]]),
     ];
 
     private sealed record Walked(double FrameMs, double CpuMs, double LoadToFirstMs, double FirstFrameMs, double SteadyMs, double BytesPerFrame);
@@ -135,13 +141,13 @@ public static class RenderBench
         for (int walk = 0; walk < 40; walk++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
-            foreach (var at in chapter.Path) Stop(null, engine, player, at);
+            Tour(null, engine, player, chapter);
             warm += chapter.Path.Length * FramesPerStop;
             if (GC.GetAllocatedBytesForCurrentThread() == before) break;
         }
         long start = GC.GetAllocatedBytesForCurrentThread();
         for (int walk = 0; walk < 5; walk++)
-            foreach (var at in chapter.Path) Stop(null, engine, player, at);
+            Tour(null, engine, player, chapter);
         double bytes = (GC.GetAllocatedBytesForCurrentThread() - start) / (5.0 * chapter.Path.Length * FramesPerStop);
         Console.WriteLine($"render {chapter.Name} headless: {bytes:0.#} bytes a frame over five walks after a warm-up of {warm} frames " +
                           $"({warm * Dt:0} s of game time)");
@@ -160,14 +166,14 @@ public static class RenderBench
         using var renderer = new RaylibRenderer(FontPath);
         var engine = LoadChapter(renderer, chapter);
         var player = engine.FindWithTag("Player");
-        foreach (var at in chapter.Path) Stop(window, engine, player, at);
+        Tour(window, engine, player, chapter);
         var times = Budgets.Select(_ => new List<double>()).ToArray();
         for (int r = 0; r < Rounds + 2; r++)
             for (int b = 0; b < Budgets.Length; b++)
             {
                 renderer.Options.PixelLights = Budgets[(b + r) % Budgets.Length];
                 var sw = Stopwatch.StartNew();
-                foreach (var at in chapter.Path) Stop(window, engine, player, at);
+                Tour(window, engine, player, chapter);
                 times[(b + r) % Budgets.Length].Add(sw.Elapsed.TotalMilliseconds);
             }
         var parts = new List<string>();
@@ -197,17 +203,18 @@ public static class RenderBench
 
         var player = engine.FindWithTag("Player");
         // One walk to warm up (every place seen once), then the timed walk.
-        foreach (var at in chapter.Path) Stop(window, engine, player, at);
+        Tour(window, engine, player, chapter);
         var steady = new List<double>();
         long allocated = 0;
         var process = Process.GetCurrentProcess();
         var cpuBefore = process.TotalProcessorTime;
         sw.Restart();
-        foreach (var at in chapter.Path)
+        for (int i = 0; i < chapter.Path.Length; i++)
         {
+            Arrive(engine, chapter, i);
             long before = GC.GetAllocatedBytesForCurrentThread();
             var t = Stopwatch.StartNew();
-            Stop(window, engine, player, at);
+            Stop(window, engine, player, chapter.Path[i]);
             steady.Add(t.Elapsed.TotalMilliseconds / FramesPerStop);
             allocated += GC.GetAllocatedBytesForCurrentThread() - before;
         }
@@ -250,6 +257,28 @@ public static class RenderBench
         engine.Renderer = new Wendo.Platform.Rendering.NullRenderer();
         for (float t = 0; t < chapter.Intro; t += 1f / 30f) engine.Frame(1f / 30f);
         engine.Renderer = renderer;
+    }
+
+    /// <summary>Sets the story's state for the chapter's place number at.</summary>
+    internal static void Arrive(Engine engine, Chapter chapter, int at)
+    {
+        if (chapter.States == null || at >= chapter.States.Length) return;
+        foreach (var s in chapter.States[at])
+        {
+            bool on = s[0] != '-';
+            var path = on ? s : s[1..];
+            (engine.FindAny(path) ?? throw new InvalidOperationException($"{chapter.Scene} has no {path}")).SetActive(on);
+        }
+    }
+
+    /// <summary>The chapter's whole path, each place in its story state.</summary>
+    internal static void Tour(DesktopWindow? window, Engine engine, GameObject? player, Chapter chapter)
+    {
+        for (int i = 0; i < chapter.Path.Length; i++)
+        {
+            Arrive(engine, chapter, i);
+            Stop(window, engine, player, chapter.Path[i]);
+        }
     }
 
     /// <summary>Stands the player at a place and turns them a full circle over the stop's frames.</summary>

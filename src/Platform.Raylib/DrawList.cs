@@ -33,6 +33,8 @@ internal sealed class DrawList
     public int OpaqueCount => _opaqueCount;
     public int BlendedCount => _blendedCount;
     public MeshRenderer Opaque(int i) => _opaque[i].Renderer;
+    /// <summary>Which piece of a renderer cut into pieces the entry is (-1: the whole renderer).</summary>
+    public int OpaquePiece(int i) => _opaque[i].Piece;
     public MeshRenderer Blended(int i) => _blended[i].Renderer;
 
     public void Clear()
@@ -45,18 +47,24 @@ internal sealed class DrawList
     /// <summary>Adds a renderer seen from eye; blended ones are kept apart and drawn after the opaque ones.</summary>
     public void Add(MeshRenderer r, Vector3 eye)
     {
+        Add(r, eye, r.Bounds, -1);
+    }
+
+    /// <summary>Adds one piece of an opaque renderer cut into pieces, with the piece's own box.</summary>
+    public void Add(MeshRenderer r, Vector3 eye, Bounds bounds, int piece)
+    {
         var mat = r.SharedMaterial;
         if ((mat?.Color.A ?? 1f) < 0.999f)
         {
             if (_blendedCount == _blended.Length) Array.Resize(ref _blended, _blended.Length * 2);
             // Blended surfaces are usually small panes: their centre orders them well enough.
-            _blended[_blendedCount] = new Entry(r, Vector3.DistanceSquared(r.Bounds.Center, eye), 0, _blendedCount + _opaqueCount);
+            _blended[_blendedCount] = new Entry(r, Vector3.DistanceSquared(bounds.Center, eye), 0, _blendedCount + _opaqueCount, piece);
             _blendedCount++;
             return;
         }
         if (_opaqueCount == _opaque.Length) Array.Resize(ref _opaque, _opaque.Length * 2);
         int group = ((int)(mat?.Shader ?? ShaderKind.Lit) << 24) | ((mat == null ? 0 : RuntimeHelpers.GetHashCode(mat)) & 0xFFFFFF);
-        _opaque[_opaqueCount] = new Entry(r, DistanceSquaredToBox(r.Bounds, eye), group, _blendedCount + _opaqueCount);
+        _opaque[_opaqueCount] = new Entry(r, DistanceSquaredToBox(bounds, eye), group, _blendedCount + _opaqueCount, piece);
         _opaqueCount++;
     }
 
@@ -73,5 +81,5 @@ internal sealed class DrawList
         return d.LengthSquared();
     }
 
-    private readonly record struct Entry(MeshRenderer Renderer, float Depth, int Group, int Order);
+    private readonly record struct Entry(MeshRenderer Renderer, float Depth, int Group, int Order, int Piece);
 }

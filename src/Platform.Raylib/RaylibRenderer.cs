@@ -197,6 +197,8 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
                 if (!GeometryUtility.TestPlanesAABB(_planes, r.Bounds)) continue;
                 if (rooms && !roomView.MayBeSeen(r.Bounds)) continue;
                 visible.Add(r);
+                // Ordered now: a mirror or portal drawn from inside the loop below has frustum planes of its own.
+                AddToOrder(order, r, eye);
             }
             // Components learn that their object is about to be drawn (a mirror renders its reflection here).
             for (int i = 0; i < visible.Count; i++)
@@ -220,9 +222,19 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
             Rlgl.EnableBackfaceCulling();
             int cull = cam.InvertCulling ? 1 : 0;
             var settings = engine.RenderSettings;
-            for (int i = 0; i < visible.Count; i++) order.Add(visible[i], eye);
             order.Sort(Options.SortDraws);
-            for (int i = 0; i < order.OpaqueCount; i++) DrawRenderer(order.Opaque(i), viewProj, eye, width, height, cull, settings);
+            for (int i = 0; i < order.OpaqueCount; i++)
+            {
+                var r = order.Opaque(i);
+                int piece = order.OpaquePiece(i);
+                if (piece < 0) DrawRenderer(r, viewProj, eye, width, height, cull, settings);
+                else
+                {
+                    var model = r.Transform.LocalToWorldMatrix;
+                    var grid = Pieces.Grid(r, model, Options.PieceSize);
+                    DrawRenderer(r, model, Pieces.BoundsOf(model, grid, piece), viewProj, eye, width, height, cull, settings, Pieces.For(grid), piece);
+                }
+            }
             if (order.BlendedCount > 0)
             {
                 Rlgl.DisableDepthMask();
@@ -294,17 +306,40 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         _boundFramebuffer = 0;
     }
 
-    private void DrawRenderer(MeshRenderer r, Matrix4x4 viewProj, Vector3 eye, int width, int height, int cull, RenderSettings settings)
+    // A renderer in view: whole, or (a big plain box) each of its pieces the view reaches.
+    private void AddToOrder(DrawList order, MeshRenderer r, Vector3 eye)
     {
-        var mesh = _gpu.Mesh(r.Mesh!);
-        var mat = r.SharedMaterial ?? DefaultMaterial;
         var model = r.Transform.LocalToWorldMatrix;
+        var grid = Pieces.Grid(r, model, Options.PieceSize);
+        int count = grid.X * grid.Y * grid.Z;
+        if (count == 1) { order.Add(r, eye); return; }
+        var cut = Pieces.For(grid);
+        // Rooms have passed the whole box; they do not judge its pieces, as a facade in front of a room's walls
+        // may lie inside the room's box and still show to the street.
+        for (int i = 0; i < count; i++)
+        {
+            if (cut.Count[i] == 0) continue;
+            var b = Pieces.BoundsOf(model, grid, i);
+            if (!GeometryUtility.TestPlanesAABB(_planes, b)) continue;
+            order.Add(r, eye, b, i);
+        }
+    }
+
+    private void DrawRenderer(MeshRenderer r, Matrix4x4 viewProj, Vector3 eye, int width, int height, int cull, RenderSettings settings) =>
+        DrawRenderer(r, r.Transform.LocalToWorldMatrix, r.Bounds, viewProj, eye, width, height, cull, settings);
+
+    // A piece of a cut box draws only its run of the cut mesh's triangles.
+    private void DrawRenderer(MeshRenderer r, Matrix4x4 model, Bounds bounds, Matrix4x4 viewProj, Vector3 eye, int width, int height, int cull,
+        RenderSettings settings, Pieces.Cut? cut = null, int piece = -1)
+    {
+        var mesh = _gpu.Mesh(cut?.Mesh ?? r.Mesh!);
+        var mat = r.SharedMaterial ?? DefaultMaterial;
         bool lit = mat.Shader is not (ShaderKind.PortalScreen or ShaderKind.Mirror or ShaderKind.Unlit);
         int count = 0, pixel = 0;
         if (lit)
         {
             // The lights come first: the program depends on how many of them have a shadow map.
-            count = ChooseLights(r.Bounds);
+            count = ChooseLights(bounds);
             pixel = Math.Min(count, Math.Min(settings.PixelLightCount, Options.PixelLights));
         }
         var prog = mat.Shader switch
@@ -342,12 +377,21 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
 
         if (mat.DoubleSided) Rlgl.DisableBackfaceCulling();
         else { Rlgl.EnableBackfaceCulling(); Rlgl.SetCullFace(cull); }
-        foreach (var part in mesh.Parts)
+        if (cut != null && mesh.Parts.Length == 1)
         {
-            if (!Rlgl.EnableVertexArray(part.VaoId)) continue;
-            Rlgl.DrawVertexArrayElements(0, part.TriangleCount * 3, null);
-            Rlgl.DisableVertexArray();
+            if (Rlgl.EnableVertexArray(mesh.Parts[0].VaoId))
+            {
+                Rlgl.DrawVertexArrayElements(cut.Start[piece], cut.Count[piece], null);
+                Rlgl.DisableVertexArray();
+            }
         }
+        else
+            foreach (var part in mesh.Parts)
+            {
+                if (!Rlgl.EnableVertexArray(part.VaoId)) continue;
+                Rlgl.DrawVertexArrayElements(0, part.TriangleCount * 3, null);
+                Rlgl.DisableVertexArray();
+            }
         _drawn++;
     }
 

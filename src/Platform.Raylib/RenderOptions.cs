@@ -5,7 +5,7 @@ namespace Wendo.Platform.Raylib;
 /// <summary>How the renderer trades picture for speed; the settings menu, the command line and the benchmarks change these.</summary>
 public sealed class RenderOptions
 {
-    public const string Keys = "order=near|scene, rooms=on|off, msaa=on|off, aa=on|off, scale=0.5..1, lights=0..8, shadowloop=on|off, materials=on|off, shadows=on|off, post=on|off, retro=on|off";
+    public const string Keys = "order=near|scene, rooms=on|off, msaa=on|off, aa=on|off, scale=0.5..1, lights=0..8, pieces=0|1..16, shadowloop=on|off, materials=on|off, shadows=on|off, post=on|off, retro=on|off";
     public const float MinScale = 0.5f;
 
     /// <summary>Opaque objects drawn nearest first (off draws them in scene order, for comparison runs).</summary>
@@ -45,7 +45,19 @@ public sealed class RenderOptions
     public float LightThreshold = 1f / 255f;
 
     /// <summary>The setup before these options existed: scene order, no rooms, multisampled window, eight lights per pixel.</summary>
-    public static RenderOptions Old() => new() { SortDraws = false, RoomCulling = false, WindowMultisample = true, PixelLights = Shaders.MaxLights, LightThreshold = 0f, ShadowsInLoop = true };
+    public static RenderOptions Old() => new() { SortDraws = false, RoomCulling = false, WindowMultisample = true, PixelLights = Shaders.MaxLights, LightThreshold = 0f, ShadowsInLoop = true, PieceSize = 0f };
+
+    /// <summary>
+    /// Plain boxes longer than this (metres) on a side are drawn in pieces about this long, each lit by the
+    /// lights that reach it (0: drawn whole).
+    /// </summary>
+    public float PieceSize
+    {
+        get => _pieceSize;
+        set => _pieceSize = float.IsNaN(value) || value <= 0f ? 0f : Math.Clamp(value, 1f, 16f);
+    }
+    private float _pieceSize = DefaultPieceSize;
+    public const float DefaultPieceSize = 4f;
 
     /// <summary>
     /// The lit shader looks for a shadow map in every light's turn of its loop, as it used to (for comparison
@@ -77,6 +89,7 @@ public sealed class RenderOptions
             case "aa": AntiAliasing = Choice(key, value, "on", "off"); break;
             case "scale": RenderScale = Number(key, value, MinScale, 1f); break;
             case "lights": PixelLights = (int)Number(key, value, 0, Shaders.MaxLights, whole: true); break;
+            case "pieces": PieceSize = value == "0" ? 0f : Number(key, value, 1f, 16f); break;
             case "shadowloop": ShadowsInLoop = Choice(key, value, "on", "off"); break;
             case "materials": Materials = Choice(key, value, "on", "off"); break;
             case "shadows": Shadows = Choice(key, value, "on", "off"); break;

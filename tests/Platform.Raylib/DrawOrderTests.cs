@@ -38,3 +38,23 @@ public class ShadowProgramTests
         Assert.True(differing <= split.Length / 5000, $"{differing} pixels differ");
     }
 }
+
+public class PiecesWindowTests
+{
+    // Big boxes drawn in pieces show what the whole boxes show; only a light's last step of rounding may move
+    // where a piece picks other faint lights than the whole box. A piece culled wrongly (by a mirror's frustum,
+    // by a room whose box holds a facade) leaves a hole thousands of pixels wide. The kit (mirror and portals),
+    // 001's street front, The Line's lawn.
+    [WindowTheory]
+    [InlineData("kit")]
+    [InlineData("2")]
+    [InlineData("5")]
+    public void Boxes_drawn_in_pieces_show_the_same_picture_as_whole(string scene)
+    {
+        var pieces = ScenePictures.Shot(scene, "pieces=4");
+        var whole = ScenePictures.Shot(scene, "pieces=0");
+        Assert.True(ScenePictures.Lit(whole) > whole.Length / 50, "the scene was not drawn");
+        int differing = ScenePictures.Differing(pieces, whole, tolerance: 6);
+        Assert.True(differing <= whole.Length / 2000, $"{differing} pixels differ");
+    }
+}
