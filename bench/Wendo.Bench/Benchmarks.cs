@@ -24,7 +24,7 @@ public static class Benchmarks
         ["replay"] = ReplayBench.Run,
     };
 
-    public static IEnumerable<string> Names => Table.Keys.Append("render-ab");
+    public static IEnumerable<string> Names => Table.Keys.Append("render-ab").Append("render-shots");
 
     /// <summary>What followed the benchmark's name on the command line (for those that take a choice).</summary>
     public static string[] Args { get; private set; } = [];
@@ -33,6 +33,7 @@ public static class Benchmarks
     {
         Args = args ?? [];
         if (which == "render-ab") return RenderBench.Compare(Args);
+        if (which == "render-shots") return RenderBench.Shots(Args);
         if (which == "all") { foreach (var b in Table.Values) b(); return 0; }
         if (!Table.TryGetValue(which, out var run)) { Console.Error.WriteLine($"unknown benchmark '{which}'"); return 2; }
         run();

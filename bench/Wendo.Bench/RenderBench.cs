@@ -99,6 +99,72 @@ public static class RenderBench
         return 0;
     }
 
+    /// <summary>A pose to take a picture at: the scene, where the player stands and looks, and what the story has switched on or off ("-").</summary>
+    private sealed record Pose(string Name, string Scene, Vector3 At, float Yaw, float Pitch, params string[] State);
+
+    // The lit places a player stops at, with the story state each needs (as the window tests' dark places have them).
+    private static readonly Pose[] Poses =
+    [
+        new("cage-landing", "001", new(-11, -3.95f, 4.3f), 80, 8, "-TheSunItself", "ArtificialSunlight", "-Yard", "-Street"),
+        new("basement-desk", "001", new(-6.3f, -3.95f, 7.6f), 35, 14, "-TheSunItself", "ArtificialSunlight", "BulbOn", "-BulbOff", "-Exterior", "-Yard", "-Street"),
+        new("couch", "001", new(2.6f, 0.1f, 7.6f), 201, 18, "-TheSunItself", "-Exterior", "-Yard", "-Street"),
+        new("relic-room", "001", new(-1.5f, 0.1f, 6.5f), 180, 18, "-TheSunItself", "RelicRoomLit", "-HallWallRelic", "-Exterior", "-Yard", "-Street"),
+        new("001-driveway", "001", Garage001.Start, 0, 5),
+        new("lt-void-path", "Lasagna Time", new(100, 0.05f, 0.8f), 0, 10, "TheVoid"),
+        new("lt-garage-shovel", "Lasagna Time", new(-3, 0.05f, 6), 289, 8, "Shovel"),
+        new("lt-kitchen", "Lasagna Time", LasagnaTime.Start, 300, 5),
+        new("lt-hall", "Lasagna Time", LasagnaTime.HallKeyPoint, 180, 5),
+        new("lt-backyard", "Lasagna Time", LasagnaTime.DogYard, 0, 5),
+        new("hh-candlestick", "House Hunting", new(-1.5f, 0.1f, 2.2f), 274, 10, "-Story", "-CarInside"),
+        new("hh-front-door", "House Hunting", HouseHunting.FrontDoor, 0, 5, "-Story", "-CarInside"),
+        new("hh-road", "House Hunting", HouseHunting.OutOfCar, 60, 5, "-Story", "-CarInside"),
+        new("line-back-door", "The Line", new(8, 0.1f, 13), 256, 3),
+        new("line-gate", "The Line", TheLine.DogGate + new Vector3(-3, 0, -4), 60, 5),
+        new("line-kid-room", "The Line", TheLine.RoomEntry, 30, 5, "Interior", "-PatioLight"),
+    ];
+
+    /// <summary>
+    /// Pictures of the lit places with one setup, to hold two setups side by side: render-shots TAG [SETUP], saved
+    /// as budget-PLACE-TAG.png in /work/shots (or the working folder), at 1280x720 with a fixed frame time.
+    /// </summary>
+    public static int Shots(string[] args)
+    {
+        if (args.Length < 1) { Console.Error.WriteLine("render-shots TAG [SETUP]"); return 2; }
+        if (DesktopWindow.DisplayProblem() is { } problem) { Console.WriteLine($"render-shots: skipped ({problem})"); return 1; }
+        var options = args.Length > 1 ? Setup(args[1]) : new RenderOptions();
+        string folder = Directory.Exists("/work/shots") ? "/work/shots" : ".";
+        using var window = OpenWindow(1280, 720, options.WindowMultisample);
+        window.LimitFrameRate(0);
+        using var renderer = new RaylibRenderer(FontPath) { Options = options };
+        foreach (var pose in Poses)
+        {
+            Wendo.Game.WorldStateFields.ResetAll();
+            var table = GameContent.BuildTable();
+            var engine = new Engine(table) { Renderer = renderer };
+            engine.Clock.TargetFrameRate = -1;
+            engine.Scenes.LoadNow(table.ByName(pose.Scene)!);
+            foreach (var s in pose.State)
+            {
+                bool on = s[0] != '-';
+                var path = on ? s : s[1..];
+                (engine.FindAny(path) ?? throw new InvalidOperationException($"{pose.Scene} has no {path}")).SetActive(on);
+            }
+            Frame(window, engine);
+            engine.Find("HUD")?.SetActive(false);
+            for (int i = 0; i < 20; i++)
+            {
+                engine.TestAids!.Teleport(pose.At);
+                engine.TestAids.Look(pose.Yaw, pose.Pitch);
+                Frame(window, engine);
+            }
+            window.BeginFrame(engine);
+            engine.Frame(Dt);
+            window.SaveScreenshot(Path.Combine(folder, $"budget-{pose.Name}-{args[0]}.png"));
+            window.EndFrame();
+        }
+        return 0;
+    }
+
     private static RenderOptions Setup(string text)
     {
         var parts = text.Split(':', 2);

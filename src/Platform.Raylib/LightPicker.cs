@@ -41,6 +41,27 @@ internal static class LightPicker
         return n;
     }
 
+    /// <summary>
+    /// Keeps, in order, the first count of chosen that reach the part b of the object they were picked for (by the
+    /// rule Pick uses); returns how many are left. The sun always reaches.
+    /// </summary>
+    public static int Within(Light?[] chosen, int count, Bounds b, float threshold = 0f)
+    {
+        int n = 0;
+        for (int i = 0; i < count; i++)
+        {
+            var l = chosen[i]!;
+            if (l.Kind != LightKind.Directional)
+            {
+                float near = MathF.Sqrt(DrawList.DistanceSquaredToBox(b, l.Transform.Position));
+                if (near >= l.Range || Reach(l, near) < threshold) continue;
+            }
+            chosen[n++] = l;
+        }
+        for (int i = n; i < count; i++) chosen[i] = null;
+        return n;
+    }
+
     // A point or spot light's strength at a distance, without the spot's cone (never less than the shader's).
     private static float Reach(Light l, float d)
     {

@@ -339,7 +339,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         if (lit)
         {
             // The lights come first: the program depends on how many of them have a shadow map.
-            count = ChooseLights(bounds);
+            count = ChooseLights(r.Bounds, cut != null ? bounds : null);
             pixel = Math.Min(count, Math.Min(settings.PixelLightCount, Options.PixelLights));
         }
         var prog = mat.Shader switch
@@ -447,10 +447,15 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
-    /// <summary>The (up to) eight strongest lights at an object, strongest first, written to the light arrays.</summary>
-    private int ChooseLights(Bounds b)
+    /// <summary>
+    /// The (up to) eight strongest lights at an object, strongest first, written to the light arrays. For a piece
+    /// of a box, the box's own lights that reach the piece: the others add nothing there, and the piece shows
+    /// what the whole box would.
+    /// </summary>
+    private int ChooseLights(Bounds b, Bounds? piece = null)
     {
         int n = LightPicker.Pick(RenderRegistry.Of(_engine!).Lights, b, _chosen, _scores, Options.LightThreshold);
+        if (piece is { } p) n = LightPicker.Within(_chosen, n, p, Options.LightThreshold);
         _shadowIndex[0] = _shadowIndex[1] = _shadowIndex[2] = -1;
         for (int i = 0; i < n; i++)
         {

@@ -88,3 +88,45 @@ public class PiecesTests
         Assert.True((lo - whole.Min).Length() < 1e-3f && (hi - whole.Max).Length() < 1e-3f, $"pieces span {lo}..{hi}, the box {whole.Min}..{whole.Max}");
     }
 }
+
+[Collection("Window")]
+public sealed class PiecesInRoomsTests(GameWindow window)
+{
+    // Under many lamps a big box and its pieces must be lit by the same lamps: the basement's walls and floor are
+    // reached by more than eight (the lamps upstairs too), and a piece that picked its own eight out of them lit
+    // half the basement differently. Same place, same frame time, drawn whole and in pieces.
+    [InWindowFact]
+    public void A_piece_is_lit_by_the_lamps_of_its_whole_box()
+    {
+        window.Run(() =>
+        {
+            byte[] Picture(float pieces)
+            {
+                var engine = window.NewEngine();
+                engine.Scenes.LoadNow(engine.Scenes.Table.ByName("001")!);
+                foreach (var s in new[] { "-TheSunItself", "ArtificialSunlight", "BulbOn", "-BulbOff", "-Exterior", "-Yard", "-Street" })
+                    engine.FindAny(s.TrimStart('-'))!.SetActive(s[0] != '-');
+                engine.Find("HUD")?.SetActive(false);
+                window.Renderer.Options.PieceSize = pieces;
+                try
+                {
+                    for (int i = 0; i < 10; i++)
+                    {
+                        engine.TestAids!.Teleport(new Vector3(-6.3f, -3.95f, 7.6f));
+                        engine.TestAids.Look(35, 14);
+                        window.Frame(engine, 1f / 60f);
+                    }
+                    return window.FrameAndGrab(engine, 1f / 60f);
+                }
+                finally { window.Renderer.Options.PieceSize = RenderOptions.DefaultPieceSize; }
+            }
+            var whole = Picture(0f);
+            var pieces = Picture(4f);
+            int differing = 0;
+            for (int i = 0; i < whole.Length; i += 3)
+                if (Math.Abs(whole[i] - pieces[i]) > 3 || Math.Abs(whole[i + 1] - pieces[i + 1]) > 3 || Math.Abs(whole[i + 2] - pieces[i + 2]) > 3) differing++;
+            Assert.True(whole.Count(b => b > 40) > whole.Length / 50, "the basement was not drawn");
+            Assert.True(differing <= whole.Length / 3 / 1000, $"{differing} pixels differ");
+        });
+    }
+}
