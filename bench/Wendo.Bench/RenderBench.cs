@@ -94,7 +94,8 @@ public static class RenderBench
             var wall = runs[i].Zip(runs[0], (a, b) => a.FrameMs / b.FrameMs).ToList();
             var cpu = runs[i].Zip(runs[0], (a, b) => a.CpuMs / b.CpuMs).ToList();
             Console.WriteLine($"render-ab {chapter.Name} {w}x{h} {setups[i]}: wall {Median(runs[i].Select(x => x.FrameMs)):0.00} ms, " +
-                              $"cpu {Median(runs[i].Select(x => x.CpuMs)):0.00} ms; against {setups[0]}: wall {Spread(wall)}, cpu {Spread(cpu)}");
+                              $"cpu {Median(runs[i].Select(x => x.CpuMs)):0.00} ms; against {setups[0]}: wall {Spread(wall)}, cpu {Spread(cpu)}; " +
+                              $"first frame after load / steady {Spread(runs[i].Select(x => x.FirstFrameMs / x.SteadyMs).ToList())}");
         }
         return 0;
     }

@@ -287,6 +287,54 @@ public sealed unsafe partial class RaylibRenderer
         Rlgl.SetUniform(p.ShadowLight, index, (int)ShaderUniformDataType.IVec3, 1);
     }
 
+    /// <summary>
+    /// Draws a lit object or two (one with a surface's grain, one without) once with each count of shadowed
+    /// lights, the maps bound as a frame binds them, so the driver builds those programs during the load and
+    /// not in the first frame that shows a shadow. Called from the load's warm-up, into its hidden target.
+    /// </summary>
+    private void WarmShadowed(List<MeshRenderer> renderers, Matrix4x4 viewProj, Vector3 eye, RenderSettings settings)
+    {
+        if (!Options.Shadows || Options.ShadowsInLoop) return;
+        var lights = RenderRegistry.Of(_engine!).Lights;
+        // As many maps as a frame of this scene can have: the sun's, and up to two lamps'; only those are made.
+        bool sun = false;
+        int lamps = 0;
+        foreach (var l in lights)
+            if (l.Kind == LightKind.Directional) sun = true;
+            else if (l.CastsShadows) lamps++;
+        lamps = Math.Min(lamps, MaxCastingLamps);
+        int most = lamps + (sun ? 1 : 0);
+        for (int k = 1; k <= most; k++)
+        {
+            bool plain = false, grained = false;
+            foreach (var r in renderers)
+            {
+                var mat = r.SharedMaterial;
+                if (r.Mesh == null || r.ShadowCasting == ShadowMode.ShadowsOnly || (mat?.Color.A ?? 1f) < 0.999f
+                    || mat?.Shader is ShaderKind.PortalScreen or ShaderKind.Mirror or ShaderKind.Unlit) continue;
+                bool grain = mat != null && mat.Surface != Surface.None;
+                if (grain ? grained : plain) continue;
+                int n = LightPicker.Pick(lights, r.Bounds, _chosen, _scores, Options.LightThreshold);
+                bool enough = n >= k;
+                // The first k of the object's lights get the maps the scene has: the lamps' first, then the sun's.
+                int given = 0;
+                for (int j = 0; j < Shaders.ShadowSlots; j++)
+                {
+                    var v = _shadowViews[j == 0 ? 1 : j == 1 ? 2 : 0];
+                    bool has = j < lamps || (j == lamps && sun);
+                    v.Light = enough && has && given < k && v.Load() ? _chosen[given++] : null;
+                    if (v.Light != null && v.Sampled == 0) v.Sampled = v.StillDepth;
+                }
+                Array.Clear(_chosen);
+                if (!enough) continue;
+                DrawRenderer(r, viewProj, eye, WarmSize, WarmSize, 0, settings);
+                if (grain) grained = true; else plain = true;
+                if (plain && grained) break;
+            }
+        }
+        foreach (var v in _shadowViews) v.Light = null;
+    }
+
     private void DisposeShadows()
     {
         foreach (var v in _shadowViews) v.Unload();

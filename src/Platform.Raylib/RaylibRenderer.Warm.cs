@@ -43,6 +43,7 @@ public sealed unsafe partial class RaylibRenderer
                 bool blended = (r.SharedMaterial?.Color.A ?? 1f) < 0.999f;
                 if (blended == (pass == 1)) DrawRenderer(r, viewProj, eye, WarmSize, WarmSize, 0, engine.RenderSettings);
             }
+            if (pass == 0) WarmShadowed(renderers, viewProj, eye, engine.RenderSettings);
         }
         Rlgl.EnableDepthMask();
         Rlgl.DisableShader();

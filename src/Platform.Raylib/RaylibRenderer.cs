@@ -314,6 +314,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         int count = grid.X * grid.Y * grid.Z;
         if (count == 1) { order.Add(r, eye); return; }
         var cut = Pieces.For(grid);
+        bool added = false;
         // Rooms have passed the whole box; they do not judge its pieces, as a facade in front of a room's walls
         // may lie inside the room's box and still show to the street.
         for (int i = 0; i < count; i++)
@@ -322,7 +323,10 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
             var b = Pieces.BoundsOf(model, grid, i);
             if (!GeometryUtility.TestPlanesAABB(_planes, b)) continue;
             order.Add(r, eye, b, i);
+            added = true;
         }
+        // The count is of objects: a box drawn in pieces is one.
+        if (added) _drawn++;
     }
 
     private void DrawRenderer(MeshRenderer r, Matrix4x4 viewProj, Vector3 eye, int width, int height, int cull, RenderSettings settings) =>
@@ -377,21 +381,22 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
 
         if (mat.DoubleSided) Rlgl.DisableBackfaceCulling();
         else { Rlgl.EnableBackfaceCulling(); Rlgl.SetCullFace(cull); }
-        if (cut != null && mesh.Parts.Length == 1)
+        if (cut != null)
         {
-            if (Rlgl.EnableVertexArray(mesh.Parts[0].VaoId))
+            // A cut mesh is small enough for one part (at most 16 pieces a side, the outer faces only).
+            if (mesh.Parts.Length == 1 && Rlgl.EnableVertexArray(mesh.Parts[0].VaoId))
             {
                 Rlgl.DrawVertexArrayElements(cut.Start[piece], cut.Count[piece], null);
                 Rlgl.DisableVertexArray();
             }
+            return;
         }
-        else
-            foreach (var part in mesh.Parts)
-            {
-                if (!Rlgl.EnableVertexArray(part.VaoId)) continue;
-                Rlgl.DrawVertexArrayElements(0, part.TriangleCount * 3, null);
-                Rlgl.DisableVertexArray();
-            }
+        foreach (var part in mesh.Parts)
+        {
+            if (!Rlgl.EnableVertexArray(part.VaoId)) continue;
+            Rlgl.DrawVertexArrayElements(0, part.TriangleCount * 3, null);
+            Rlgl.DisableVertexArray();
+        }
         _drawn++;
     }
 
