@@ -78,6 +78,26 @@ public sealed unsafe class DrawRecording
         }
     }
 
+    /// <summary>The framebuffers a recorded frame binds (to draw into or copy from), the window's left out.</summary>
+    public IReadOnlyList<uint> Targets(int frameIndex)
+    {
+        var frame = _frames[frameIndex];
+        var ids = new List<uint>();
+        for (int i = frame.First; i < frame.First + frame.Count; i++)
+        {
+            var c = _commands[i];
+            uint id = c.Op switch
+            {
+                GlOp.Framebuffer => (uint)c.A,
+                GlOp.BindFramebuffer => (uint)c.B,
+                GlOp.TextureMode => System.Runtime.InteropServices.MemoryMarshal.Read<RenderTexture2D>(_data.AsSpan(c.D)).Id,
+                _ => 0,
+            };
+            if (id != 0 && !ids.Contains(id)) ids.Add(id);
+        }
+        return ids;
+    }
+
     /// <summary>
     /// Draws a recorded frame again, call by call, straight through rlgl and raylib: the views, the picture's
     /// way to the window and the UI; between the caller's BeginDrawing and EndDrawing. Nothing of the engine runs.

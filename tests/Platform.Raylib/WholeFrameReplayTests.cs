@@ -47,56 +47,80 @@ public sealed class WholeFrameReplayTests(GameWindow window)
         });
     });
 
-    // The window's picture of a whole frame (shadow maps, view, last pass, UI) wiped and drawn again from the
-    // recording: every pixel the same.
-    [InWindowFact]
-    public void A_whole_recorded_frame_drawn_again_gives_the_same_window_picture()
+    // The window's picture of a whole frame (shadow maps, view, smoothing, last pass or screen look, UI) wiped
+    // and drawn again from the recording: every pixel the same, with each way to the window.
+    [InWindowTheory]
+    [InlineData("last pass")]
+    [InlineData("smooth edges")]
+    [InlineData("retro")]
+    [InlineData("screen look, no last pass")]
+    public void A_whole_recorded_frame_drawn_again_gives_the_same_window_picture(string setup)
     {
-        window.Run(() =>
+        window.Run(() => Check(setup));
+    }
+
+    private unsafe void Check(string setup)
+    {
+        const float dt = 1f / 60f;
+        var options = window.Renderer.Options;
+        (bool post, bool aa, bool retro) saved = (options.Post, options.AntiAliasing, options.Retro);
+        options.Post = setup != "screen look, no last pass";
+        options.AntiAliasing = setup == "smooth edges";
+        options.Retro = setup == "retro";
+        try
         {
-            const float dt = 1f / 60f;
-            var options = window.Renderer.Options;
-            bool post = options.Post;
-            options.Post = true;
-            try
+            var engine = window.NewEngine();
+            engine.Scenes.LoadNow(Yard());
+            if (!options.Post) engine.Find("Camera")!.Add<ScreenLook>(l => { l.Glitch = true; l.Intensity = 0.6f; l.Tint = new Color(1f, 0.8f, 0.8f); });
+            for (int i = 0; i < 3; i++) window.Frame(engine, dt);
+            engine.Find("Mover")!.Transform.Position += new Vector3(0.4f, 0, 0);
+
+            var recording = new DrawRecording();
+            Raylib.BeginDrawing();
+            window.Renderer.Recording = recording;
+            try { engine.Frame(dt); }
+            finally { window.Renderer.Recording = null; }
+            var drawn = GameWindow.Screen();
+            Raylib.EndDrawing();
+            // One more frame first: the grain's and the glitch's time and the shadow copies move on, so whatever
+            // the replay does not set itself shows.
+            window.Frame(engine, dt);
+            Raylib.BeginDrawing();
+            var ops = recording.Commands.ToArray();
+            Assert.Contains(ops, c => c.Op == GlOp.Blit);
+            Assert.Contains(ops, c => c.Op == GlOp.Text);
+
+            // Every target the frame drew into, depths too, and the window: the replay has to draw it all.
+            RawGl.EnableDepthMask();
+            foreach (var id in recording.Targets(0))
             {
-                var engine = window.NewEngine();
-                engine.Scenes.LoadNow(Yard());
-                for (int i = 0; i < 3; i++) window.Frame(engine, dt);
-                engine.Find("Mover")!.Transform.Position += new Vector3(0.4f, 0, 0);
-
-                var recording = new DrawRecording();
-                Raylib.BeginDrawing();
-                window.Renderer.Recording = recording;
-                try { engine.Frame(dt); }
-                finally { window.Renderer.Recording = null; }
-                var drawn = GameWindow.Screen();
-                var ops = recording.Commands.ToArray();
-                Assert.Contains(ops, c => c.Op == GlOp.Blit);
-                Assert.Contains(ops, c => c.Op == GlOp.Text);
-
-                // Every target the frame drew into, depths too, and the window: the replay has to draw it all.
-                var targets = ops.Where(c => c.Op == GlOp.Framebuffer && c.A != 0).Select(c => (uint)c.A)
-                    .Concat(ops.Where(c => c.Op == GlOp.BindFramebuffer && c.B != 0).Select(c => (uint)c.B)).Distinct();
-                RawGl.EnableDepthMask();
-                foreach (var id in targets)
-                {
-                    RawGl.EnableFramebuffer(id);
-                    RawGl.ClearColor(255, 0, 255, 255);
-                    RawGl.ClearScreenBuffers();
-                }
-                RawGl.DisableFramebuffer();
-                Raylib.ClearBackground(new Raylib_cs.Color(255, 0, 255, 255));
-                Assert.NotEqual(drawn, GameWindow.Screen());
-
-                recording.Replay(0);
-                var again = GameWindow.Screen();
-                Raylib.EndDrawing();
-                int differing = 0;
-                for (int i = 0; i < drawn.Length; i++) if (drawn[i] != again[i]) differing++;
-                Assert.True(differing == 0, $"{differing} of {drawn.Length} colour channels differ");
+                RawGl.EnableFramebuffer(id);
+                RawGl.ClearColor(255, 0, 255, 255);
+                RawGl.ClearScreenBuffers();
             }
-            finally { options.Post = post; }
-        });
+            RawGl.DisableFramebuffer();
+            // Programs keep their uniforms between frames: each one the frame set is zeroed, so the replay
+            // has to set them all again.
+            var zeros = stackalloc float[64];
+            for (int i = 0; i < 64; i++) zeros[i] = 0f;
+            uint program = 0;
+            foreach (var c in ops)
+            {
+                if (c.Op == GlOp.Shader) program = (uint)c.A;
+                else if (program != 0 && c.Op == GlOp.Uniform && c.A >= 0) { RawGl.EnableShader(program); RawGl.SetUniform(c.A, zeros, c.B, c.C); }
+                else if (program != 0 && c.Op == GlOp.Matrix && c.A >= 0) { RawGl.EnableShader(program); RawGl.SetUniformMatrix(c.A, default); }
+            }
+            RawGl.DisableShader();
+            Raylib.ClearBackground(new Raylib_cs.Color(255, 0, 255, 255));
+            Assert.NotEqual(drawn, GameWindow.Screen());
+
+            recording.Replay(0);
+            var again = GameWindow.Screen();
+            Raylib.EndDrawing();
+            int differing = 0;
+            for (int i = 0; i < drawn.Length; i++) if (drawn[i] != again[i]) differing++;
+            Assert.True(differing == 0, $"{differing} of {drawn.Length} colour channels differ");
+        }
+        finally { (options.Post, options.AntiAliasing, options.Retro) = saved; }
     }
 }
