@@ -13,7 +13,7 @@ using Raylib = Raylib_cs.Raylib;
 /// Keyboard, mouse and the first gamepad, read from raylib into the game's device input each frame; and the
 /// cursor, locked or shown as the game and the UI decide.
 /// </summary>
-public sealed class RaylibDevices
+public sealed class RaylibDevices : IDisposable
 {
     public static readonly (Key Key, KeyboardKey Raylib)[] Keys = BuildKeys();
 
@@ -52,7 +52,10 @@ public sealed class RaylibDevices
     }
 
     private static readonly Dictionary<KeyboardKey, Key> ByCode = Keys.ToDictionary(k => k.Raylib, k => k.Key);
-    private bool _locked, _hidden, _skipDelta;
+    private bool _locked, _hidden, _skipDelta, _wasDown;
+    private readonly X11Clicks? _clicks = X11Clicks.Open();
+
+    public void Dispose() => _clicks?.Dispose();
 
     /// <summary>Reads the devices into <paramref name="input"/>; called once a frame before the engine's frame.</summary>
     public void Poll(DeviceInput input)
@@ -67,7 +70,12 @@ public sealed class RaylibDevices
         now.MouseDelta = _skipDelta ? default : Raylib.GetMouseDelta();
         _skipDelta = false;
         now.MousePosition = Raylib.GetMousePosition();
-        now.MouseLeft = Raylib.IsMouseButtonDown(MouseButton.Left);
+        // A click whose press and release both came between two frames is down for this frame: the server saw
+        // the press even though raylib's look at the button never did.
+        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        int presses = _clicks?.TakePresses() ?? 0;
+        now.MouseLeft = down || (presses > 0 && !_wasDown && Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen());
+        _wasDown = down;
         if (Raylib.IsGamepadAvailable(0))
         {
             foreach (var (pad, rl) in PadButtons) if (Raylib.IsGamepadButtonDown(0, rl)) now.PadDown.Add(pad);

@@ -105,7 +105,7 @@ internal static class DesktopRunner
         times.Mark("window");
         using var renderer = new RaylibRenderer(FontPath) { Options = o.Render };
         times.Mark("renderer");
-        var backend = new RaylibDevices();
+        using var backend = new RaylibDevices();
         Engine engine;
         ReplayPlayer? player;
         try { (engine, player) = building.GetAwaiter().GetResult(); }
