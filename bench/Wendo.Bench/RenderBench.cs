@@ -25,7 +25,8 @@ public static class RenderBench
     /// <summary>
     /// A chapter's places; Intro is the game time its opening takes the player's control for (a car ride). States,
     /// where given, holds for each place what the story has switched on by the time the player gets there ("-" in
-    /// front switches off), set on arrival; the first place's puts back what the last changed, so every walk is the same.
+    /// front switches off), set on arrival and left so, as the story leaves it: a later walk sees it from the start
+    /// (switching a part of the scene on and off again each walk would cost allocations the game never makes).
     /// </summary>
     internal sealed record Chapter(string Name, string Scene, Vector3[] Path, float Intro = 0, string[][]? States = null);
 
@@ -39,7 +40,7 @@ public static class RenderBench
             HouseHunting.BathroomMiddle, HouseHunting.AtMirror], Intro: 24),
         // The kid's room is switched on by the way in at the back door, which puts the patio light out.
         new("the line", "The Line", [TheLine.Start, TheLine.PoleFoot, TheLine.DogGate, TheLine.BackDoor, TheLine.RoomEntry],
-            States: [["-Interior", "PatioLight"], [], [], [], ["Interior", "-PatioLight"]]),
+            States: [[], [], [], [], ["Interior", "-PatioLight"]]),
     ];
 
     private sealed record Walked(double FrameMs, double CpuMs, double LoadToFirstMs, double FirstFrameMs, double SteadyMs, double BytesPerFrame);
@@ -47,6 +48,8 @@ public static class RenderBench
     public static void Run()
     {
         foreach (var chapter in Chapters) Headless(chapter);
+        // "render headless" stops here.
+        if (Benchmarks.Args is ["headless"]) return;
         if (DesktopWindow.DisplayProblem() is { } problem) { Console.WriteLine($"render: skipped ({problem}; run under xvfb-run)"); return; }
         foreach (var chapter in Chapters) LightBudget(chapter);
         foreach (var (w, h) in new[] { (1280, 720), (1920, 1080) })
@@ -334,7 +337,9 @@ public static class RenderBench
         {
             bool on = s[0] != '-';
             var path = on ? s : s[1..];
-            (engine.FindAny(path) ?? throw new InvalidOperationException($"{chapter.Scene} has no {path}")).SetActive(on);
+            var o = engine.FindAny(path) ?? throw new InvalidOperationException($"{chapter.Scene} has no {path}");
+            // Switching on what is on already runs its activation again, which allocates.
+            if (o.ActiveSelf != on) o.SetActive(on);
         }
     }
 
