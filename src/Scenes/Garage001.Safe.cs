@@ -163,14 +163,18 @@ public sealed partial class Garage001
         private (GameObject Locker, GameObject Open, GameObject Close, GameObject Reopen, GameObject DoorOpen, GameObject CloseText) Locker(GameObject hideMission)
         {
             var reopenText = Prompt("ReopenText", "push the locker door open");
+            // Shut in, the player stays in until the door is pushed open: the door itself never collides (it swings
+            // through where a body stands), so a barrier just inside it holds while it is shut.
+            var shutIn = B.Inactive(B.Barrier("LockerShutIn", LockerInside + new Vector3(-0.47f, 1.1f, 0), new Vector3(0.06f, 2.2f, 1.0f), Basement));
             // Slats at eye height: shut in, the player watches the basement through the gaps while he searches.
             var locker = B.SlattedCabinet("Locker", LockerInside + new Vector3(0.05f, 0, 0), -90, Palette.Metal * 0.6f, new Vector3(1.2f, 2.4f, 1.1f),
                 new Slats(1.35f, 2.15f, Bar: 0.035f, Gap: 0.045f), Basement,
-                Props.Swing("LockerOpen", "Hinge", 0, -100, 0.5f),
+                Props.Swing("LockerOpen", "Hinge", 0, -100, 0.5f).Event(0, _ => shutIn.SetActive(false)),
                 // Pulling the door shut stands the player at the middle facing it: the slats frame the room.
-                Props.Swing("LockerClose", "Hinge", -100, 0, 0.4f).Event(0, _ => PlayerClips.Play("FaceLockerDoor")),
-                Props.Swing("LockerDefault", "Hinge", 0, 0, 0.01f));
-            // The door is only a look: the barrier behind it keeps the locker shut, so nobody is ever shut in.
+                Props.Swing("LockerClose", "Hinge", -100, 0, 0.4f).Event(0, _ => PlayerClips.Play("FaceLockerDoor"))
+                    .Event(0.4f, _ => shutIn.SetActive(true)),
+                Props.Swing("LockerDefault", "Hinge", 0, 0, 0.01f).Event(0, _ => shutIn.SetActive(false)));
+            // The door is only a look: until the first opening a barrier behind it keeps the locker shut.
             foreach (var part in locker.Child("Hinge").Transform.Children)
                 if (part.GameObject.GetComponent<BoxCollider>() is { } c) c.Enabled = false;
             PlayerClips.Add(PlayerMoves.MoveTo("FaceLockerDoor", LockerHide + new Vector3(0, Prefabs.PlayerPrefab.SkinWidth, 0), -90, 0, 0.4f, control: true));

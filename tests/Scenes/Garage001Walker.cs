@@ -99,6 +99,15 @@ internal sealed class Walker : IInputSource
         Frame();
     }
 
+    /// <summary>Walks straight ahead for a time, whatever is in the way.</summary>
+    public void Forward(double seconds)
+    {
+        _forward = 1;
+        Run(seconds);
+        _forward = 0;
+        Frame();
+    }
+
     public void TapKey(Key key) { _keys.Add(key); Frame(); _keys.Remove(key); Frame(); }
 
     /// <summary>Holds "Action" for a moment, as a prompt asks.</summary>

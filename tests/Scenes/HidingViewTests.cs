@@ -1,6 +1,7 @@
 using System.Numerics;
 using Wendo.Game;
 using Wendo.Platform;
+using G = Wendo.Scenes.Garage001;
 using L = Wendo.Scenes.TheLine;
 using P = ScenesTests.Garage001WalkthroughTests;
 
@@ -30,8 +31,11 @@ public class HidingViewTests
         w.Run(6.5);
         AssertSeenFromHiding(w, w.Engine.FindAny("WendalHumanBody")!);
 
-        // Nothing offers a way out the door will not give, and nothing covers the slats until then.
+        // Nothing offers a way out the door will not give, and nothing covers the slats until then; the shut door
+        // holds: walking at it goes nowhere.
         Assert.False(w.Active("ReopenText"), "the locker offers to be pushed open before it can be");
+        w.Forward(1.5);
+        Assert.True(w.Position.X > G.LockerInside.X - 0.45f, $"walked out through the shut door to {w.Position}");
         w.Until(() => w.Active("ReopenText"), 10, "the locker offers to be pushed open once the search allows it");
         Assert.True(w.Active("ReopenLocker"));
     }
