@@ -13,6 +13,7 @@ public static class Benchmarks
         ["render-bare"] = BareRaylibBench.Run,
         ["render-replay"] = BareReplayBench.Run,
         ["render-menu"] = MenuBench.Run,
+        ["render-load"] = LoadBench.Run,
         ["story"] = StoryBench.Run,
         ["world"] = WorldBench.Run,
         ["puzzles"] = PuzzleBench.Run,
