@@ -14,7 +14,7 @@ namespace Wendo.Bench;
 /// chapter inside one running engine, the load asked for in a frame as the game asks for it: that frame (old
 /// picture, then the build), and the first frame of the new scene, each against the new scene's steady frame.</item>
 /// <item>Allocations: each chapter's path walked until a whole walk allocates nothing on the game's thread (the
-/// warm-up, given in frames), then five walks and 600 frames standing still at the start, in bytes a frame.</item>
+/// warm-up, given in frames), then three walks and 600 frames standing still at the start, in bytes a frame.</item>
 /// </list>
 /// Rounds alternate nothing: each round is the same sequence; the spread over rounds is given.
 /// </summary>
@@ -99,7 +99,7 @@ public static class LoadBench
         var player = engine.FindWithTag("Player");
         int warm = 0;
         long lastWalk = -1;
-        for (int walk = 0; walk < 40; walk++)
+        for (int walk = 0; walk < 15; walk++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             foreach (var at in chapter.Path) RenderBench.Stop(window, engine, player, at);
@@ -108,9 +108,9 @@ public static class LoadBench
             if (lastWalk == 0) break;
         }
         long start = GC.GetAllocatedBytesForCurrentThread();
-        for (int walk = 0; walk < 5; walk++)
+        for (int walk = 0; walk < 3; walk++)
             foreach (var at in chapter.Path) RenderBench.Stop(window, engine, player, at);
-        double walking = (GC.GetAllocatedBytesForCurrentThread() - start) / (5.0 * chapter.Path.Length * RenderBench.FramesPerStop);
+        double walking = (GC.GetAllocatedBytesForCurrentThread() - start) / (3.0 * chapter.Path.Length * RenderBench.FramesPerStop);
 
         if (player != null) { player.Transform.Position = chapter.Path[0] + new Vector3(0, 0.05f, 0); player.Transform.LocalRotation = Quaternion.Identity; }
         for (int i = 0; i < 120; i++) Timed(window, engine);

@@ -151,8 +151,13 @@ internal sealed unsafe class UIRenderer : IDisposable
         public string Text = "";
         public float Size, Width;
         public bool Wrap;
-        public readonly List<Line> Lines = new();
+        public List<Line> Lines = new();
     }
+
+    // Lines by text, size, width and wrap, whichever element shows them: a caption or prompt that comes back is
+    // not broken into lines again, so a walk that meets the same texts again allocates nothing.
+    private const int KeptLayouts = 512;
+    private readonly Dictionary<(string Text, float Size, float Width, bool Wrap), List<Line>> _byText = new();
 
     /// <summary>The element's text broken into lines that fit its width; kept until the text or size changes.</summary>
     private List<Line> Layout(UIElement e, string text, float size, float width, bool wrap)
@@ -160,7 +165,11 @@ internal sealed unsafe class UIRenderer : IDisposable
         if (_layouts.TryGetValue(e, out var l) && l.Text == text && l.Size == size && l.Width == width && l.Wrap == wrap) return l.Lines;
         l ??= new TextLayout();
         l.Text = text; l.Size = size; l.Width = width; l.Wrap = wrap;
-        l.Lines.Clear();
+        _layouts[e] = l;
+        if (_byText.TryGetValue((text, size, width, wrap), out var known)) return l.Lines = known;
+        if (_byText.Count >= KeptLayouts) _byText.Clear();
+        l.Lines = new List<Line>();
+        _byText[(text, size, width, wrap)] = l.Lines;
         foreach (var para in text.Replace("\r", "").Split('\n'))
         {
             if (!wrap) { l.Lines.Add(MakeLine(para, size)); continue; }
@@ -178,7 +187,6 @@ internal sealed unsafe class UIRenderer : IDisposable
             }
             l.Lines.Add(MakeLine(sb.ToString(), size));
         }
-        _layouts[e] = l;
         return l.Lines;
     }
 
