@@ -33,6 +33,12 @@ public static class LoadBench
         var scenes = new List<(string Name, string Scene, float Intro)> { ("title", table.ByIndex(0)!.Name, 0) };
         scenes.AddRange(RenderBench.Chapters.Select(c => (c.Name, c.Scene, c.Intro)));
 
+        // render-load alloc: the allocations alone.
+        if (Benchmarks.Args.FirstOrDefault() == "alloc")
+        {
+            foreach (var chapter in RenderBench.Chapters) Allocations(window, renderer, chapter);
+            return;
+        }
         var firsts = scenes.ToDictionary(s => s.Name, _ => new List<double>());
         for (int r = 0; r < Rounds; r++)
             foreach (var s in scenes)
