@@ -336,12 +336,16 @@ public static class RenderBench
         foreach (var s in chapter.States[at])
         {
             bool on = s[0] != '-';
-            var path = on ? s : s[1..];
-            var o = engine.FindAny(path) ?? throw new InvalidOperationException($"{chapter.Scene} has no {path}");
+            // Looked up once per engine: a search by name allocates, and would be counted as the walk's.
+            var found = Found.GetOrCreateValue(engine);
+            if (!found.TryGetValue(s, out var o))
+                found[s] = o = engine.FindAny(on ? s : s[1..]) ?? throw new InvalidOperationException($"{chapter.Scene} has no {s.TrimStart('-')}");
             // Switching on what is on already runs its activation again, which allocates.
             if (o.ActiveSelf != on) o.SetActive(on);
         }
     }
+
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Engine, Dictionary<string, GameObject>> Found = new();
 
     /// <summary>The chapter's whole path, each place in its story state.</summary>
     internal static void Tour(DesktopWindow? window, Engine engine, GameObject? player, Chapter chapter)
