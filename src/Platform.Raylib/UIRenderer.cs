@@ -152,6 +152,9 @@ internal sealed unsafe class UIRenderer : IDisposable
         public float Size, Width;
         public bool Wrap;
         public List<Line> Lines = new();
+        // A one-word text (a clock's reading) is drawn from these, which belong to the element alone.
+        public readonly List<Line> Own = new(1);
+        public byte[] Utf8 = new byte[16];
     }
 
     // Lines by text, size, width and wrap, whichever element shows them: a caption or prompt that comes back is
@@ -166,6 +169,20 @@ internal sealed unsafe class UIRenderer : IDisposable
         l ??= new TextLayout();
         l.Text = text; l.Size = size; l.Width = width; l.Wrap = wrap;
         _layouts[e] = l;
+        // One word is one line however narrow the box: it is encoded into the element's own buffer, so a text
+        // that changes every second (a countdown) costs nothing.
+        if (text.AsSpan().IndexOfAny(' ', '\n', '\r') < 0)
+        {
+            int n = Encoding.UTF8.GetByteCount(text);
+            if (l.Utf8.Length < n + 1) l.Utf8 = new byte[Math.Max(n + 1, 2 * l.Utf8.Length)];
+            int written = Encoding.UTF8.GetBytes(text, l.Utf8);
+            l.Utf8[written] = 0;
+            float w;
+            fixed (byte* p = l.Utf8) w = Raylib.MeasureTextEx(_font, (sbyte*)p, size, Spacing(size)).X;
+            l.Own.Clear();
+            l.Own.Add(new Line(l.Utf8, w));
+            return l.Lines = l.Own;
+        }
         if (_byText.TryGetValue((text, size, width, wrap), out var known)) return l.Lines = known;
         if (_byText.Count >= KeptLayouts) _byText.Clear();
         l.Lines = new List<Line>();
