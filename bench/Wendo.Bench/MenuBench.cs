@@ -17,22 +17,7 @@ public static class MenuBench
 {
     private const int Rounds = 5, Block = 30;
 
-    public static void Run()
-    {
-        if (DesktopWindow.DisplayProblem() is { } problem) { Console.WriteLine($"render-menu: skipped ({problem}; run under xvfb-run)"); return; }
-        var args = Benchmarks.Args;
-        var sizes = args.Length > 1 ? [Size(args[1])] : new[] { (1280, 720), (1920, 1080) };
-        foreach (var (w, h) in sizes)
-            foreach (var chapter in RenderBench.Chapters)
-                if (args.Length == 0 || chapter.Name.Replace(" ", "").StartsWith(args[0], StringComparison.OrdinalIgnoreCase))
-                    Compare(chapter, w, h);
-    }
-
-    private static (int, int) Size(string s)
-    {
-        var p = s.Split('x');
-        return (int.Parse(p[0]), int.Parse(p[1]));
-    }
+    public static void Run() => ChapterSizes.Each("render-menu", Compare);
 
     private static void Compare(RenderBench.Chapter chapter, int width, int height)
     {
