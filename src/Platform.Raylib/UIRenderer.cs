@@ -152,7 +152,7 @@ internal sealed unsafe class UIRenderer : IDisposable
         public float Size, Width;
         public bool Wrap;
         public List<Line> Lines = new();
-        // A one-word text (a clock's reading) is drawn from these, which belong to the element alone.
+        // A one-line text (a clock's reading) is drawn from these, which belong to the element alone.
         public readonly List<Line> Own = new(1);
         public byte[] Utf8 = new byte[16];
     }
@@ -169,9 +169,9 @@ internal sealed unsafe class UIRenderer : IDisposable
         l ??= new TextLayout();
         l.Text = text; l.Size = size; l.Width = width; l.Wrap = wrap;
         _layouts[e] = l;
-        // One word is one line however narrow the box: it is encoded into the element's own buffer, so a text
-        // that changes every second (a countdown) costs nothing.
-        if (text.AsSpan().IndexOfAny(' ', '\n', '\r') < 0)
+        // A text of one line (it fits the box, or it does not wrap, or it is one word) is encoded into the element's
+        // own buffer, so a text that changes every second (a countdown) costs nothing.
+        if (text.AsSpan().IndexOfAny('\n', '\r') < 0)
         {
             int n = Encoding.UTF8.GetByteCount(text);
             if (l.Utf8.Length < n + 1) l.Utf8 = new byte[Math.Max(n + 1, 2 * l.Utf8.Length)];
@@ -179,9 +179,12 @@ internal sealed unsafe class UIRenderer : IDisposable
             l.Utf8[written] = 0;
             float w;
             fixed (byte* p = l.Utf8) w = Raylib.MeasureTextEx(_font, (sbyte*)p, size, Spacing(size)).X;
-            l.Own.Clear();
-            l.Own.Add(new Line(l.Utf8, w));
-            return l.Lines = l.Own;
+            if (!wrap || w <= width || !text.Contains(' '))
+            {
+                l.Own.Clear();
+                l.Own.Add(new Line(l.Utf8, w));
+                return l.Lines = l.Own;
+            }
         }
         if (_byText.TryGetValue((text, size, width, wrap), out var known)) return l.Lines = known;
         if (_byText.Count >= KeptLayouts) _byText.Clear();

@@ -18,13 +18,13 @@ public sealed class TextLayoutWindowTests(GameWindow window)
             {
                 caption = b.Object("Caption").Add<UIText>(t => t.Place(new(0, 1), new(1, 1), new(20, -80), new(-20, -20)));
                 prompt = b.Object("Prompt").Add<UIText>(t => { t.Wrap = false; t.Backdrop = true; });
-                clock = b.Object("Clock").Add<UIText>(t => t.Place(new(1, 0), new(1, 0), new(-120, 10), new(-10, 50)));
+                clock = b.Object("Clock").Add<UIText>(t => t.Place(new(1, 0), new(1, 0), new(-260, 10), new(-10, 50)));
             }));
             // As a walk meets them: captions and prompts replace each other, each shown for a few frames.
             string[] captions = ["[knocking inside the house]", "Objective: Say hi to the little guy in the driveway", "[a dog barks far off]"];
             string[] prompts = ["Press E to open", "", "Press E to pick up"];
             // A countdown's readings, made once as the game makes them; every frame shows one not shown before.
-            var readings = Enumerable.Range(0, 300).Select(i => $"{(299 - i) / 60}:{(299 - i) % 60:00}").ToArray();
+            var readings = Enumerable.Range(0, 300).Select(i => $"Ready in {(299 - i) / 60}h {(299 - i) % 60:00}m").ToArray();
             int reading = 0;
             void Walk()
             {
