@@ -22,6 +22,9 @@ public class FrameAllocationTests
         var table = GameContent.BuildTable();
         var engine = new Engine(table);
         engine.Scenes.LoadNow(table.ByIndex(index)!);
+        // A sound first played before its worker got to it is made then and there: on a loaded machine that
+        // could be any frame, so the measuring starts with every sound made.
+        Wendo.Scenes.Kit.SoundBank.WaitMade();
         const float dt = 1f / 60f;
         for (int i = 0; i < 600; i++) engine.Frame(dt);
 
@@ -70,6 +73,7 @@ public class FrameAllocationTests
         var table = GameContent.BuildTable();
         var engine = new Engine(table);
         engine.Scenes.LoadNow(table.ByName(scene)!);
+        Wendo.Scenes.Kit.SoundBank.WaitMade();
         var path = Places[scene];
         var player = engine.FindWithTag("Player")!;
 

@@ -54,6 +54,17 @@ public static class SoundBank
         return s;
     }
 
+    /// <summary>
+    /// Waits until every sound asked for so far is made. A clip first played while its worker has not yet started
+    /// is made on the spot, so whatever measures frames (the allocation tests) starts from here.
+    /// </summary>
+    public static void WaitMade()
+    {
+        SoundClip[] clips;
+        lock (Cache) clips = [.. Cache.Values];
+        foreach (var clip in clips) _ = clip.Samples;
+    }
+
     /// <summary>Starts making every sound of the bank on worker threads (the game's start, while the window opens).</summary>
     public static void WarmAll() => _ = All;
 
