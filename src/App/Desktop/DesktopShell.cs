@@ -229,12 +229,12 @@ internal sealed partial class DesktopShell
         if (_page == null && pausing) { _savedTimeScale = _engine.Clock.TimeScale; _engine.Clock.TimeScale = 0f; }
         if (page == null && _page != null) _engine.Clock.TimeScale = _savedTimeScale;
         // The game's sound holds with its time; a menu over the title screen (the main page) lets it play.
-        _engine.Audio.Mixer.Paused = page != null && page != _main;
+        _engine.Audio.Mixer.Paused = pausing;
         _page?.Show(false);
         if (page != null && _page == null) _hoverFrom = _realTime + 0.25;
         _page = page;
         // The settings show what is in force as they open: the command line or the window may have changed it.
-        if (page == _settingsPage) foreach (var refresh in _refreshSettings) refresh();
+        if (page == _settingsPage) RefreshSettings();
         if (page == _pause) ArrangePause();
         page?.Show(true);
         _devices.GameInputBlocked = page != null;
@@ -242,12 +242,14 @@ internal sealed partial class DesktopShell
         if (page == null) _settingsStore.SaveIfChanged();
     }
 
+    private void RefreshSettings() { foreach (var refresh in _refreshSettings) refresh(); }
+
     /// <summary>F11 flips fullscreen as the settings row does, kept for the next run, with the page's label following.</summary>
     private void ToggleFullscreen()
     {
         if (Settings.Rows.OfType<ToggleRow>().FirstOrDefault(r => r.Id == "fullscreen") is not { } row) return;
         Settings.Set(row, !Settings.Shown(row));
-        if (_page == _settingsPage) foreach (var refresh in _refreshSettings) refresh();
+        if (_page == _settingsPage) RefreshSettings();
     }
 
     // ---- pause menu -----------------------------------------------------------------------------------

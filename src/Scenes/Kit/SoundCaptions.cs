@@ -89,6 +89,9 @@ public sealed class SoundCaptions : Component
         }
     }
 
+    // A caption as it shows now: a guide's from where it was last heard.
+    private string Shown(int i) => _alone[i][_guideSlot[i] >= 0 ? _bearing[i] + 1 : 0];
+
     // One caption as shown: a guide's with where it is heard from.
     private string Captioned(int i, int bearing)
     {
@@ -129,7 +132,7 @@ public sealed class SoundCaptions : Component
         if (System.Numerics.BitOperations.PopCount(mask) == 1)
         {
             int only = System.Numerics.BitOperations.TrailingZeroCount(mask);
-            text.Text = _alone[only][_guideSlot[only] >= 0 ? _bearing[only] + 1 : 0];
+            text.Text = Shown(only);
             text.GameObject.SetActive(true);
             return;
         }
@@ -144,7 +147,7 @@ public sealed class SoundCaptions : Component
         {
             if ((mask & (1UL << i)) == 0 || ShownBefore(i, mask)) continue;
             if (_line.Length > 0) _line.Append("   ");
-            _line.Append(_alone[i][_guideSlot[i] >= 0 ? _bearing[i] + 1 : 0]);
+            _line.Append(Shown(i));
         }
         text.Text = _line.ToString();
         if (_lines.Count < MaxLines) _lines[_shown] = text.Text;
