@@ -303,35 +303,37 @@ public sealed unsafe partial class RaylibRenderer
             if (l.Kind == LightKind.Directional) sun = true;
             else if (l.CastsShadows) lamps++;
         lamps = Math.Min(lamps, MaxCastingLamps);
-        int most = lamps + (sun ? 1 : 0);
-        for (int k = 1; k <= most; k++)
-        {
-            bool plain = false, grained = false;
-            foreach (var r in renderers)
+        // A frame puts the sun's map first when the sun is among an object's lights: with it, 1 to lamps + 1 maps;
+        // without, 1 to lamps.
+        for (int withSun = 0; withSun <= (sun ? 1 : 0); withSun++)
+            for (int k = 1; k <= lamps + withSun; k++)
             {
-                var mat = r.SharedMaterial;
-                if (r.Mesh == null || r.ShadowCasting == ShadowMode.ShadowsOnly || (mat?.Color.A ?? 1f) < 0.999f
-                    || mat?.Shader is ShaderKind.PortalScreen or ShaderKind.Mirror or ShaderKind.Unlit) continue;
-                bool grain = mat != null && mat.Surface != Surface.None;
-                if (grain ? grained : plain) continue;
-                int n = LightPicker.Pick(lights, r.Bounds, _chosen, _scores, Options.LightThreshold);
-                bool enough = n >= k;
-                // The first k of the object's lights get the maps the scene has: the lamps' first, then the sun's.
-                int given = 0;
-                for (int j = 0; j < Shaders.ShadowSlots; j++)
+                bool plain = false, grained = false;
+                foreach (var r in renderers)
                 {
-                    var v = _shadowViews[j == 0 ? 1 : j == 1 ? 2 : 0];
-                    bool has = j < lamps || (j == lamps && sun);
-                    v.Light = enough && has && given < k && v.Load() ? _chosen[given++] : null;
-                    if (v.Light != null && v.Sampled == 0) v.Sampled = v.StillDepth;
+                    var mat = r.SharedMaterial;
+                    if (r.Mesh == null || r.ShadowCasting == ShadowMode.ShadowsOnly || (mat?.Color.A ?? 1f) < 0.999f
+                        || mat?.Shader is ShaderKind.PortalScreen or ShaderKind.Mirror or ShaderKind.Unlit) continue;
+                    bool grain = mat != null && mat.Surface != Surface.None;
+                    if (grain ? grained : plain) continue;
+                    int n = LightPicker.Pick(lights, r.Bounds, _chosen, _scores, Options.LightThreshold);
+                    bool enough = n >= k;
+                    // The first k of the object's lights get the maps: the sun's view (0) first if it is in, then the lamps'.
+                    int given = 0;
+                    for (int j = 0; j < Shaders.ShadowSlots; j++)
+                    {
+                        var v = _shadowViews[j];
+                        bool has = j == 0 ? withSun == 1 : j <= lamps;
+                        v.Light = enough && has && given < k && v.Load() ? _chosen[given++] : null;
+                        if (v.Light != null && v.Sampled == 0) v.Sampled = v.StillDepth;
+                    }
+                    Array.Clear(_chosen);
+                    if (!enough) continue;
+                    DrawRenderer(r, viewProj, eye, WarmSize, WarmSize, 0, settings);
+                    if (grain) grained = true; else plain = true;
+                    if (plain && grained) break;
                 }
-                Array.Clear(_chosen);
-                if (!enough) continue;
-                DrawRenderer(r, viewProj, eye, WarmSize, WarmSize, 0, settings);
-                if (grain) grained = true; else plain = true;
-                if (plain && grained) break;
             }
-        }
         foreach (var v in _shadowViews) v.Light = null;
     }
 

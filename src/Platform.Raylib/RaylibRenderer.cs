@@ -22,6 +22,8 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     // The lit programs by how many of an object's lights have a shadow map, and the older one that looks for a
     // map in every light's turn (for comparison runs).
     private readonly Program[] _lit = new Program[Shaders.ShadowSlots + 1];
+    // The same with the sun's map first (index: how many maps in all, 1 to 3; 0 unused).
+    private readonly Program[] _litSun = new Program[Shaders.ShadowSlots + 1];
     private readonly Program _litInLoop, _portal, _mirror, _unlit;
     private readonly RlShader _look;
     private readonly int _lookResolution, _lookTime, _lookGlitch, _lookIntensity, _lookTint, _lookVignette, _lookSoft;
@@ -43,6 +45,8 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     public RaylibRenderer(string fontPath)
     {
         for (int k = 0; k < _lit.Length; k++) _lit[k] = new Program(Shaders.Load(k == 0 ? "lit" : $"lit {k} shadowed", Shaders.LitVertex, Shaders.LitFragmentFor(k)));
+        _litSun[0] = _lit[0];
+        for (int k = 1; k < _litSun.Length; k++) _litSun[k] = new Program(Shaders.Load($"lit sun and {k - 1} shadowed", Shaders.LitVertex, Shaders.LitFragmentFor(k, sunFirst: true)));
         _litInLoop = new Program(Shaders.Load("lit shadows in loop", Shaders.LitVertex, Shaders.LitFragmentFor(0, inLoop: true)));
         _portal = new Program(Shaders.Load("portal", Shaders.ScreenVertex, Shaders.PortalFragment));
         _mirror = new Program(Shaders.Load("mirror", Shaders.ScreenVertex, Shaders.MirrorFragment));
@@ -351,7 +355,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
             ShaderKind.PortalScreen => _portal,
             ShaderKind.Mirror => _mirror,
             ShaderKind.Unlit => _unlit,
-            _ => Options.ShadowsInLoop ? _litInLoop : _lit[ShadowedFirst(pixel)],
+            _ => Options.ShadowsInLoop ? _litInLoop : LitFor(ShadowedFirst(pixel)),
         };
         Rlgl.EnableShader(prog.Id);
         Rlgl.SetUniformMatrix(prog.Mvp, Matrix4x4.Transpose(model * viewProj));
@@ -504,6 +508,9 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         return n;
     }
 
+    // The split program for this many maps; the sun's (view 0) comes first when it is among them.
+    private Program LitFor(int shadowed) => shadowed > 0 && _shadowSlotView[0] == 0 ? _litSun[shadowed] : _lit[shadowed];
+
     private static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
 
     public void Dispose()
@@ -515,6 +522,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         _post.Dispose();
         DisposeShadows();
         foreach (var p in _lit) Raylib.UnloadShader(p.Shader);
+        for (int k = 1; k < _litSun.Length; k++) Raylib.UnloadShader(_litSun[k].Shader);
         foreach (var p in new[] { _litInLoop, _portal, _mirror, _unlit }) Raylib.UnloadShader(p.Shader);
         Raylib.UnloadShader(_look);
         _gpu.Dispose();

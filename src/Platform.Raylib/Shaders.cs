@@ -11,7 +11,9 @@ internal static class Shaders
     public static readonly (string Name, string? Vertex, string Fragment)[] Programs =
     [
         ("lit", LitVertex, LitFragmentFor(0)), ("lit 1 shadow", LitVertex, LitFragmentFor(1)), ("lit 2 shadows", LitVertex, LitFragmentFor(2)),
-        ("lit 3 shadows", LitVertex, LitFragmentFor(3)), ("lit shadows in loop", LitVertex, LitFragmentFor(0, inLoop: true)), ("portal", ScreenVertex, PortalFragment), ("mirror", ScreenVertex, MirrorFragment),
+        ("lit 3 shadows", LitVertex, LitFragmentFor(3)), ("lit sun", LitVertex, LitFragmentFor(1, sunFirst: true)),
+        ("lit sun and 1 shadow", LitVertex, LitFragmentFor(2, sunFirst: true)), ("lit sun and 2 shadows", LitVertex, LitFragmentFor(3, sunFirst: true)),
+        ("lit shadows in loop", LitVertex, LitFragmentFor(0, inLoop: true)), ("portal", ScreenVertex, PortalFragment), ("mirror", ScreenVertex, MirrorFragment),
         ("unlit", ScreenVertex, UnlitFragment), ("look", null, LookFragment), ("post", null, PostPass.Fragment),
         ("smooth", null, SmoothFragment), ("shadow", ShadowVertex, ShadowFragment),
     ];
@@ -103,11 +105,13 @@ internal static class Shaders
         """;
 
     /// <summary>
-    /// The lit fragment stage for objects with this many shadowed lights (0 to 3), or the older form that looks
-    /// for a map in every light's turn of the loop (kept to compare against).
+    /// The lit fragment stage for objects with this many shadowed lights (0 to 3), the first of them the sun when
+    /// sunFirst (its map gets the wider filter), or the older form that looks for a map in every light's turn of
+    /// the loop (kept to compare against).
     /// </summary>
-    public static string LitFragmentFor(int shadowed, bool inLoop = false) =>
-        LitFragment.Replace("#define SHADOWED 0", inLoop ? "#define SHADOWED 0\n#define SHADOWS_IN_LOOP" : $"#define SHADOWED {shadowed}");
+    public static string LitFragmentFor(int shadowed, bool inLoop = false, bool sunFirst = false) =>
+        LitFragment.Replace("#define SHADOWED 0", inLoop ? "#define SHADOWED 0\n#define SHADOWS_IN_LOOP" : $"#define SHADOWED {shadowed}")
+            .Replace("#define SUN_FIRST false", sunFirst && shadowed > 0 ? "#define SUN_FIRST true" : "#define SUN_FIRST false");
 
     public const int ShadowSlots = 3;
 
@@ -115,6 +119,7 @@ internal static class Shaders
         #version 330
         #extension GL_ARB_texture_gather : enable
         #define SHADOWED 0
+        #define SUN_FIRST false
         in vec3 worldPos;
         in vec3 worldNormal;
         in vec2 uv;
@@ -144,10 +149,30 @@ internal static class Shaders
         out vec4 finalColor;
         """ + LightFunctions + """
 
-        // How much of a light reaches p through its shadow map: a 2x2 bilinear filter of depth tests, looked up
-        // from a point moved off the surface along its normal n (more where the light grazes it) and toward the
-        // light l by about a texel there, against acne; faded out at the map's edge.
-        float shadowOf(sampler2D map, mat4 m, vec4 info, vec3 p, vec3 n, vec3 l, float dist)
+        // One bilinear depth test at map texel position t: the 2x2 block around it, weighted by where t falls.
+        float bilinearTest(sampler2D map, vec2 t, float size, float z)
+        {
+            vec2 f = fract(t);
+            vec2 corner = (floor(t) + 1.0) / size;
+        #ifdef GL_ARB_texture_gather
+            vec4 d = textureGather(map, corner);
+        #else
+            float w = 1.0 / size;
+            vec2 b = corner - 0.5 * w;
+            vec4 d = vec4(texture(map, b + vec2(0.0, w)).r, texture(map, b + vec2(w, w)).r,
+                          texture(map, b + vec2(w, 0.0)).r, texture(map, b).r);
+        #endif
+            // Gathered as (0,1) (1,1) (1,0) (0,0) of the 2x2 block.
+            vec4 lit = step(vec4(z), d);
+            return mix(mix(lit.w, lit.z, f.x), mix(lit.x, lit.y, f.x), f.y);
+        }
+
+        // How much of a light reaches p through its shadow map, looked up from a point moved off the surface along
+        // its normal n (more where the light grazes it) and toward the light l by about a texel there, against
+        // acne; faded out at the map's edge. One bilinear test, or with wide four of them half a texel apart (a
+        // tent three texels wide): the sun's map lies across whole walls at a slant, where a single test draws the
+        // edge of a shadow as a row of teeth a texel apart.
+        float shadowOf(sampler2D map, mat4 m, vec4 info, vec3 p, vec3 n, vec3 l, float dist, bool wide)
         {
             float texel = info.y * (info.w > 0.5 ? dist : 1.0);
             float graze = 1.0 - clamp(dot(n, l), 0.0, 1.0);
@@ -157,36 +182,27 @@ internal static class Shaders
             float edge = min(min(s.x, 1.0 - s.x), min(s.y, 1.0 - s.y));
             if (edge <= 0.0 || s.z >= 1.0) return 1.0;
             vec2 t = s.xy * info.x - 0.5;
-            vec2 f = fract(t);
-            vec2 corner = (floor(t) + 1.0) / info.x;
-        #ifdef GL_ARB_texture_gather
-            vec4 z = textureGather(map, corner);
-        #else
-            float d = 1.0 / info.x;
-            vec2 b = corner - 0.5 * d;
-            vec4 z = vec4(texture(map, b + vec2(0.0, d)).r, texture(map, b + vec2(d, d)).r,
-                          texture(map, b + vec2(d, 0.0)).r, texture(map, b).r);
-        #endif
-            // Gathered as (0,1) (1,1) (1,0) (0,0) of the 2x2 block.
-            vec4 lit = step(vec4(s.z), z);
-            float v = mix(mix(lit.w, lit.z, f.x), mix(lit.x, lit.y, f.x), f.y);
+            float v = wide
+                ? 0.25 * (bilinearTest(map, t + vec2(-0.5, -0.5), info.x, s.z) + bilinearTest(map, t + vec2(0.5, -0.5), info.x, s.z)
+                        + bilinearTest(map, t + vec2(-0.5, 0.5), info.x, s.z) + bilinearTest(map, t + vec2(0.5, 0.5), info.x, s.z))
+                : bilinearTest(map, t, info.x, s.z);
             return mix(1.0, v, smoothstep(0.0, info.w > 0.5 ? 0.15 : 0.05, edge));
         }
 
         // Light i through its map (map k of the shadow uniforms), seen from the surface normal gn.
-        float shadowFrom(sampler2D map, int k, int i, vec3 gn)
+        float shadowFrom(sampler2D map, int k, int i, vec3 gn, bool wide)
         {
             vec3 l = -lightDir[i].xyz;
             float dist = 1.0;
             if (lightPos[i].w < 1.5) { vec3 d = lightPos[i].xyz - worldPos; dist = length(d); l = d / max(dist, 1e-4); }
-            return shadowOf(map, shadowMatrix[k], shadowInfo[k], worldPos, gn, l, dist);
+            return shadowOf(map, shadowMatrix[k], shadowInfo[k], worldPos, gn, l, dist, wide);
         }
 
         // Chosen light k with map k over it.
-        vec3 shadowedLight(sampler2D map, int k, vec3 n, vec3 gn)
+        vec3 shadowedLight(sampler2D map, int k, vec3 n, vec3 gn, bool wide)
         {
             vec3 li = lightAt(k, worldPos, n);
-            if (li.r + li.g + li.b > 0.0) li *= shadowFrom(map, k, k, gn);
+            if (li.r + li.g + li.b > 0.0) li *= shadowFrom(map, k, k, gn, wide);
             return li;
         }
 
@@ -222,9 +238,9 @@ internal static class Shaders
                 vec3 li = lightAt(i, worldPos, n);
                 if (any(equal(ivec3(i), shadowLight)) && li.r + li.g + li.b > 0.0)
                 {
-                    if (i == shadowLight.x) li *= shadowFrom(shadowMap0, 0, i, gn);
-                    else if (i == shadowLight.y) li *= shadowFrom(shadowMap1, 1, i, gn);
-                    else li *= shadowFrom(shadowMap2, 2, i, gn);
+                    if (i == shadowLight.x) li *= shadowFrom(shadowMap0, 0, i, gn, true);   // map 0 is the sun's
+                    else if (i == shadowLight.y) li *= shadowFrom(shadowMap1, 1, i, gn, false);
+                    else li *= shadowFrom(shadowMap2, 2, i, gn, false);
                 }
                 light += li;
             }
@@ -232,13 +248,13 @@ internal static class Shaders
             // The lights with a shadow map come first, map k for light k; the loop takes the plain ones after them.
             // A rasteriser that runs both sides of a branch pays for a map only where one is bound.
         #if SHADOWED > 0
-            light += shadowedLight(shadowMap0, 0, n, gn);
+            light += shadowedLight(shadowMap0, 0, n, gn, SUN_FIRST);
         #endif
         #if SHADOWED > 1
-            light += shadowedLight(shadowMap1, 1, n, gn);
+            light += shadowedLight(shadowMap1, 1, n, gn, false);
         #endif
         #if SHADOWED > 2
-            light += shadowedLight(shadowMap2, 2, n, gn);
+            light += shadowedLight(shadowMap2, 2, n, gn, false);
         #endif
             for (int i = SHADOWED; i < min(pixelLights, lightCount); i++) light += lightAt(i, worldPos, n);
         #endif
