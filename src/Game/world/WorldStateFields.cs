@@ -21,16 +21,19 @@ public partial class climbPole : Component { public static bool Climbing; }
 /// <summary>Registration and a full reset of the world state (a fresh process, and tests).</summary>
 public static class WorldStateFields
 {
-    private static readonly Type[] Owners =
-    [
-        typeof(GlobalInventory), typeof(GlobalItems), typeof(GlobalToys), typeof(GlobalGripes), typeof(GlobalDoors),
-        typeof(GlobalBuried), typeof(UpstairsSigils), typeof(OpenSafe6), typeof(climbPole),
-    ];
-
     /// <summary>Makes every field settable from the command line and visible to probes.</summary>
     public static void Register()
     {
-        foreach (var t in Owners) WorldState.Register(t, ResetAll);
+        // Each type named where it is registered, so its fields are kept when the game is compiled ahead of time.
+        WorldState.Register(typeof(GlobalInventory), ResetAll);
+        WorldState.Register(typeof(GlobalItems), ResetAll);
+        WorldState.Register(typeof(GlobalToys), ResetAll);
+        WorldState.Register(typeof(GlobalGripes), ResetAll);
+        WorldState.Register(typeof(GlobalDoors), ResetAll);
+        WorldState.Register(typeof(GlobalBuried), ResetAll);
+        WorldState.Register(typeof(UpstairsSigils), ResetAll);
+        WorldState.Register(typeof(OpenSafe6), ResetAll);
+        WorldState.Register(typeof(climbPole), ResetAll);
     }
 
     /// <summary>Every flag false, every counter 0, as when the process starts.</summary>

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Wendo.Platform;
@@ -60,6 +61,10 @@ internal static class Cloner
         return dst;
     }
 
+    // The lists copied are List<T> of objects, components or transforms: List<>'s constructor is kept for them
+    // (one compiled body serves every reference type), so the copy can be made when compiled ahead of time too.
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor, typeof(List<>))]
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "List<>'s constructor is kept above; the element types are reference types.")]
     private static void Remap(Component c, Dictionary<object, object> map)
     {
         foreach (var f in FieldsOf(c.GetType()))
@@ -89,7 +94,8 @@ internal static class Cloner
     private static bool IsReferenceElement(Type t) =>
         t == typeof(GameObject) || t == typeof(Transform) || typeof(Component).IsAssignableFrom(t);
 
-    private static FieldInfo[] FieldsOf(Type t)
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Every class walked derives from Component, whose annotation keeps each one's own fields.")]
+    private static FieldInfo[] FieldsOf([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields)] Type t)
     {
         lock (FieldCache)
         {

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Wendo.Platform;
@@ -9,6 +10,11 @@ namespace Wendo.Platform;
 /// as it becomes active and enabled or not, Start once before its first frame update, then FixedUpdate per physics
 /// step, Update per frame, LateUpdate after the frame's sequences, OnPreCull before rendering.
 /// </summary>
+/// <remarks>
+/// Operations are found by name (<see cref="Invoke"/>, <see cref="StartSequence(string)"/>) and copies are wired
+/// field by field, so every component keeps its methods and fields when the game is compiled ahead of time.
+/// </remarks>
+[DynamicallyAccessedMembers(ComponentMembers.Kept)]
 public abstract class Component
 {
     private bool _enabled = true;
@@ -113,12 +119,18 @@ internal enum CallbackKinds
     PreCull = 8,
 }
 
+internal static class ComponentMembers
+{
+    public const DynamicallyAccessedMemberTypes Kept = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods
+        | DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields;
+}
+
 internal static class OperationCache
 {
     private static readonly Dictionary<(Type, string), MethodInfo?> Cache = new();
     private static readonly Dictionary<Type, CallbackKinds> KindCache = new();
 
-    public static MethodInfo? Find(Type type, string name, Type returnType)
+    public static MethodInfo? Find([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type, string name, Type returnType)
     {
         lock (Cache)
         {
@@ -132,7 +144,7 @@ internal static class OperationCache
         }
     }
 
-    public static CallbackKinds KindsOf(Type type)
+    public static CallbackKinds KindsOf([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)] Type type)
     {
         lock (KindCache)
         {
@@ -147,7 +159,7 @@ internal static class OperationCache
         }
     }
 
-    private static bool Overrides(Type type, string name)
+    private static bool Overrides([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)] Type type, string name)
     {
         var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public, Type.EmptyTypes);
         return m != null && m.DeclaringType != typeof(Component);

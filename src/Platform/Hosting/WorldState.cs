@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Reflection;
 
@@ -13,7 +14,7 @@ public static class WorldState
     private static readonly List<Action> Resets = new();
 
     /// <summary>Registers every public static bool, int and float field of the type under "Type.field".</summary>
-    public static void Register(Type type, Action? reset = null)
+    public static void Register([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] Type type, Action? reset = null)
     {
         foreach (var f in type.GetFields(BindingFlags.Public | BindingFlags.Static))
             if (!f.IsInitOnly && !f.IsLiteral && (f.FieldType == typeof(bool) || f.FieldType == typeof(int) || f.FieldType == typeof(float)))
