@@ -10,13 +10,18 @@ namespace Wendo.Bench;
 /// Loads and allocations in the window at 1280x720, one window and one renderer as in the game.
 /// <list type="bullet">
 /// <item>First frame: each chapter (and the title) loaded as the game starts it (a fresh engine), the first frame's
-/// time against the median of the next 60, the player standing where the scene puts them. Then chapter to
-/// chapter inside one running engine, the load asked for in a frame as the game asks for it: that frame (old
-/// picture, then the build), and the first frame of the new scene, each against the new scene's steady frame.</item>
+/// time against the median of the next 60, the player standing where the scene puts them.</item>
+/// <item>The chain (render-load chain alone): in one engine, chapter to chapter in story order, then a menu's quit to
+/// the title, a chapter from the main screen and a death to the main screen. Each load is run once at the end of
+/// the frame that asked (direct, as before) and once by the window between frames (held, as the game does),
+/// alternating by round: the frame that asks against the old scene's steady frame, the held frames and the first
+/// frames after against the new scene's.</item>
 /// <item>Allocations: each chapter's path walked until a whole walk allocates nothing on the game's thread (the
 /// warm-up, given in frames), then three walks and 600 frames standing still at the start, in bytes a frame.</item>
+/// <item>render-load phases and render-load frames [held]: where a load's time goes, in milliseconds, and every
+/// frame around each chapter-to-chapter load.</item>
 /// </list>
-/// Rounds alternate nothing: each round is the same sequence; the spread over rounds is given.
+/// The spread over rounds is given.
 /// </summary>
 public static class LoadBench
 {
@@ -39,7 +44,43 @@ public static class LoadBench
             foreach (var chapter in RenderBench.Chapters) Allocations(window, renderer, chapter);
             return;
         }
+        // render-load phases: where each load's time goes, in milliseconds.
+        if (Benchmarks.Args.FirstOrDefault() == "phases")
+        {
+            Phases(window, renderer, scenes);
+            return;
+        }
+        // render-load frames: each frame around a chapter-to-chapter load, one line each.
+        if (Benchmarks.Args.FirstOrDefault() == "frames")
+        {
+            var timed = new TimedRenderer(renderer);
+            WorldStateReset();
+            var e = new Engine(GameContent.BuildTable()) { Renderer = timed };
+            e.Clock.TargetFrameRate = -1;
+            e.Scenes.LoadNow(e.Scenes.Table.ByName(scenes[0].Scene)!);
+            var hold = Benchmarks.Args.Contains("held") ? new HeldLoad(window, renderer, e) : null;
+            for (int i = 0; i < 30; i++) TimedSplit(window, e, timed, hold);
+            for (int i = 1; i < scenes.Count; i++)
+            {
+                Console.WriteLine($"{scenes[i - 1].Name} to {scenes[i].Name}:");
+                for (int f = -3; f < 40; f++)
+                {
+                    if (f == 0) e.Scenes.Load(scenes[i].Scene);
+                    if (f == 1 && hold != null)
+                    {
+                        int n = hold.BeforeFrame(e);
+                        Console.WriteLine($"      held {n} frames, longest {hold.LastLongestMs:0.0} ms; load {e.Scenes.LastLoad.Total:0.0} (build {e.Scenes.LastLoad.Build:0.0}, renderer {e.Scenes.LastLoad.Renderer:0.0})");
+                    }
+                    var sp = TimedSplit(window, e, timed, hold);
+                    Console.WriteLine($"  {f,3} {sp} maps {renderer.ShadowMapsDrawn} drawn {renderer.DrawnLastFrame}");
+                }
+            }
+            return;
+        }
+        bool chainOnly = Benchmarks.Args.FirstOrDefault() == "chain";
         var firsts = scenes.ToDictionary(s => s.Name, _ => new List<double>());
+        if (!chainOnly)
+        {
         for (int r = 0; r < Rounds; r++)
             foreach (var s in scenes)
             {
@@ -52,50 +93,209 @@ public static class LoadBench
             }
         foreach (var s in scenes)
             Console.WriteLine($"render-load {s.Name}: first frame after a fresh load / steady {RenderBench.Spread(firsts[s.Name])}");
+        }
 
-        // Chapter to chapter in one engine, in story order.
-        var loadFrame = new List<double>[scenes.Count];
-        var nextFrame = new List<double>[scenes.Count];
-        for (int i = 0; i < scenes.Count; i++) { loadFrame[i] = new(); nextFrame[i] = new(); }
+        // Chapter to chapter in one engine, in story order, then the menus' loads and a death; the load run at the
+        // end of the frame that asks (direct) and run by the window between frames (held), alternating by round.
+        var stats = Hops.ToDictionary(h => h, _ => (Direct: new HopStats(), Held: new HopStats()));
+        for (int r = 0; r < Rounds; r++)
+            for (int way = 0; way < 2; way++)
+            {
+                bool held = (way + r) % 2 == 1;
+                foreach (var (hop, st) in Chain(window, renderer, held)) (held ? stats[hop].Held : stats[hop].Direct).Add(st);
+            }
+        foreach (var hop in Hops)
+        {
+            var (direct, heldStats) = stats[hop];
+            Console.WriteLine($"render-load {hop.From} to {hop.To} ({hop.How}), the held and first frames against the new scene's steady frame:");
+            Console.WriteLine($"    direct: {direct}");
+            Console.WriteLine($"    held:   {heldStats}");
+        }
+
+        if (!chainOnly)
+            foreach (var chapter in RenderBench.Chapters) Allocations(window, renderer, chapter);
+    }
+
+    /// <summary>The renderer with the time of each of its calls kept (the frame's drawing, the load's uploads).</summary>
+    private sealed class TimedRenderer(RaylibRenderer inner) : Wendo.Platform.Rendering.IRenderer
+    {
+        public double RenderMs, LoadedMs;
+        public void Render(Engine engine) { long t = Stopwatch.GetTimestamp(); inner.Render(engine); RenderMs = Stopwatch.GetElapsedTime(t).TotalMilliseconds; }
+        public void RenderCamera(Wendo.Platform.Rendering.Camera camera) => inner.RenderCamera(camera);
+        public void SceneLoaded(Engine engine) { long t = Stopwatch.GetTimestamp(); inner.SceneLoaded(engine); LoadedMs = Stopwatch.GetElapsedTime(t).TotalMilliseconds; }
+    }
+
+    // One frame split: the game's frame without its load and drawing, the drawing, the load, the swap.
+    private readonly record struct Split(double Game, double Draw, LoadTimes Load, double Swap)
+    {
+        public double Total => Game + Draw + Load.Total + Swap;
+        public override string ToString() =>
+            $"{Total,6:0.0} = game {Game:0.0} + draw {Draw:0.0} + swap {Swap:0.0}" + (Load.Total > 0
+                ? $" + load {Load.Total:0.0} (clear {Load.Clear:0.0}, build {Load.Build:0.0}, colliders {Load.Colliders:0.0}, off {Load.SwitchedOff:0.0}, clips {Load.Clips:0.0}, renderer {Load.Renderer:0.0})"
+                : "");
+    }
+
+    private static Split TimedSplit(DesktopWindow window, Engine engine, TimedRenderer timed, HeldLoad? hold = null)
+    {
+        int loads = engine.Scenes.LoadCount;
+        timed.RenderMs = 0;
+        window.BeginFrame(engine);
+        long t = Stopwatch.GetTimestamp();
+        engine.Frame(Dt);
+        double frame = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+        hold?.AfterFrame(engine);
+        long s = Stopwatch.GetTimestamp();
+        window.EndFrame();
+        double swap = Stopwatch.GetElapsedTime(s).TotalMilliseconds;
+        var load = engine.Scenes.LoadCount != loads && hold == null ? engine.Scenes.LastLoad : default;
+        return new Split(frame - timed.RenderMs - load.Total, timed.RenderMs, load, swap);
+    }
+
+    private static void Phases(DesktopWindow window, RaylibRenderer renderer, List<(string Name, string Scene, float Intro)> scenes)
+    {
+        var timed = new TimedRenderer(renderer);
         for (int r = 0; r < Rounds; r++)
         {
+            foreach (var sc in scenes)
+            {
+                WorldStateReset();
+                var engine = new Engine(GameContent.BuildTable()) { Renderer = timed };
+                engine.Clock.TargetFrameRate = -1;
+                long t = Stopwatch.GetTimestamp();
+                engine.Scenes.LoadNow(engine.Scenes.Table.ByName(sc.Scene)!);
+                double now = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+                var l = engine.Scenes.LastLoad;
+                var first = TimedSplit(window, engine, timed);
+                var second = TimedSplit(window, engine, timed);
+                for (int i = 0; i < 20; i++) TimedSplit(window, engine, timed);
+                var steady = TimedSplit(window, engine, timed);
+                Console.WriteLine($"round {r} fresh {sc.Name}: load {now:0.0} (build {l.Build:0.0}, colliders {l.Colliders:0.0}, off {l.SwitchedOff:0.0}, clips {l.Clips:0.0}, renderer {l.Renderer:0.0})");
+                Console.WriteLine($"    first  {first}");
+                Console.WriteLine($"    second {second}");
+                Console.WriteLine($"    steady {steady}");
+            }
             WorldStateReset();
-            var engine = new Engine(GameContent.BuildTable()) { Renderer = renderer };
-            engine.Clock.TargetFrameRate = -1;
-            engine.Scenes.LoadNow(engine.Scenes.Table.ByName(scenes[0].Scene)!);
-            Steady(window, engine);
+            var e = new Engine(GameContent.BuildTable()) { Renderer = timed };
+            e.Clock.TargetFrameRate = -1;
+            e.Scenes.LoadNow(e.Scenes.Table.ByName(scenes[0].Scene)!);
+            for (int i = 0; i < 30; i++) TimedSplit(window, e, timed);
             for (int i = 1; i < scenes.Count; i++)
             {
-                engine.Scenes.Load(scenes[i].Scene);
-                double load = Timed(window, engine);
-                double next = Timed(window, engine);
-                double steady = Steady(window, engine);
-                loadFrame[i].Add(load / steady);
-                nextFrame[i].Add(next / steady);
+                var before = TimedSplit(window, e, timed);
+                e.Scenes.Load(scenes[i].Scene);
+                var asking = TimedSplit(window, e, timed);
+                var first = TimedSplit(window, e, timed);
+                var second = TimedSplit(window, e, timed);
+                for (int k = 0; k < 20; k++) TimedSplit(window, e, timed);
+                var steady = TimedSplit(window, e, timed);
+                Console.WriteLine($"round {r} {scenes[i - 1].Name} to {scenes[i].Name}:");
+                Console.WriteLine($"    before {before}");
+                Console.WriteLine($"    asking {asking}");
+                Console.WriteLine($"    first  {first}");
+                Console.WriteLine($"    second {second}");
+                Console.WriteLine($"    steady {steady}");
             }
         }
-        for (int i = 1; i < scenes.Count; i++)
-            Console.WriteLine($"render-load {scenes[i - 1].Name} to {scenes[i].Name}: the frame the load is asked in / steady {RenderBench.Spread(loadFrame[i])}; " +
-                              $"the first frame after / steady {RenderBench.Spread(nextFrame[i])}");
+    }
 
-        foreach (var chapter in RenderBench.Chapters) Allocations(window, renderer, chapter);
+    /// <summary>One load of the chain: from the scene before, to a scene by name, asked by the game or a menu.</summary>
+    private sealed record Hop(string From, string To, string Scene, string How);
+
+    private static readonly Hop[] Hops =
+    [
+        new("title", "garage", "001", "game"),
+        new("garage", "lasagna", "Lasagna Time", "game"),
+        new("lasagna", "house hunting", "House Hunting", "game"),
+        new("house hunting", "the line", "The Line", "game"),
+        new("the line", "caught", "Caught", "game"),
+        new("caught", "the disc", "The Disc", "game"),
+        new("the disc", "title", "Title", "menu: quit to title"),
+        new("title", "lasagna", "Lasagna Time", "menu: a chapter"),
+        new("lasagna", "main screen", "MainScreen", "game: time ran out"),
+    ];
+
+    private const int FirstFrames = 5;
+
+    /// <summary>A hop's frames against the new scene's steady frame: the asking one, the held ones, the first few after.</summary>
+    private readonly record struct HopFrames(double Asking, int HeldCount, double HeldLongest, double First, double FirstFew, double OldSteadyMs, double NewSteadyMs);
+
+    private sealed class HopStats
+    {
+        private readonly List<HopFrames> _runs = new();
+        public void Add(HopFrames f) => _runs.Add(f);
+        public override string ToString()
+        {
+            if (_runs.Count == 0) return "no runs";
+            string held = _runs.Max(r => r.HeldCount) == 0 ? "" :
+                $"; held frames {_runs.Min(r => r.HeldCount)}-{_runs.Max(r => r.HeldCount)}, the longest {RenderBench.Spread(_runs.Select(r => r.HeldLongest).ToList())}";
+            return $"steady {RenderBench.Median(_runs.Select(r => r.OldSteadyMs).ToList()):0.0} -> {RenderBench.Median(_runs.Select(r => r.NewSteadyMs).ToList()):0.0} ms; " +
+                   $"asking (against the old steady) {RenderBench.Spread(_runs.Select(r => r.Asking).ToList())}{held}; first after {RenderBench.Spread(_runs.Select(r => r.First).ToList())}; " +
+                   $"worst of the first {FirstFrames} {RenderBench.Spread(_runs.Select(r => r.FirstFew).ToList())} ({_runs.Count} rounds)";
+        }
+    }
+
+    // The whole chain in one engine, each hop's frames against the new scene's steady frame.
+    private static IEnumerable<(Hop, HopFrames)> Chain(DesktopWindow window, RaylibRenderer renderer, bool held)
+    {
+        WorldStateReset();
+        var engine = new Engine(GameContent.BuildTable()) { Renderer = renderer };
+        engine.Clock.TargetFrameRate = -1;
+        engine.Scenes.LoadNow(engine.Scenes.Table.ByName(Hops[0].From == "title" ? "Title" : Hops[0].Scene)!);
+        var hold = held ? new HeldLoad(window, renderer, engine) : null;
+        double before = Steady(window, engine, hold);
+        foreach (var hop in Hops)
+        {
+            var scene = engine.Scenes.Table.ByName(hop.Scene)!;
+            if (hop.How.StartsWith("menu", StringComparison.Ordinal))
+            {
+                // A menu's load comes after the frame, as the shell's does.
+                var t = Stopwatch.StartNew();
+                window.BeginFrame(engine);
+                engine.Frame(Dt);
+                engine.Scenes.LoadNow(scene);
+                hold?.AfterFrame(engine);
+                window.EndFrame();
+                double askingMs = t.Elapsed.TotalMilliseconds;
+                var (frames, steady) = Measure(window, engine, hold, askingMs, before);
+                before = steady;
+                yield return (hop, frames);
+            }
+            else
+            {
+                engine.Scenes.Load(hop.Scene);
+                var (frames, steady) = Measure(window, engine, hold, Timed(window, engine, hold), before);
+                before = steady;
+                yield return (hop, frames);
+            }
+        }
+    }
+
+    private static (HopFrames, double Steady) Measure(DesktopWindow window, Engine engine, HeldLoad? hold, double askingMs, double oldSteady)
+    {
+        int heldCount = hold?.BeforeFrame(engine) ?? 0;
+        double heldLongest = heldCount > 0 ? hold!.LastLongestMs : 0;
+        var firsts = new double[FirstFrames];
+        for (int i = 0; i < FirstFrames; i++) firsts[i] = Timed(window, engine, hold);
+        double steady = Steady(window, engine, hold);
+        return (new HopFrames(askingMs / oldSteady, heldCount, heldLongest / steady, firsts[0] / steady, firsts.Max() / steady, oldSteady, steady), steady);
     }
 
     private static void WorldStateReset() => Wendo.Game.WorldStateFields.ResetAll();
 
-    private static double Timed(DesktopWindow window, Engine engine)
+    private static double Timed(DesktopWindow window, Engine engine, HeldLoad? hold = null)
     {
         var t = Stopwatch.StartNew();
         window.BeginFrame(engine);
         engine.Frame(Dt);
+        hold?.AfterFrame(engine);
         window.EndFrame();
         return t.Elapsed.TotalMilliseconds;
     }
 
-    private static double Steady(DesktopWindow window, Engine engine)
+    private static double Steady(DesktopWindow window, Engine engine, HeldLoad? hold = null)
     {
         var times = new List<double>();
-        for (int i = 0; i < SteadyFrames; i++) times.Add(Timed(window, engine));
+        for (int i = 0; i < SteadyFrames; i++) times.Add(Timed(window, engine, hold));
         return RenderBench.Median(times);
     }
 

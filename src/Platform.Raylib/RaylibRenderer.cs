@@ -205,7 +205,8 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
                 AddToOrder(order, r, eye);
             }
             // Components learn that their object is about to be drawn (a mirror renders its reflection here).
-            for (int i = 0; i < visible.Count; i++)
+            // Not while rehearsing a scene's first view: its components have not started yet.
+            for (int i = 0; i < visible.Count && !_rehearsing; i++)
             {
                 var comps = visible[i].GameObject.Components;
                 for (int c = 0; c < comps.Count; c++)
@@ -519,6 +520,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         _surfaces.Dispose();
         _screen.Dispose();
         DisposeWarm();
+        DisposeHeld();
         _post.Dispose();
         DisposeShadows();
         foreach (var p in _lit) Raylib.UnloadShader(p.Shader);

@@ -44,6 +44,8 @@ public sealed class GameWindow : IDisposable
     private DesktopWindow? _window;
 
     public RaylibRenderer Renderer { get; private set; } = null!;
+    /// <summary>The window itself (for what drives frames as the game's loop does).</summary>
+    public DesktopWindow Desktop => _window!;
     public Keys Input { get; } = new();
 
     public GameWindow()

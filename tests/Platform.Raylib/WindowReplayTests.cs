@@ -76,6 +76,20 @@ public class WindowReplayTests : IDisposable
     }
 
     [WindowOrCIFact]
+    public void A_load_the_window_runs_between_frames_leaves_the_game_as_headless_plays_it()
+    {
+        // The title's start and the front door's button into the garage, then a walk there.
+        File.WriteAllText(PathOf("start.txt"), "4.7 tap Return\n12 teleport 0 0 -1.2\n12.5 tap Return\n13 axis Vertical 1\n13.5 probe\n14.2 probe\n");
+        string[] run = ["--scene", "0", "--frames", "720", "--dt", "0.02", "--seed", "9", "--input", PathOf("start.txt")];
+        Window([.. run, "--width", "640", "--height", "360", "--trace", PathOf("window.trace")]);
+        Headless(["--headless", .. run, "--trace", PathOf("headless.trace")]);
+        string trace = File.ReadAllText(PathOf("window.trace"));
+        Assert.Contains("\"name\":\"001\"", trace);
+        Assert.Equal(2, trace.Split('\n').Count(l => l.Contains("\"event\":\"probe\"")));
+        Assert.Equal(File.ReadAllText(PathOf("headless.trace")), trace);
+    }
+
+    [WindowOrCIFact]
     public void The_window_with_dt_steps_the_game_as_headless_does()
     {
         string[] run = ["--scene", "001", "--frames", "300", "--dt", "0.02", "--seed", "8", "--input", PathOf("walk.txt")];

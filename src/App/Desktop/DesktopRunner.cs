@@ -134,6 +134,8 @@ internal static class DesktopRunner
         log.Info($"OpenGL: {gl}");
         ReportBundle.Attach(shell, recorder, folders, log, gl, engine);
         times.Mark("shell");
+        // Loads inside the game run between frames, over frames that keep showing the picture that asked for them.
+        var held = new HeldLoad(window, renderer, engine);
         int code = 0;
         try
         {
@@ -145,6 +147,7 @@ internal static class DesktopRunner
             {
                 if (o.Frames is int n && frame >= n) break;
                 if (o.Seconds is double s && elapsed >= s - 1e-9) break;
+                held.BeforeFrame(engine);
                 backend.Poll(devices!);
                 shell.BeforeFrame();
                 window.LimitFrameRate(engine.Clock.TargetFrameRate);
@@ -169,6 +172,7 @@ internal static class DesktopRunner
                     stderr.WriteLine($"wendo: --screenshot: could not write '{o.Screenshot}'");
                     code = 2;
                 }
+                held.AfterFrame(engine);
                 window.EndFrame();
                 if (frame == 1)
                 {

@@ -16,7 +16,8 @@ namespace Wendo.Platform;
 /// 4. animation clips advance and are sampled (so a clip played by an update or a sequence shows this frame);
 /// 5. LateUpdate (portals teleport travellers; billboards turn);
 /// 6. OnPreCull (portal views), rendering, then the UI;
-/// 7. end of frame: destroyed objects go, and a requested scene load takes effect.
+/// 7. end of frame: destroyed objects go, and a requested scene load takes effect (or waits for a host that runs
+///    loads itself, see <see cref="SceneManager.HostRunsLoads"/>).
 /// </summary>
 public sealed class Engine
 {
@@ -296,6 +297,8 @@ public sealed class Engine
     public void Frame(float dt)
     {
         MakeCurrent();
+        // A load the host left waiting after the last frame is finished first, as that frame's end would have.
+        if (Scenes.LoadWaiting) Scenes.FinishLoad();
         var clock = Clock;
         clock.Frame++;
         clock.UnscaledDeltaTime = dt;
@@ -394,7 +397,7 @@ public sealed class Engine
                 foreach (var o in objs) DestroyNow(o);
             }
         }
-        if (Scenes.PendingLoad) Scenes.PerformLoad();
+        Scenes.FrameEnded();
         if (_needsCompact) Compact();
     }
 

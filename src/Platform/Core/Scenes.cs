@@ -49,11 +49,19 @@ public sealed class BuildTable
         ByName(indexOrName) ?? (int.TryParse(indexOrName, out int i) ? ByIndex(i) : null);
 }
 
-/// <summary>Loads scenes by index or name; a load takes effect at the end of the frame that asked for it.</summary>
+/// <summary>
+/// Loads scenes by index or name; a load takes effect at the end of the frame that asked for it. A host that shows
+/// frames (the window) can run the load itself in parts between two frames (<see cref="HostRunsLoads"/>), drawing
+/// something that does not change meanwhile: the game sees the same frames either way.
+/// </summary>
 public sealed class SceneManager
 {
     private readonly Engine _engine;
     private SceneDefinition? _pending;
+    // A load that is due (its frame ended) and waits for the host, and how far the host has run it.
+    private bool _due;
+    private int _part;
+    private double _clear, _build, _colliders, _switchedOff, _clips, _renderer;
 
     internal SceneManager(Engine engine, BuildTable table) { _engine = engine; Table = table; }
 
@@ -61,9 +69,22 @@ public sealed class SceneManager
     public SceneDefinition? Active { get; private set; }
     public int ActiveIndex => Active == null ? -1 : Table.IndexOf(Active);
     public string ActiveName => Active?.Name ?? "";
-    internal bool PendingLoad => _pending != null;
     /// <summary>How many scenes have started; lets tests wait for a load.</summary>
     public int LoadCount { get; private set; }
+
+    /// <summary>
+    /// Whether the host runs each load itself: a load asked for in a frame (or from a menu) then waits after the
+    /// frame until the host has run its parts with <see cref="ContinueLoad"/>. The next frame runs whatever is
+    /// left before anything else, so no load is lost and the game sees exactly what it would have seen had the
+    /// frame that asked loaded the scene at its end.
+    /// </summary>
+    public bool HostRunsLoads { get; set; }
+
+    /// <summary>Whether a load is due and waits for the host (see <see cref="HostRunsLoads"/>).</summary>
+    public bool LoadWaiting => _due;
+
+    /// <summary>Where the last load's time went, in milliseconds (the load benchmark reads it).</summary>
+    public LoadTimes LastLoad => new(_clear, _build, _colliders, _switchedOff, _clips, _renderer);
 
     /// <summary>The trace set aside while a scene builds; log lines still reach it.</summary>
     internal TraceWriter? HeldTrace { get; private set; }
@@ -79,7 +100,7 @@ public sealed class SceneManager
         _engine.Trace?.Load(index.ToString(System.Globalization.CultureInfo.InvariantCulture));
         var scene = Table.ByIndex(index);
         if (scene == null) { _engine.WriteLog(LogLevel.Error, $"There is no scene with build index {index}."); return; }
-        _pending = scene;
+        Ask(scene);
     }
 
     public void Load(string name)
@@ -87,25 +108,111 @@ public sealed class SceneManager
         _engine.Trace?.Load(name);
         var scene = Table.ByName(name);
         if (scene == null) { _engine.WriteLog(LogLevel.Error, $"There is no scene named \"{name}\"."); return; }
+        Ask(scene);
+    }
+
+    // Within a frame the last load asked for wins, as before; one already due is run first, as it would have been.
+    private void Ask(SceneDefinition scene)
+    {
+        if (_due) FinishLoad();
         _pending = scene;
     }
 
-    /// <summary>Replaces the scene at once (startup and tests); inside a frame use <see cref="Load(int)"/>.</summary>
+    /// <summary>
+    /// Replaces the scene at once (startup and tests); inside a frame use <see cref="Load(int)"/>. While the host
+    /// runs loads, the load is due at once and the host runs it before the next frame.
+    /// </summary>
     public void LoadNow(SceneDefinition scene)
     {
+        if (_due) FinishLoad();
         LoadingNow?.Invoke(scene);
         _pending = scene;
-        PerformLoad();
+        if (HostRunsLoads) _due = true;
+        else FinishLoad();
     }
 
     /// <summary>Raised as a load from outside the game's frame begins (the start, the menus), so a recorder keeps it.</summary>
     public event Action<SceneDefinition>? LoadingNow;
 
-    internal void PerformLoad()
+    /// <summary>The end of a frame: a load asked for in it is run now, or left to the host.</summary>
+    internal void FrameEnded()
+    {
+        if (_pending == null) return;
+        if (HostRunsLoads) _due = true;
+        else FinishLoad();
+    }
+
+    /// <summary>
+    /// Runs the next part of the load that waits for the host: the old scene cleared and the new one built, then
+    /// its colliders and clips, then the renderer's uploads. False once the scene is in (or none waits).
+    /// </summary>
+    public bool ContinueLoad()
+    {
+        if (!_due) return false;
+        RunPart();
+        return _due;
+    }
+
+    /// <summary>Runs whatever is left of a load that is due.</summary>
+    internal void FinishLoad()
+    {
+        _due = true;
+        while (_due) RunPart();
+    }
+
+    private void RunPart()
+    {
+        try { RunPartOf(); }
+        catch
+        {
+            // A scene that fails to build leaves no half-run load behind: the error goes up as it always did.
+            _due = false;
+            _part = 0;
+            throw;
+        }
+    }
+
+    private void RunPartOf()
+    {
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        switch (_part)
+        {
+            case 0:
+                Begin();
+                _clear = Ms(t0, _builtAt);
+                _build = Ms(_builtAt, System.Diagnostics.Stopwatch.GetTimestamp());
+                _colliders = _switchedOff = _clips = _renderer = 0;
+                _part = 1;
+                break;
+            case 1:
+                // Every collider's shapes are built in the load, not in the first physics step.
+                _engine.Physics.BuildPending();
+                long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
+                _colliders = Ms(t0, t1);
+                _engine.Physics.PrebuildSwitchedOff(_engine.Objects);
+                long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
+                _switchedOff = Ms(t1, t2);
+                _engine.Animation.Prepare(_engine.Objects);
+                _clips = Ms(t2, System.Diagnostics.Stopwatch.GetTimestamp());
+                _part = 2;
+                break;
+            default:
+                _engine.Renderer.SceneLoaded(_engine);
+                _renderer = Ms(t0, System.Diagnostics.Stopwatch.GetTimestamp());
+                _part = 0;
+                _due = false;
+                break;
+        }
+    }
+
+    private long _builtAt;
+
+    private void Begin()
     {
         var scene = _pending!;
         _pending = null;
         _engine.ClearScene();
+        _builtAt = System.Diagnostics.Stopwatch.GetTimestamp();
         Active = scene;
         _engine.Clock.SceneStart = _engine.Clock.Now;
         LoadCount++;
@@ -123,10 +230,14 @@ public sealed class SceneManager
             builder.Finish();
         }
         finally { _engine.Trace = trace; HeldTrace = null; }
-        // Every collider's shapes are built in the load, not in the first physics step.
-        _engine.Physics.BuildPending();
-        _engine.Physics.PrebuildSwitchedOff(_engine.Objects);
-        _engine.Animation.Prepare(_engine.Objects);
-        _engine.Renderer.SceneLoaded(_engine);
     }
+
+    private static double Ms(long from, long to) => (to - from) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+}
+
+/// <summary>A load's parts in milliseconds: the old scene cleared, the new one built, its colliders (shown and
+/// switched off), its clips, and the renderer's uploads and warm-up draws.</summary>
+public readonly record struct LoadTimes(double Clear, double Build, double Colliders, double SwitchedOff, double Clips, double Renderer)
+{
+    public double Total => Clear + Build + Colliders + SwitchedOff + Clips + Renderer;
 }

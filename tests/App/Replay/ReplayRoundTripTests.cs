@@ -41,7 +41,7 @@ public class ReplayRoundTripTests
     /// inside a frame, as the menu's buttons do.
     /// </summary>
     internal static Recorded Record(string scene, int seed, int frames, string timeline = "", Action<Engine, int>? host = null,
-        Action<Engine>? before = null)
+        Action<Engine>? before = null, bool heldLoads = false)
     {
         Fresh();
         var table = Table();
@@ -53,6 +53,9 @@ public class ReplayRoundTripTests
         var output = new MemoryStream();
         var recorder = new ReplayRecorder(output, engine, new ReplayStart { Version = "test", Seed = seed, Scene = run.Scene.Name, Timeline = run.Input });
         var r = new Random(seed + 1);
+        // As the window does: a load runs between frames, here a random number of its parts, the next frame the rest.
+        engine.Scenes.HostRunsLoads = heldLoads;
+        var parts = new Random(seed + 2);
         bool paused = false;
         for (int f = 0; f < frames && !engine.QuitRequested; f++)
         {
@@ -64,6 +67,7 @@ public class ReplayRoundTripTests
             engine.Frame(dt);
             host?.Invoke(engine, f);
             recorder.AfterFrame();
+            for (int k = parts.Next(4); k > 0 && engine.Scenes.ContinueLoad(); k--) { }
         }
         recorder.Finish();
         return new Recorded { Trace = trace.ToString(), Replay = output.ToArray(), Engine = engine };
@@ -107,19 +111,26 @@ public class ReplayRoundTripTests
         Assert.Equal(rec.Trace, Play(rec.Replay));
     }
 
-    [Fact]
-    public void A_replay_that_crosses_a_scene_load_goes_on_in_the_next_scene_the_same_way()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_replay_that_crosses_a_scene_load_goes_on_in_the_next_scene_the_same_way(bool heldLoads)
     {
         // The title's start, a step to the front door and its button into the garage; then random play there.
-        var rec = Record("0", 21, 1400, "4.7 tap Return\n12 teleport 0 0 -1.2\n12.5 tap Return\n");
+        const string timeline = "4.7 tap Return\n12 teleport 0 0 -1.2\n12.5 tap Return\n";
+        var rec = Record("0", 21, 1400, timeline, heldLoads: heldLoads);
         Assert.Contains("\"event\":\"scene\",\"index\":2,\"name\":\"001\"", rec.Trace);
         int load = rec.Trace.IndexOf("\"name\":\"001\"", StringComparison.Ordinal);
         Assert.True(DistinctPoses(rec.Trace[load..]) > 5, "no play recorded after the load");
         Assert.Equal(rec.Trace, Play(rec.Replay));
+        // A load the host runs between frames is played as one run at the end of the frame that asked.
+        if (heldLoads) Assert.Equal(Record("0", 21, 1400, timeline).Trace, rec.Trace);
     }
 
-    [Fact]
-    public void A_chapter_the_desktop_starts_inside_a_frame_is_replayed_with_its_world_state_and_field_of_view()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_chapter_the_desktop_starts_inside_a_frame_is_replayed_with_its_world_state_and_field_of_view(bool heldLoads)
     {
         // The main screen's chapter list sets the world state a player carried and loads the chapter from inside
         // a frame; the settings lay a field of view on the main camera before every frame.
@@ -130,7 +141,7 @@ public class ReplayRoundTripTests
                 WorldState.TrySet("GlobalInventory.hasDisc", "true");
                 e.Scenes.LoadNow(e.Scenes.Table.ByIndex(3)!);
             },
-            before: e => { if (e.Cameras.Main is { } cam) cam.FieldOfView = 83.5f; });
+            before: e => { if (e.Cameras.Main is { } cam) cam.FieldOfView = 83.5f; }, heldLoads: heldLoads);
         string text = Encoding.ASCII.GetString(rec.Replay);
         Assert.Contains("\nset GlobalInventory.hasDisc=True\nset", text);
         Assert.Contains("\nload Lasagna Time\n", text.Replace("\"", ""));

@@ -83,6 +83,121 @@ public class SceneLoadTests
     }
 }
 
+/// <summary>
+/// A host that runs loads itself (the window, between frames) must give the game exactly the frames a load at the
+/// end of the asking frame gives: same callbacks, same times, same scenes, whatever it runs of the load and when.
+/// </summary>
+public class HostRunLoadTests
+{
+    private sealed class Watcher : Component
+    {
+        public List<string> Log = null!;
+        public string Next = "";
+        public int AskAt = -1;
+        private int _frames;
+        private string Here => $"{GameObject.Name} f{Time.FrameCount} t{Time.TimeSinceSceneLoad:0.000} {Time.Now:0.000}";
+        public override void Awake() => Log.Add($"awake {Here}");
+        public override void Start() => Log.Add($"start {Here}");
+        public override void Update()
+        {
+            Log.Add($"update {Here}");
+            if (++_frames == AskAt) SceneManager.LoadScene(Next);
+        }
+        public override void OnDestroy() => Log.Add($"destroy {GameObject.Name}");
+    }
+
+    private sealed class CountingRenderer : Wendo.Platform.Rendering.IRenderer
+    {
+        public readonly List<string> Loaded = new();
+        public void Render(Engine engine) { }
+        public void RenderCamera(Wendo.Platform.Rendering.Camera camera) { }
+        public void SceneLoaded(Engine engine) => Loaded.Add(engine.Scenes.ActiveName);
+    }
+
+    // The host's way with a waiting load: all of it at once, one part then the frame finishes it, none at all.
+    public enum Host { Direct, AllParts, OnePart, Nothing }
+
+    private static (List<string> Log, List<string> Loaded) Run(Host host, bool menuLoadAfterAsk)
+    {
+        var log = new List<string>();
+        var table = new BuildTable()
+            .Add(0, new LambdaScene("a", b => b.Object("A").With<Watcher>(w => { w.Log = log; w.Next = "b"; w.AskAt = 3; })))
+            .Add(1, new LambdaScene("b", b => b.Object("B").With<Watcher>(w => { w.Log = log; w.Next = "a"; w.AskAt = 4; })))
+            .Add(2, new LambdaScene("c", b => b.Object("C").With<Watcher>(w => w.Log = log)));
+        var renderer = new CountingRenderer();
+        var engine = new Engine(table) { Renderer = renderer };
+        engine.Scenes.Starting += s => log.Add($"starting {s.Name}");
+        engine.Scenes.LoadNow(table.ByIndex(0)!);
+        engine.Scenes.HostRunsLoads = host != Host.Direct;
+        for (int f = 0; f < 14; f++)
+        {
+            engine.Frame(f % 2 == 0 ? 0.02f : 0.013f);
+            // A menu's load right after the frame that asked for one: both loads happen, in that order.
+            if (menuLoadAfterAsk && f == 2) engine.Scenes.LoadNow(table.ByIndex(2)!);
+            if (host != Host.Direct && engine.Scenes.LoadWaiting)
+            {
+                if (host == Host.AllParts) while (engine.Scenes.ContinueLoad()) { }
+                else if (host == Host.OnePart) Assert.True(engine.Scenes.ContinueLoad());
+            }
+        }
+        // A load asked for in the last frame, as the host runs it before the next.
+        while (engine.Scenes.ContinueLoad()) { }
+        return (log, renderer.Loaded);
+    }
+
+    [Theory]
+    [InlineData(Host.AllParts, false)]
+    [InlineData(Host.OnePart, false)]
+    [InlineData(Host.Nothing, false)]
+    [InlineData(Host.AllParts, true)]
+    [InlineData(Host.Nothing, true)]
+    public void The_game_sees_the_same_frames_whoever_runs_the_load(Host host, bool menuLoad)
+    {
+        var direct = Run(Host.Direct, menuLoad);
+        Assert.Contains(direct.Log, l => l.StartsWith("start B", StringComparison.Ordinal) || l.StartsWith("start C", StringComparison.Ordinal));
+        var held = Run(host, menuLoad);
+        Assert.Equal(direct.Log, held.Log);
+        Assert.Equal(direct.Loaded, held.Loaded);
+    }
+
+    [Fact]
+    public void A_held_load_leaves_the_old_scene_until_the_host_runs_it_part_by_part()
+    {
+        var table = new BuildTable().Add(0, new LambdaScene("a", b => b.Object("A"))).Add(1, new LambdaScene("b", b => b.Object("B")));
+        var renderer = new CountingRenderer();
+        var engine = new Engine(table) { Renderer = renderer };
+        engine.Scenes.LoadNow(table.ByIndex(0)!);
+        engine.Scenes.HostRunsLoads = true;
+        engine.Scenes.Load("b");
+        engine.Frame(0.02f);
+        Assert.True(engine.Scenes.LoadWaiting);
+        Assert.Equal("a", engine.Scenes.ActiveName);
+        Assert.NotNull(engine.FindAny("A"));
+        int parts = 1;
+        while (engine.Scenes.ContinueLoad()) parts++;
+        Assert.InRange(parts, 2, 5);
+        Assert.False(engine.Scenes.LoadWaiting);
+        Assert.Equal("b", engine.Scenes.ActiveName);
+        Assert.Null(engine.FindAny("A"));
+        Assert.Equal(["a", "b"], renderer.Loaded);
+        Assert.False(engine.Scenes.ContinueLoad());
+    }
+
+    [Fact]
+    public void A_scene_that_fails_to_build_leaves_no_load_waiting()
+    {
+        var table = new BuildTable().Add(0, new LambdaScene("a", _ => { })).Add(1, new LambdaScene("bad", _ => throw new InvalidOperationException("broken")));
+        var engine = new Engine(table);
+        engine.Scenes.LoadNow(table.ByIndex(0)!);
+        engine.Scenes.HostRunsLoads = true;
+        engine.Scenes.Load("bad");
+        engine.Frame(0.02f);
+        Assert.Throws<InvalidOperationException>(() => engine.Scenes.ContinueLoad());
+        Assert.False(engine.Scenes.LoadWaiting);
+        engine.Frame(0.02f);
+    }
+}
+
 public class BuildTableTests
 {
     [Theory]

@@ -1,0 +1,68 @@
+using System.Diagnostics;
+
+namespace Wendo.Platform.Raylib;
+
+/// <summary>
+/// Runs the window's in-game loads between frames, so no frame the player sees carries a load. The frame that asks
+/// for a load is shown as it was drawn, and its picture is kept (<see cref="AfterFrame"/>); before the next game
+/// frame (<see cref="BeforeFrame"/>) the load runs in parts over frames that show that same picture, as many parts
+/// a frame as fit in about half a frame's time, then the new scene's views are drawn once unseen. Game time stands
+/// still meanwhile and the game sees no frame of it, so a replay of the run plays the same headless.
+/// </summary>
+public sealed class HeldLoad
+{
+    private readonly DesktopWindow _window;
+    private readonly RaylibRenderer _renderer;
+    private double _frameMs = 16.7;
+
+    public HeldLoad(DesktopWindow window, RaylibRenderer renderer, Engine engine)
+    {
+        _window = window;
+        _renderer = renderer;
+        engine.Scenes.HostRunsLoads = true;
+    }
+
+    /// <summary>Frames shown by the last load held, and the longest of them in milliseconds.</summary>
+    public int LastFrames { get; private set; }
+    public double LastLongestMs { get; private set; }
+
+    /// <summary>After a game frame, before it is shown: keeps its picture when it asked for a load.</summary>
+    public void AfterFrame(Engine engine)
+    {
+        // The frames' own times give the budget; a long one (a load's first frame) counts a little only.
+        _frameMs += (Math.Clamp(_window.FrameTime * 1000.0, 4.0, 50.0) - _frameMs) * 0.1;
+        if (engine.Scenes.LoadWaiting) _renderer.HoldPicture();
+    }
+
+    /// <summary>Before a game frame: runs a waiting load in frames of its own; the number of frames shown.</summary>
+    public int BeforeFrame(Engine engine)
+    {
+        if (!engine.Scenes.LoadWaiting) return 0;
+        double budget = Math.Max(4.0, _frameMs * 0.5);
+        int frames = 0;
+        LastLongestMs = 0;
+        while (engine.Scenes.LoadWaiting)
+        {
+            long start = Stopwatch.GetTimestamp();
+            Raylib_cs.Raylib.BeginDrawing();
+            // At least one part a frame, more while they fit.
+            while (engine.Scenes.ContinueLoad() && Stopwatch.GetElapsedTime(start).TotalMilliseconds < budget) { }
+            Show(start, ref frames);
+        }
+        long at = Stopwatch.GetTimestamp();
+        Raylib_cs.Raylib.BeginDrawing();
+        _renderer.Rehearse(engine);
+        Show(at, ref frames);
+        _renderer.ReleaseHeld();
+        LastFrames = frames;
+        return frames;
+    }
+
+    private void Show(long start, ref int frames)
+    {
+        _renderer.ShowHeld();
+        _window.EndFrame();
+        frames++;
+        LastLongestMs = Math.Max(LastLongestMs, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+    }
+}
