@@ -117,6 +117,9 @@ internal sealed partial class DesktopShell
         // A replay brings the recorded field of view; the viewer's own setting stays out of it.
         if (!Replaying && _targets.FieldOfView is float fov && Camera.Main is { } cam) cam.FieldOfView = fov;
         UpdateMain();
+        // The press that pauses is the shell's alone: the player's controller would take it as its unlock, and
+        // after Resume the view would not turn until a click, with the cursor locked and nothing to say so.
+        if (_page == null && !Replaying && !_adShown && PauseKey(devicesOnly: true)) _devices.GameInputBlocked = true;
         // The main screen's choices are taken before the title sees the same Enter, from the devices alone.
         if (_page == null && _main.Shown)
         {
@@ -172,10 +175,10 @@ internal sealed partial class DesktopShell
     private bool _focused = true;
 
     // Escape always pauses, so the menu can be reached whatever Pause was bound to.
-    private bool PauseKey()
+    private bool PauseKey(bool devicesOnly = false)
     {
         var pause = _devices.Bindings.Buttons["Cancel"];
-        return Pressed(Key.Escape) || (pause.Keys.Length > 0 && Pressed(pause.Keys[0])) || _devices.PadPressed(GamepadButton.Back);
+        return Pressed(Key.Escape, devicesOnly) || (pause.Keys.Length > 0 && Pressed(pause.Keys[0], devicesOnly)) || _devices.PadPressed(GamepadButton.Back);
     }
 
     // Freeing the cursor puts it back in the window's middle, over some item; that jump is not the player

@@ -84,6 +84,29 @@ public class ShellPlayTests
         Assert.False(rig.Engine.FindAny("ClickToLook")!.GetComponent<UIText>()!.IsActiveAndEnabled);
     }
 
+    // The Escape that opens the menu is the shell's: were the game to see it, the controller would take it as its
+    // unlock and the view would stay dead after resuming, with the cursor locked and nothing on screen to say so.
+    [Theory]
+    [InlineData(Key.Return)]
+    [InlineData(Key.Escape)]
+    public void After_a_pause_closed_by_keys_the_mouse_turns_the_view_without_a_click(Key resume)
+    {
+        using var rig = new ShellRig("3");
+        rig.Run(0.5);
+        rig.Click(new Vector2(640, 400));
+        rig.Run(0.2);
+        var player = rig.Engine.FindWithTag("Player")!;
+        rig.Press(Key.Escape, 0.15);
+        rig.Run(0.3);
+        rig.Press(resume, 0.15);
+        rig.Run(0.3);
+        Assert.Null(rig.Shell.Page);
+        float yaw = player.Transform.EulerAngles.Y;
+        for (int i = 1; i <= 10; i++) rig.MoveTo(new Vector2(640 + i * 10, 400));
+        Assert.True(rig.Devices.CursorLocked);
+        Assert.InRange(Wendo.Platform.Mathf.DeltaAngle(yaw, player.Transform.EulerAngles.Y), 10f, 20f);
+    }
+
     [Fact]
     public void On_the_title_the_pause_menu_covers_the_Start_button_and_offers_no_quit_to_title()
     {
