@@ -271,6 +271,7 @@ public sealed partial class HouseHunting
             // Under the view beside the stick, clear of the objective in the top left.
             t.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-230, 212), new Vector2(400, 280));
             t.FontSize = 22; t.Align = TextAlign.Center; t.Backdrop = true; t.Order = 21;
+            hud.InPromptArea(t);
         });
 
         // The security camera in the garage's corner; it draws only while the monitor is up.

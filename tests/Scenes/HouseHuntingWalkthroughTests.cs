@@ -150,4 +150,26 @@ public class HouseHuntingWalkthroughTests
         w.Walk(At(-2, 3));
         Assert.False(w.Active("MonitorPanel"), "walking away puts it down");
     }
+
+    [Fact]
+    public void At_the_monitor_its_hint_is_the_one_line_in_the_prompt_area_and_the_music_box_prompt_comes_back_after()
+    {
+        // The desk stands by the music box: its prompt came up under the monitor's hint, the two lines on top of each other.
+        var w = Arrive();
+        w.Walk(At(0, -3), At(0, 1.8f), At(0, 3), At(-2, 3), At(-4.9f, 4.6f));
+        w.Run(0.2);
+        Assert.True(w.Active("MusicBoxText"), $"at the desk's end the music box is in reach too {w.Position} {w.Active("MonitorPanel")}");
+        var ui = w.Engine.UI;
+        var hint = w.Engine.FindAny("ZoomLabel")!.GetComponent<UIText>()!;
+        Assert.True(hint.IsActiveAndEnabled);
+        var under = ui.Shown.OfType<UIText>().Where(t => t != hint && t.Text != "" && Overlap(ui.Layout(t), ui.Layout(hint)))
+            .Select(t => t.GameObject.Name).ToList();
+        Assert.Empty(under);
+        w.Walk(At(-5.3f, 3.8f));
+        w.Run(0.2);
+        Assert.False(w.Active("MonitorPanel"));
+        Assert.True(w.Engine.FindAny("MusicBoxText")!.GetComponent<UIText>()!.IsActiveAndEnabled, "away from the desk the prompt is back");
+    }
+
+    private static bool Overlap(RectF a, RectF b) => a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 }

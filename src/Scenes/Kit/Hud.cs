@@ -140,6 +140,12 @@ public sealed class Hud
     }
 
     /// <summary>
+    /// A hint shown with a panel of its own (the monitor's) over the prompt area: it counts as a message there,
+    /// so a prompt whose volume the player also stands in waits under it instead of showing through.
+    /// </summary>
+    public void InPromptArea(UIText hint) => OneAtATime.messages.Add(hint);
+
+    /// <summary>
     /// A key legend in a bottom corner, outside the prompt area so it stays up beside the prompts. It names the
     /// keys bound now ("Hold E", "{Move}"), one line or more.
     /// </summary>
