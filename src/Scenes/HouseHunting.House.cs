@@ -188,15 +188,16 @@ public sealed partial class HouseHunting
     {
         var hud = s.Hud;
         var pad = b.Inactive(b.Object("KeypadPanel", hud.Root));
+        // Above the prompt area: the panel stays up after the right code, over the door's prompt.
         b.Object("Back", pad).With<UIImage>(i =>
         {
-            i.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-170, -230), new Vector2(170, 230));
+            i.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-170, -260), new Vector2(170, 200));
             i.Color = Color.Hex(0x22252A); i.Order = 20;
         });
         UIText? shown = null;
         b.Object("Display", pad).With<UIText>(t =>
         {
-            t.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-150, -215), new Vector2(150, -150));
+            t.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-150, -245), new Vector2(150, -180));
             t.FontSize = 40; t.Align = TextAlign.Center; t.Color = Palette.Rune; t.Backdrop = true; t.Order = 21;
             shown = t;
         });
@@ -209,7 +210,7 @@ public sealed partial class HouseHunting
         for (int i = 0; i < keys.Length; i++)
         {
             string k = keys[i];
-            float x = -150 + (i % 3) * 105, y = -130 + (i / 3) * 90;
+            float x = -150 + (i % 3) * 105, y = -160 + (i / 3) * 90;
             var button = hud.Button("Key" + k, k == "Q" ? "Quit" : k == "C" ? "Clear" : k, mid, new Vector2(x, y), new Vector2(x + 90, y + 75));
             button.Under(pad);
             var bt = button.GetComponent<UIButton>()!;

@@ -171,5 +171,25 @@ public class HouseHuntingWalkthroughTests
         Assert.True(w.Engine.FindAny("MusicBoxText")!.GetComponent<UIText>()!.IsActiveAndEnabled, "away from the desk the prompt is back");
     }
 
+    [Fact]
+    public void The_keypad_panel_leaves_the_prompt_that_follows_the_right_code_readable()
+    {
+        // The panel stays up after the code until Quit; the door's prompt then came up half under its bottom edge.
+        var w = Arrive();
+        w.Walk(At(0, -3), At(0, 1.8f), At(0, 3), At(2, 3), At(5.6f, 3));
+        w.Use(0.2);
+        foreach (char d in H.Code) { w.Engine.FindAny("Key" + d)!.GetComponent<UIButton>()!.Click(); w.Frame(); }
+        w.Run(0.2);
+        var prompt = w.Engine.FindAny("InnerDoorText")!.GetComponent<UIText>()!;
+        Assert.True(prompt.IsActiveAndEnabled && w.Active("KeypadPanel"));
+        var ui = w.Engine.UI;
+        foreach (var size in new[] { new Vector2(800, 600), new Vector2(1280, 720), new Vector2(3840, 2160) })
+        {
+            ui.ScreenSize = size;
+            var panel = ui.Layout(w.Engine.FindAny("KeypadPanel")!.Transform.Find("Back")!.GameObject.GetComponent<UIImage>()!);
+            Assert.False(Overlap(panel, ui.Layout(prompt)), $"at {size}: panel {panel}, prompt {ui.Layout(prompt)}");
+        }
+    }
+
     private static bool Overlap(RectF a, RectF b) => a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 }
