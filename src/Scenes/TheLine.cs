@@ -127,6 +127,7 @@ public sealed partial class TheLine : SceneDefinition
         var liftPrompt = hud.Message("LiftText", "Let go of Space to step onto the platform");
         // One line above the prompts: at the top it shows together with the cutting prompt.
         liftPrompt.GetComponent<UIText>()!.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(-420, -210), new Vector2(420, -160));
+        liftPrompt.Add<GoesWhenUp>(g => g.cue = landing);
         var cutPrompt = hud.Prompt("CutText", "cut the phone line");
         // Out along the line, where it is seen from the top without filling the view.
         var wireArrow = Dressing.Arrow(b, "WireArrow", top + (house - top) * 0.5f + new Vector3(0, 0.5f, 0), active: true);

@@ -76,6 +76,19 @@ public class TheLineWalkthroughTests
         Assert.True(w.Position.Y < 0.5f, $"the climb down ends on the ground, not at {w.Position}");
     }
 
+    [Fact]
+    public void Once_Space_is_let_go_at_the_top_the_cutting_prompt_takes_over_from_the_let_go_line()
+    {
+        // "Let go of Space" stayed up after letting go, and as the prompt area's message it kept the cutting prompt hidden.
+        var w = Begin(meat: false, disc: false);
+        w.Walk(At(-9f, -4f), At(-9.2f, -2f));
+        for (int tries = 0; tries < 5 && w.Position.Y <= 5.5f; tries++) w.HoldKey(Key.Space, 3);
+        Assert.True(w.Active("Landing"));
+        w.Run(0.3);
+        Assert.False(w.Active("LiftText"), "the player has let go");
+        Assert.True(w.Engine.FindAny("CutText")!.GetComponent<Wendo.Platform.UI.UIText>()!.IsActiveAndEnabled, "the cutting prompt shows");
+    }
+
     private static void PastTheDog(Walker w, bool meat)
     {
         w.Walk(At(-9, -4), At(8, -3), At(10.8f, 3.6f));
