@@ -89,6 +89,23 @@ public class TheLineWalkthroughTests
         Assert.True(w.Engine.FindAny("CutText")!.GetComponent<Wendo.Platform.UI.UIText>()!.IsActiveAndEnabled, "the cutting prompt shows");
     }
 
+    [Fact]
+    public void A_guide_marks_the_dog_gate_and_then_the_back_door_while_each_is_the_objective()
+    {
+        // Down from the pole the gate is behind the player in the dark, and after the dog nothing pointed round the back.
+        var w = Begin(meat: true, disc: false);
+        Assert.False(w.Active("DogArrow") || w.Active("BackDoorArrow"));
+        ClimbAndCut(w);
+        Assert.True(w.Active("DogArrow"));
+        Assert.True(Vector3.Distance(w.Engine.FindAny("DogArrow")!.Transform.Position, L.DogGate) < 3f);
+        PastTheDog(w, meat: true);
+        Assert.False(w.Active("DogArrow"));
+        Assert.True(w.Active("BackDoorArrow"));
+        Assert.True(Vector3.Distance(w.Engine.FindAny("BackDoorArrow")!.Transform.Position, L.BackDoor) < 3f);
+        InByTheBackDoor(w);
+        Assert.False(w.Active("BackDoorArrow"));
+    }
+
     private static void PastTheDog(Walker w, bool meat)
     {
         w.Walk(At(-9, -4), At(8, -3), At(10.8f, 3.6f));
