@@ -201,7 +201,7 @@ public sealed partial class TheLine : SceneDefinition
         });
         // The gate is behind the player coming down the pole, and the back door round the far side in the dark.
         b.Object("GuideArrows").Add<ShowsWith>(g => { g.cue = dogMission; g.objects = [Dressing.Arrow(b, "DogArrow", DogGate + new Vector3(0, 2.6f, 0.8f))]; });
-        b.Object("DoorArrows").Add<ShowsWith>(g => { g.cue = enterMission; g.objects = [Dressing.Arrow(b, "BackDoorArrow", BackDoor + new Vector3(0, 2.9f, -0.4f))]; });
+        b.Object("DoorArrows").Add<ShowsWith>(g => { g.cue = enterMission; g.objects = [Dressing.Arrow(b, "BackDoorArrow", BackDoor + new Vector3(-0.3f, 2.8f, 0.7f))]; });
         // The shot is a black cut; someone has to say what happened.
         var afterShot = hud.Bubble("DeadDogLine", Speaker.Tibble, "...You shot the doggy. Okay. Okay. Nobody heard that. Go round the back.");
         b.Object("DeadDogCue").Add<SaysOnCue>(c => { c.cue = deadDog; c.line = afterShot; c.seconds = 4f; });
