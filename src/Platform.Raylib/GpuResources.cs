@@ -59,12 +59,16 @@ internal sealed unsafe partial class GpuResources : IDisposable
         Raylib.UnloadImage(img);
     }
 
+    /// <summary>Meshes and textures put on the GPU so far (made, not updated).</summary>
+    public int Made { get; private set; }
+
     public GpuMesh Mesh(WMesh mesh)
     {
         // Shared primitives outlive a renderer; data of another (disposed) one is ignored.
         if (mesh.DeviceData is GpuMesh g && g.Owner == this && g.Version == mesh.Version) { g.Mark = _stamp; return g; }
         if (mesh.DeviceData is GpuMesh old && old.Owner == this) { Unload(old); _meshes.Remove(old); }
         g = new GpuMesh(mesh) { Owner = this, Version = mesh.Version, Parts = Upload(mesh) };
+        Made++;
         g.Mark = _stamp;
         _meshes.Add(g);
         mesh.DeviceData = g;
@@ -164,6 +168,7 @@ internal sealed unsafe partial class GpuResources : IDisposable
             };
             Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
             g = new GpuTexture(t) { Owner = this, Texture = tex, Version = t.Version };
+            Made++;
         }
         g.Mark = _stamp;
         _textures.Add(g);

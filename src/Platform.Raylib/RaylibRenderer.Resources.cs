@@ -16,6 +16,9 @@ public sealed partial class RaylibRenderer
     /// <summary>Meshes, textures and render-texture buffers on the GPU now.</summary>
     public int GpuResourceCount => _gpu.LiveCount;
 
+    /// <summary>Meshes and textures put on the GPU so far: a scene's load makes them, its first frame none.</summary>
+    public int GpuUploads => _gpu.Made;
+
     /// <summary>Roughly the bytes those take.</summary>
     public long GpuResourceBytes => _gpu.LiveBytes;
 

@@ -39,7 +39,11 @@ public sealed unsafe partial class RaylibRenderer
             if (pass == 1) Rlgl.DisableDepthMask();
             foreach (var r in renderers)
             {
-                if (r.Mesh == null || r.ShadowCasting == ShadowMode.ShadowsOnly) continue;
+                if (r.Mesh == null) continue;
+                // A big box is drawn in pieces cut from a mesh of its own grid: made and uploaded here too.
+                if (pass == 0 && Pieces.Grid(r, r.Transform.LocalToWorldMatrix, Options.PieceSize) is var grid && grid != (1, 1, 1))
+                    _gpu.Mesh(Pieces.For(grid).Mesh);
+                if (r.ShadowCasting == ShadowMode.ShadowsOnly) continue;
                 bool blended = (r.SharedMaterial?.Color.A ?? 1f) < 0.999f;
                 if (blended == (pass == 1)) DrawRenderer(r, viewProj, eye, WarmSize, WarmSize, 0, engine.RenderSettings);
             }
