@@ -44,6 +44,19 @@ public static class LoadBench
             foreach (var chapter in RenderBench.Chapters) Allocations(window, renderer, chapter);
             return;
         }
+        // render-load where CHAPTER: which frames of a warm chapter still allocate, and in which part of the frame.
+        if (Benchmarks.Args.FirstOrDefault() == "where")
+        {
+            var chapter = RenderBench.Chapters.First(c => c.Name == (Benchmarks.Args.ElementAtOrDefault(1) ?? "lasagna"));
+            Where(window, renderer, chapter);
+            return;
+        }
+        // render-load sounds [SCENE]: first plays that waited for a bank sound's worker, as the game starts and plays on.
+        if (Benchmarks.Args.FirstOrDefault() == "sounds")
+        {
+            Sounds(window, renderer, Benchmarks.Args.ElementAtOrDefault(1));
+            return;
+        }
         // render-load phases: where each load's time goes, in milliseconds.
         if (Benchmarks.Args.FirstOrDefault() == "phases")
         {
@@ -280,6 +293,79 @@ public static class LoadBench
         return (new HopFrames(askingMs / oldSteady, heldCount, heldLongest / steady, firsts[0] / steady, firsts.Max() / steady, oldSteady, steady), steady);
     }
 
+    /// <summary>The renderer with the bytes each of its frames allocated on the game's thread.</summary>
+    private sealed class CountingRenderer(RaylibRenderer inner) : Wendo.Platform.Rendering.IRenderer
+    {
+        public long Bytes;
+        public void Render(Engine engine) { long b = GC.GetAllocatedBytesForCurrentThread(); inner.Render(engine); Bytes = GC.GetAllocatedBytesForCurrentThread() - b; }
+        public void RenderCamera(Wendo.Platform.Rendering.Camera camera) => inner.RenderCamera(camera);
+        public void SceneLoaded(Engine engine) => inner.SceneLoaded(engine);
+    }
+
+    private static void Where(DesktopWindow window, RaylibRenderer renderer, RenderBench.Chapter chapter)
+    {
+        var counting = new CountingRenderer(renderer);
+        var engine = RenderBench.LoadChapter(renderer, chapter);
+        bool headless = Benchmarks.Args.Contains("headless");
+        engine.Renderer = headless ? new Wendo.Platform.Rendering.NullRenderer() : counting;
+        var player = engine.FindWithTag("Player");
+        int frame = 0;
+        for (int walk = 0; walk < 12; walk++)
+            foreach (var at in chapter.Path)
+                for (int i = 0; i < RenderBench.FramesPerStop; i++)
+                {
+                    if (player != null)
+                    {
+                        player.Transform.Position = at + new Vector3(0, 0.05f, 0);
+                        player.Transform.LocalRotation = Mathf.Euler(0, 360f * i / RenderBench.FramesPerStop, 0);
+                    }
+                    long b0 = GC.GetAllocatedBytesForCurrentThread();
+                    if (!headless) window.BeginFrame(engine);
+                    long b1 = GC.GetAllocatedBytesForCurrentThread();
+                    int sounds = engine.Audio.PlayingCount;
+                    engine.Frame(Dt);
+                    long b2 = GC.GetAllocatedBytesForCurrentThread();
+                    if (!headless) window.EndFrame();
+                    long b3 = GC.GetAllocatedBytesForCurrentThread();
+                    if (b2 - b1 > 0 && counting.Bytes == 0)
+                        Console.WriteLine($"  sounds playing {sounds} -> {engine.Audio.PlayingCount}");
+                    frame++;
+                    if (walk >= 2 && b3 - b0 > 0)
+                        Console.WriteLine($"frame {frame} (walk {walk}, t {engine.Clock.Now:0.00}): begin {b1 - b0} B, frame {b2 - b1} B (render {counting.Bytes} B), end {b3 - b2} B");
+                }
+    }
+
+    // As the game: the first scene built, the rest of the bank started after the first frame, then ten seconds in
+    // each scene (from the title, each chapter in turn, loaded as the window loads them).
+    private static void Sounds(DesktopWindow window, RaylibRenderer renderer, string? start)
+    {
+        WorldStateReset();
+        Wendo.Platform.Audio.SoundClip.ResetWaits();
+        var engine = new Engine(GameContent.BuildTable()) { Renderer = renderer };
+        engine.Clock.TargetFrameRate = -1;
+        engine.Scenes.LoadNow(engine.Scenes.Table.ByName(start ?? "Title")!);
+        var hold = new HeldLoad(window, renderer, engine);
+        var order = start == null ? Hops.Take(6).Select(h => h.Scene).ToList() : [];
+        string scene = engine.Scenes.ActiveName;
+        for (int i = 0; ; i++)
+        {
+            var clock = Stopwatch.StartNew();
+            for (int f = 0; clock.Elapsed.TotalSeconds < 10; f++)
+            {
+                hold.BeforeFrame(engine);
+                window.BeginFrame(engine);
+                engine.Frame(Math.Clamp(window.FrameTime, 1e-4f, 0.1f));
+                hold.AfterFrame(engine);
+                window.EndFrame();
+                if (i == 0 && f == 0) Wendo.Scenes.Kit.SoundBank.WarmAll();
+            }
+            Console.WriteLine($"render-load sounds {scene}: {Wendo.Platform.Audio.SoundClip.Waits} first plays waited, {Wendo.Platform.Audio.SoundClip.WaitedMs:0.0} ms in all, the longest {Wendo.Platform.Audio.SoundClip.LongestWaitMs:0.0} ms");
+            Wendo.Platform.Audio.SoundClip.ResetWaits();
+            if (i >= order.Count) break;
+            engine.Scenes.Load(scene = order[i]);
+        }
+    }
+
     private static void WorldStateReset() => Wendo.Game.WorldStateFields.ResetAll();
 
     private static double Timed(DesktopWindow window, Engine engine, HeldLoad? hold = null)
@@ -303,15 +389,17 @@ public static class LoadBench
     {
         var engine = RenderBench.LoadChapter(renderer, chapter);
         var player = engine.FindWithTag("Player");
-        int warm = 0;
+        // Warm once three whole walks in a row allocate nothing: a story event the walk sets off (a line shown, a
+        // sequence started) can come seconds after the last walk that allocated.
+        int warm = 0, quiet = 0;
         long lastWalk = -1;
-        for (int walk = 0; walk < 15; walk++)
+        for (int walk = 0; walk < 30 && quiet < 3; walk++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             foreach (var at in chapter.Path) RenderBench.Stop(window, engine, player, at);
             warm += chapter.Path.Length * RenderBench.FramesPerStop;
             lastWalk = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (lastWalk == 0) break;
+            quiet = lastWalk == 0 ? quiet + 1 : 0;
         }
         long start = GC.GetAllocatedBytesForCurrentThread();
         for (int walk = 0; walk < 3; walk++)
@@ -323,7 +411,7 @@ public static class LoadBench
         start = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 600; i++) Timed(window, engine);
         double standing = (GC.GetAllocatedBytesForCurrentThread() - start) / 600.0;
-        Console.WriteLine($"render-load {chapter.Name} allocations in the window: warm after {warm} frames{(lastWalk != 0 ? $" (still {lastWalk} B in the last warm-up walk)" : "")}; " +
+        Console.WriteLine($"render-load {chapter.Name} allocations in the window: warm after {warm} frames ({warm * Dt:0.0} s of game time){(lastWalk != 0 ? $" (still {lastWalk} B in the last warm-up walk)" : "")}; " +
                           $"walking {walking:0.#} B/frame, standing {standing:0.#} B/frame");
     }
 }

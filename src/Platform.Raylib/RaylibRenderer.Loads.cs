@@ -59,6 +59,7 @@ public sealed partial class RaylibRenderer
     public void Rehearse(Engine engine)
     {
         _engine = engine;
+        PrepareUI(engine);
         int windowW = Math.Max(1, Raylib.GetRenderWidth()), windowH = Math.Max(1, Raylib.GetRenderHeight());
         if (Options.Post && Options.Retro) _screen.FitSize(PostPass.SourceSize(windowW, windowH, true));
         else _screen.Fit(windowW, windowH, Options.RenderScale);
@@ -71,6 +72,18 @@ public sealed partial class RaylibRenderer
         _heldValid = false;
         FreeWhatIsGone(engine);
         _gpu.Collect();
+    }
+
+    private Engine? _uiPrepared;
+    private int _uiPreparedLoad = -1;
+
+    // Each scene's texts are laid out once, before its first frame when the window runs the load, else in it.
+    private void PrepareUI(Engine engine)
+    {
+        if (_uiPrepared == engine && _uiPreparedLoad == engine.Scenes.LoadCount) return;
+        _uiPrepared = engine;
+        _uiPreparedLoad = engine.Scenes.LoadCount;
+        _ui.Prepare(engine);
     }
 
     private void DisposeHeld()

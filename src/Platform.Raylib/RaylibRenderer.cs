@@ -115,6 +115,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
             Draw2D.EndShaderMode();
         }
         else _screen.Present(picture);
+        PrepareUI(engine);
         _ui.Draw(engine.UI);
         Recording?.EndFrame(picture);
         Rlgl.Recording = null;

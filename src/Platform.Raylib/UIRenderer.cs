@@ -41,7 +41,43 @@ internal sealed unsafe class UIRenderer : IDisposable
                 case UIJoystick j: DrawJoystick(j, r); break;
             }
         }
-        if (_layouts.Count > 4 * shown.Count + 64) _layouts.Clear();
+        // Elements of scenes gone are let go of now and then; the live ones keep their lines.
+        if (_layouts.Count > _keepUpTo)
+        {
+            Forget();
+            _keepUpTo = Math.Max(256, 2 * _layouts.Count);
+        }
+    }
+
+    private int _keepUpTo = 256;
+
+    private void Forget()
+    {
+        foreach (var e in _layouts.Keys)
+            if (e.GameObject.IsDestroyed) _layouts.Remove(e);
+    }
+
+    /// <summary>
+    /// Lays out every text and button label of the engine's scene, shown or not yet, so a line that appears later
+    /// (a speech bubble, an objective) is drawn without breaking it into lines then; what scenes gone showed is let go.
+    /// </summary>
+    public void Prepare(Engine engine)
+    {
+        Forget();
+        var ui = engine.UI;
+        float scale = ui.Scale;
+        var objects = engine.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var components = objects[i].Components;
+            for (int c = 0; c < components.Count; c++)
+                switch (components[c])
+                {
+                    case UIText t when t.Text.Length > 0: Layout(t, t.Text, t.FontSize * scale, ui.Layout(t).Width, t.Wrap); break;
+                    case UIButton b when b.Label.Length > 0: Layout(b, b.Label, b.FontSize * scale, ui.Layout(b).Width, false); break;
+                }
+        }
+        _keepUpTo = Math.Max(_keepUpTo, 2 * _layouts.Count);
     }
 
     private void DrawTexture(Texture? tex, RectF r, WColor color, bool flip)

@@ -46,4 +46,31 @@ public sealed class TextLayoutWindowTests(GameWindow window)
             Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         });
     }
+
+    [InWindowFact]
+    public void A_line_first_shown_late_in_a_scene_is_drawn_without_allocating()
+    {
+        window.Run(() =>
+        {
+            var engine = window.NewEngine();
+            GameObject bubble = null!, objective = null!;
+            engine.Scenes.LoadNow(new LambdaScene("story-texts", b =>
+            {
+                // A speech bubble and an objective the story switches on later, as a chapter's sequence does.
+                bubble = b.Inactive(b.Object("Bubble"));
+                bubble.With<UIText>(t => { t.Text = "Tibble: And don't ask Wuggle where. Wuggle lies. Dig them up before the lasagna burns."; t.Place(new(0.2f, 0.7f), new(0.8f, 0.9f), new(0, 0), new(0, 0)); });
+                objective = b.Inactive(b.Object("Objective"));
+                objective.With<UIText>(t => { t.Text = "Objective: Dig up the backyard: four spots"; t.Place(new(0, 0), new(0, 0), new(20, 20), new(420, 60)); });
+                b.Object("Hint").With<UIText>(t => t.Text = "shown from the start");
+            }));
+            for (int f = 0; f < 3; f++) window.Frame(engine, 1f / 60f);
+            foreach (var shown in new[] { bubble, objective })
+            {
+                shown.SetActive(true);
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                window.Frame(engine, 1f / 60f);
+                Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            }
+        });
+    }
 }

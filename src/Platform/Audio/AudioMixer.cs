@@ -22,7 +22,17 @@ public sealed class AudioMixer
     };
 
     private readonly List<AudioVoice> _voices = new(128);
-    private readonly Stack<AudioVoice> _spare = new();
+    // Made at the start, so the first time more sounds play at once than ever before allocates nothing either.
+    private const int SpareVoices = 32;
+    private static readonly SoundClip Nothing = new("", []);
+    private readonly Stack<AudioVoice> _spare = Spares();
+
+    private static Stack<AudioVoice> Spares()
+    {
+        var spare = new Stack<AudioVoice>(128);
+        for (int i = 0; i < SpareVoices; i++) spare.Push(new AudioVoice(Nothing, false));
+        return spare;
+    }
     private readonly float[][] _busL = new float[BusCount][], _busR = new float[BusCount][];
     private readonly float[] _send = new float[BlockFrames], _outL = new float[BlockFrames], _outR = new float[BlockFrames];
     private readonly float[] _busGain = new float[BusCount];

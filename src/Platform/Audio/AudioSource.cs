@@ -23,7 +23,8 @@ public sealed class AudioSource : Component
     public AudioBus? Bus;
 
     internal AudioVoice? Voice;
-    internal List<AudioVoice> OneShots = new();
+    // Room for a few at once from the start: a source's first one-shot, late in a story, allocates nothing.
+    internal List<AudioVoice> OneShots = new(4);
 
     public bool IsPlaying => Voice != null;
 
@@ -66,7 +67,7 @@ public sealed class AudioSource : Component
     protected override void OnCopied()
     {
         Voice = null;
-        OneShots = new List<AudioVoice>();
+        OneShots = new List<AudioVoice>(4);
     }
 
     internal Vector3 Position => Transform.Position;

@@ -33,7 +33,30 @@ public sealed class SoundClip
     public int SampleRate { get; }
 
     // An error while making the samples comes out here, as itself.
-    private float[] Made() => _samples = _making!.GetAwaiter().GetResult();
+    private float[] Made()
+    {
+        if (_making!.IsCompleted) return _samples = _making.GetAwaiter().GetResult();
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        var samples = _making.GetAwaiter().GetResult();
+        double ms = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        lock (WaitLock)
+        {
+            Waits++;
+            WaitedMs += ms;
+            LongestWaitMs = Math.Max(LongestWaitMs, ms);
+        }
+        return _samples = samples;
+    }
+
+    private static readonly object WaitLock = new();
+
+    /// <summary>How often a first use had to wait for a clip's worker, for how long in all and at most (ms).</summary>
+    public static int Waits { get; private set; }
+    public static double WaitedMs { get; private set; }
+    public static double LongestWaitMs { get; private set; }
+
+    /// <summary>Starts those counts again.</summary>
+    public static void ResetWaits() { lock (WaitLock) { Waits = 0; WaitedMs = LongestWaitMs = 0; } }
     public float Length => Samples.Length / (float)SampleRate;
     /// <summary>The bus the clip plays on unless its source says otherwise.</summary>
     public AudioBus Bus { get; init; } = AudioBus.Effects;
