@@ -121,7 +121,8 @@ public sealed partial class HouseHunting
             c.vol1 = hud.Volume;
             c.vol2 = hud.VolumeGlitch;
         });
-        var getCutters = b.Inactive(b.Volume("GetWirecutters", Wirecutters + new Vector3(0, 0.4f, -1f), new Vector3(1.6f, 2, 1.2f)));
+        // In front of the tub and round its end, where a player coming in by the door stands beside them.
+        var getCutters = b.Inactive(b.Volume("GetWirecutters", Wirecutters + new Vector3(0.5f, 0.4f, -0.5f), new Vector3(2.6f, 2, 2.2f)));
         getCutters.Add<getWirecutters>(c =>
         {
             c.getText = hud.Prompt("CuttersText", "take the wire cutters");

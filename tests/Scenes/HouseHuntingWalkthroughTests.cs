@@ -191,5 +191,23 @@ public class HouseHuntingWalkthroughTests
         }
     }
 
+    [Fact]
+    public void The_wire_cutters_can_be_taken_from_beside_the_tub_where_they_lie()
+    {
+        // Coming in by the door a player stands at the tub's end, an arm's length from the cutters: no prompt came up there.
+        var w = Arrive();
+        RaidTheTruck(w);
+        TakeFourThings(w);
+        ArgueAndScare(w);
+        w.Walk(At(-2.4f, 9.0f), At(-2.3f, 11.3f));
+        w.Forward(0.6);
+        w.Run(0.2);
+        Assert.True(w.Position.Z > 11.4f, $"up against the wall beside the tub's end, not at {w.Position}");
+        Assert.True(w.Engine.FindAny("CuttersText")!.GetComponent<UIText>()!.IsActiveAndEnabled, $"no prompt at {w.Position}");
+        w.Use(0.2);
+        w.Run(1);
+        Assert.True(GlobalInventory.hasWirecutters);
+    }
+
     private static bool Overlap(RectF a, RectF b) => a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 }
