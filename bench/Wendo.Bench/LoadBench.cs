@@ -14,8 +14,8 @@ namespace Wendo.Bench;
 /// <item>The chain (render-load chain alone): in one engine, chapter to chapter in story order, then a menu's quit to
 /// the title, a chapter from the main screen and a death to the main screen. Each load is run once at the end of
 /// the frame that asked (direct, as before) and once by the window between frames (held, as the game does),
-/// alternating by round: the frame that asks against the old scene's steady frame, the held frames and the first
-/// frames after against the new scene's.</item>
+/// alternating by round: the frame that asks against the old scene's steady frame, the held frames (the new scene's
+/// first game frame, shown as the kept picture, among them) and the first frames shown after against the new scene's.</item>
 /// <item>Allocations: each chapter's path walked until a whole walk allocates nothing on the game's thread (the
 /// warm-up, given in frames), then three walks and 600 frames standing still at the start, in bytes a frame.</item>
 /// <item>render-load phases and render-load frames [held]: where a load's time goes, in milliseconds, and every
@@ -287,8 +287,14 @@ public static class LoadBench
     {
         int heldCount = hold?.BeforeFrame(engine) ?? 0;
         double heldLongest = heldCount > 0 ? hold!.LastLongestMs : 0;
-        var firsts = new double[FirstFrames];
-        for (int i = 0; i < FirstFrames; i++) firsts[i] = Timed(window, engine, hold);
+        // The new scene's first game frame, shown as the kept picture, counts with the held ones.
+        var firsts = new List<double>();
+        while (firsts.Count < FirstFrames)
+        {
+            double ms = Timed(window, engine, hold);
+            if (hold?.CoveredLastFrame == true) { heldCount++; heldLongest = Math.Max(heldLongest, ms); }
+            else firsts.Add(ms);
+        }
         double steady = Steady(window, engine, hold);
         return (new HopFrames(askingMs / oldSteady, heldCount, heldLongest / steady, firsts[0] / steady, firsts.Max() / steady, oldSteady, steady), steady);
     }

@@ -6,8 +6,9 @@ namespace Wendo.Platform.Raylib;
 /// Runs the window's in-game loads between frames, so no frame the player sees carries a load. The frame that asks
 /// for a load is shown as it was drawn, and its picture is kept (<see cref="AfterFrame"/>); before the next game
 /// frame (<see cref="BeforeFrame"/>) the load runs in parts over frames that show that same picture, as many parts
-/// a frame as fit in about half a frame's time, then the new scene's views are drawn once unseen. Game time stands
-/// still meanwhile and the game sees no frame of it, so a replay of the run plays the same headless.
+/// a frame as fit in about half a frame's time, then the new scene's views are drawn once unseen; the new scene's
+/// first game frame is drawn but shows that picture as well. Game time stands still during the held frames and
+/// the game sees none of them, so a replay of the run plays the same headless.
 /// </summary>
 public sealed class HeldLoad
 {
@@ -26,13 +27,28 @@ public sealed class HeldLoad
     public int LastFrames { get; private set; }
     public double LastLongestMs { get; private set; }
 
+    /// <summary>Whether the frame just run was the new scene's first, drawn but shown as the kept picture.</summary>
+    public bool CoveredLastFrame { get; private set; }
+
     /// <summary>After a game frame, before it is shown: keeps its picture when it asked for a load.</summary>
     public void AfterFrame(Engine engine)
     {
         // The frames' own times give the budget; a long one (a load's first frame) counts a little only.
         _frameMs += (Math.Clamp(_window.FrameTime * 1000.0, 4.0, 50.0) - _frameMs) * 0.1;
+        // The new scene's first frame draws everything its start set moving (the shadows of what walks, the
+        // copies of the maps) and the code it runs for the first time; it is shown as the kept picture too, and the
+        // next frame, with all of that made, is the first the player sees.
+        CoveredLastFrame = _cover;
+        if (_cover)
+        {
+            _cover = false;
+            _renderer.ShowHeld();
+        }
         if (engine.Scenes.LoadWaiting) _renderer.HoldPicture();
+        else if (!CoveredLastFrame) _renderer.ReleaseHeld();
     }
+
+    private bool _cover;
 
     /// <summary>Before a game frame: runs a waiting load in frames of its own; the number of frames shown.</summary>
     public int BeforeFrame(Engine engine)
@@ -53,7 +69,7 @@ public sealed class HeldLoad
         Raylib_cs.Raylib.BeginDrawing();
         _renderer.Rehearse(engine);
         Show(at, ref frames);
-        _renderer.ReleaseHeld();
+        _cover = true;
         LastFrames = frames;
         return frames;
     }

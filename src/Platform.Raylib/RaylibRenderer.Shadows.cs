@@ -43,8 +43,11 @@ public sealed unsafe partial class RaylibRenderer
     private readonly Light?[] _lampPick = new Light?[MaxCastingLamps];
     private readonly float[] _lampScore = new float[MaxCastingLamps];
     private readonly Plane[] _mainPlanes = new Plane[6];
-    private readonly Dictionary<MeshRenderer, int> _casterVersions = new();
+    // Where each caster was last frame, and how many times it has been seen somewhere new: a script that sets a
+    // place it already had does not move it.
+    private readonly Dictionary<MeshRenderer, (Matrix4x4 Place, int Moves)> _casterPlaces = new();
     private readonly List<MeshRenderer> _stillCasters = new(256), _movingCasters = new(16);
+    private readonly List<int> _stillMoves = new(256);
     private int _casterLoad = -1;
     private bool _shadowLoaded;
     private RlShader _shadowShader;
@@ -110,24 +113,28 @@ public sealed unsafe partial class RaylibRenderer
         if (_casterLoad != engine.Scenes.LoadCount)
         {
             _casterLoad = engine.Scenes.LoadCount;
-            _casterVersions.Clear();
+            _casterPlaces.Clear();
             foreach (var v in _shadowViews) v.StillValid = false;
         }
         // Renderers destroyed since the load (spawned balls, say) are let go of now and then; the survivors come
         // back as not seen before, which counts as still.
-        if (_casterVersions.Count > 2 * renderers.Count + 64) _casterVersions.Clear();
+        if (_casterPlaces.Count > 2 * renderers.Count + 64) _casterPlaces.Clear();
         _stillCasters.Clear();
+        _stillMoves.Clear();
         _movingCasters.Clear();
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             if (r.Mesh == null || r.ShadowCasting == ShadowMode.Off) continue;
             if ((r.SharedMaterial?.Color.A ?? 1f) < 0.999f || r.SharedMaterial?.Shader is ShaderKind.PortalScreen or ShaderKind.Mirror) continue;
-            int version = r.Transform.Version;
+            var place = r.Transform.LocalToWorldMatrix;
             // One not seen before (just loaded or switched on) joins the still map at once.
-            bool still = !_casterVersions.TryGetValue(r, out int seen) || seen == version;
-            _casterVersions[r] = version;
-            (still ? _stillCasters : _movingCasters).Add(r);
+            bool known = _casterPlaces.TryGetValue(r, out var seen);
+            bool still = !known || seen.Place == place;
+            int moves = known && !still ? seen.Moves + 1 : seen.Moves;
+            _casterPlaces[r] = (place, moves);
+            if (still) { _stillCasters.Add(r); _stillMoves.Add(moves); }
+            else _movingCasters.Add(r);
         }
     }
 
@@ -198,7 +205,7 @@ public sealed unsafe partial class RaylibRenderer
         {
             var r = _stillCasters[i];
             if (!v.Casts(r)) continue;
-            key = Mix(Mix(Mix(key, (ulong)RuntimeHelpers.GetHashCode(r)), (ulong)r.Transform.Version), (ulong)RuntimeHelpers.GetHashCode(r.Mesh!));
+            key = Mix(Mix(Mix(key, (ulong)RuntimeHelpers.GetHashCode(r)), (ulong)_stillMoves[i]), (ulong)RuntimeHelpers.GetHashCode(r.Mesh!));
         }
         for (int i = 0; i < _movingCasters.Count && !anyMoving; i++)
             anyMoving = v.Casts(_movingCasters[i]);

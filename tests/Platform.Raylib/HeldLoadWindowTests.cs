@@ -96,7 +96,7 @@ public sealed class HeldLoadWindowTests(GameWindow window)
     }
 
     [InWindowFact]
-    public void A_load_runs_over_frames_of_its_own_and_the_game_counts_none_of_them()
+    public void A_load_runs_over_frames_of_its_own_that_the_game_does_not_count_and_its_first_frame_is_not_shown()
     {
         window.Run(() =>
         {
@@ -109,17 +109,31 @@ public sealed class HeldLoadWindowTests(GameWindow window)
             var held = new HeldLoad(window.Desktop, window.Renderer, engine);
             Assert.Equal(0, held.BeforeFrame(engine));
             engine.Scenes.Load(1);
-            window.Desktop.BeginFrame(engine);
-            engine.Frame(Dt);
-            held.AfterFrame(engine);
-            window.Desktop.EndFrame();
+            byte[] Frame()
+            {
+                window.Desktop.BeginFrame(engine);
+                engine.Frame(Dt);
+                held.AfterFrame(engine);
+                var shown = GameWindow.Screen();
+                window.Desktop.EndFrame();
+                return shown;
+            }
+            var asked = Frame();
             int frame = engine.Clock.Frame;
             double now = engine.Clock.Now;
             Assert.Equal("a", engine.Scenes.ActiveName);
             Assert.InRange(held.BeforeFrame(engine), 2, 5);
             Assert.Equal(("b", frame, now), (engine.Scenes.ActiveName, engine.Clock.Frame, engine.Clock.Now));
             Assert.False(engine.Scenes.LoadWaiting);
+            // The new scene's first frame runs and draws, and still shows the picture that asked; the next shows it.
+            var first = Frame();
+            Assert.True(held.CoveredLastFrame);
+            Assert.Equal(frame + 1, engine.Clock.Frame);
+            Assert.True(Differing(asked, first) == 0, $"{Differing(asked, first)} colour channels of the covered frame differ from the picture that asked");
+            var second = Frame();
+            Assert.False(held.CoveredLastFrame);
             Assert.False(window.Renderer.HoldsPicture);
+            Assert.True(Differing(asked, second) > asked.Length / 20, "the new scene's second frame still shows the old picture");
         });
     }
 }

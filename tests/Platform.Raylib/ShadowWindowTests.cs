@@ -17,6 +17,31 @@ public sealed class ShadowWindowTests(GameWindow window)
         b.Object("Bulb").At(0.5f, 3, 0.5f).With<Light>(l => { l.Kind = LightKind.Point; l.Intensity = 1.5f; l.Range = 10; l.CastsShadows = true; });
     });
 
+    // Sets its object's place every frame, to where it already is, as many scripts do.
+    private sealed class Pinned : Component
+    {
+        public override void LateUpdate() => Transform.Position = Transform.Position;
+    }
+
+    [InWindowFact]
+    public void A_caster_set_every_frame_to_where_it_already_is_draws_no_map()
+    {
+        window.Run(() =>
+        {
+            const float dt = 1f / 60f;
+            var engine = window.NewEngine();
+            engine.Scenes.LoadNow(Rig(new Vector3(-1, 0.5f, 0)));
+            engine.Find("Box")!.AddComponent(new Pinned());
+            window.Frame(engine, dt);
+            var drawn = new List<int>();
+            for (int i = 0; i < 4; i++) { window.Frame(engine, dt); drawn.Add(window.Renderer.ShadowMapsDrawn); }
+            Assert.Equal([0, 0, 0, 0], drawn);
+            engine.Find("Box")!.Transform.Position += new Vector3(0.5f, 0, 0);
+            window.Frame(engine, dt);
+            Assert.True(window.Renderer.ShadowMapsDrawn >= 1, "a caster that did move drew no map");
+        });
+    }
+
     [InWindowFact]
     public void A_map_is_drawn_again_only_when_a_caster_in_it_moves_and_then_shows_it_where_it_stopped()
     {
