@@ -132,11 +132,13 @@ public sealed partial class LasagnaTime : SceneDefinition
                 t.Place(new Vector2(1, 0), new Vector2(1, 0), new Vector2(-200, 18), new Vector2(-24, 70));
                 t.FontSize = 40; t.Align = TextAlign.Right; t.Color = Color.Hex(0xFF6A4A); t.Backdrop = true;
             });
-            // Its label to the left of the figure, so the two clocks never read as one.
+            // Its label to the left of the figure's box, so the two clocks never read as one. The box is drawn round
+            // the figure's ink, flush right ("5:05" at this size is about 90 px, its box 14 px more each side), so
+            // the label is placed from the right edge, just clear of it.
             B.Object("Label", text.GameObject).With<UIText>(t =>
             {
                 t.Text = "Time left";
-                t.Place(Vector2.Zero, new Vector2(0, 1), new Vector2(-150, 0), new Vector2(-8, 0));
+                t.Place(new Vector2(1, 0), Vector2.One, new Vector2(-262, 0), new Vector2(-114, 0));
                 t.FontSize = 22; t.Align = TextAlign.Right; t.Color = Color.Hex(0xF3E9C6);
             });
             var die = B.Object("DieSound", Hud.Root).Add<AudioSource>(s => { s.Clip = SoundBank.Death; s.PlayOnAwake = false; s.Volume = 0.9f; });
