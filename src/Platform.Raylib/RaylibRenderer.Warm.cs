@@ -11,11 +11,16 @@ public sealed unsafe partial class RaylibRenderer
     private const int WarmSize = 32;
     private RenderTexture2D _warm;
     private bool _warmLoaded;
+    // The looks drawn so far in a warm-up pass: the shader, its texture, the surface's grain, one or two sides.
+    private readonly HashSet<(ShaderKind, Texture?, Surface, bool)> _warmedLooks = new();
 
     /// <summary>
     /// Right after a scene is built: uploads the meshes and textures of all its objects, shown or not yet, and
-    /// draws each of them once into a small hidden target, so the driver builds its shader variants during the
-    /// load rather than in the first frame shown.
+    /// draws one object of each look once into a small hidden target, so the driver builds its shader variants
+    /// during the load rather than in the first frame shown. Drawing every object made no variant more; what an
+    /// object's first draw costs beyond its variant is paid, in an in-game load, by the unseen drawing of the new
+    /// scene's views that ends it (<see cref="Rehearse"/>), and at the start by the first frame, which it sped up
+    /// less than it cost.
     /// </summary>
     public void SceneLoaded(Engine engine)
     {
@@ -44,9 +49,22 @@ public sealed unsafe partial class RaylibRenderer
                 if (pass == 0 && Pieces.Grid(r, r.Transform.LocalToWorldMatrix, Options.PieceSize) is var grid && grid != (1, 1, 1))
                     _gpu.Mesh(Pieces.For(grid).Mesh);
                 if (r.ShadowCasting == ShadowMode.ShadowsOnly) continue;
-                bool blended = (r.SharedMaterial?.Color.A ?? 1f) < 0.999f;
-                if (blended == (pass == 1)) DrawRenderer(r, viewProj, eye, WarmSize, WarmSize, 0, engine.RenderSettings);
+                var mat = r.SharedMaterial ?? DefaultMaterial;
+                bool blended = mat.Color.A < 0.999f;
+                if (blended != (pass == 1)) continue;
+                var texture = mat.Shader switch
+                {
+                    ShaderKind.PortalScreen => mat.GetTexture("_MainTex"),
+                    ShaderKind.Mirror => mat.GetTexture("_ReflectionTex"),
+                    _ => mat.MainTexture,
+                };
+                // Uploaded whatever is drawn; drawn once per look (program kind, texture, surface, sides).
+                _gpu.Mesh(r.Mesh);
+                _gpu.TextureId(texture);
+                if (!_warmedLooks.Add((mat.Shader, texture, Options.Materials ? mat.Surface : Surface.None, mat.DoubleSided))) continue;
+                DrawRenderer(r, viewProj, eye, WarmSize, WarmSize, 0, engine.RenderSettings);
             }
+            _warmedLooks.Clear();
             if (pass == 0) WarmShadowed(renderers, viewProj, eye, engine.RenderSettings);
         }
         Rlgl.EnableDepthMask();
