@@ -110,19 +110,22 @@ public static class LoadBench
 
         // Chapter to chapter in one engine, in story order, then the menus' loads and a death; the load run at the
         // end of the frame that asks (direct) and run by the window between frames (held), alternating by round.
+        // render-load chain direct|held: that way alone, one round: in a fresh process, the first loads of each scene.
         var stats = Hops.ToDictionary(h => h, _ => (Direct: new HopStats(), Held: new HopStats()));
-        for (int r = 0; r < Rounds; r++)
+        string? only = chainOnly ? Benchmarks.Args.ElementAtOrDefault(1) : null;
+        for (int r = 0; r < (only == null ? Rounds : 1); r++)
             for (int way = 0; way < 2; way++)
             {
                 bool held = (way + r) % 2 == 1;
+                if (only != null && held != (only == "held")) continue;
                 foreach (var (hop, st) in Chain(window, renderer, held)) (held ? stats[hop].Held : stats[hop].Direct).Add(st);
             }
         foreach (var hop in Hops)
         {
             var (direct, heldStats) = stats[hop];
             Console.WriteLine($"render-load {hop.From} to {hop.To} ({hop.How}), the held and first frames against the new scene's steady frame:");
-            Console.WriteLine($"    direct: {direct}");
-            Console.WriteLine($"    held:   {heldStats}");
+            if (only != "held") Console.WriteLine($"    direct: {direct}");
+            if (only != "direct") Console.WriteLine($"    held:   {heldStats}");
         }
 
         if (!chainOnly)
@@ -138,7 +141,8 @@ public static class LoadBench
         public void SceneLoaded(Engine engine) { long t = Stopwatch.GetTimestamp(); inner.SceneLoaded(engine); LoadedMs = Stopwatch.GetElapsedTime(t).TotalMilliseconds; }
     }
 
-    // One frame split: the game's frame without its load and drawing, the drawing, the load, the swap.
+    // One frame split: the game's frame without its load and drawing, the drawing, the load, the swap (with the
+    // held load's keeping or covering of the picture).
     private readonly record struct Split(double Game, double Draw, LoadTimes Load, double Swap)
     {
         public double Total => Game + Draw + Load.Total + Swap;
@@ -156,12 +160,14 @@ public static class LoadBench
         long t = Stopwatch.GetTimestamp();
         engine.Frame(Dt);
         double frame = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+        long k = Stopwatch.GetTimestamp();
         hold?.AfterFrame(engine);
+        double keep = Stopwatch.GetElapsedTime(k).TotalMilliseconds;
         long s = Stopwatch.GetTimestamp();
         window.EndFrame();
         double swap = Stopwatch.GetElapsedTime(s).TotalMilliseconds;
         var load = engine.Scenes.LoadCount != loads && hold == null ? engine.Scenes.LastLoad : default;
-        return new Split(frame - timed.RenderMs - load.Total, timed.RenderMs, load, swap);
+        return new Split(frame - timed.RenderMs - load.Total, timed.RenderMs, load, swap + keep);
     }
 
     private static void Phases(DesktopWindow window, RaylibRenderer renderer, List<(string Name, string Scene, float Intro)> scenes)

@@ -147,7 +147,12 @@ internal static class DesktopRunner
             {
                 if (o.Frames is int n && frame >= n) break;
                 if (o.Seconds is double s && elapsed >= s - 1e-9) break;
-                held.BeforeFrame(engine);
+                if (held.BeforeFrame(engine) is int shown and > 0)
+                {
+                    var l = engine.Scenes.LastLoad;
+                    log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                        $"loaded '{engine.Scenes.ActiveName}' over {shown} held frames, the longest {held.LastLongestMs:0} ms: clear {l.Clear:0.0}, build {l.Build:0.0}, colliders {l.Colliders + l.SwitchedOff:0.0}, clips {l.Clips:0.0}, renderer {l.Renderer:0.0} ms"));
+                }
                 backend.Poll(devices!);
                 shell.BeforeFrame();
                 window.LimitFrameRate(engine.Clock.TargetFrameRate);
