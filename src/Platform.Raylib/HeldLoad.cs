@@ -49,6 +49,19 @@ public sealed class HeldLoad
     }
 
     private bool _cover;
+    private int _smoothFrames;
+
+    /// <summary>
+    /// The frame time to hand the game, from the one measured: for the new scene's first two frames after a held
+    /// load (the one shown as the kept picture and the one after it) a frame's usual time before the load, so the
+    /// load itself does not advance game time in one long step.
+    /// </summary>
+    public float FrameTime(float measured)
+    {
+        if (_smoothFrames == 0) return measured;
+        _smoothFrames--;
+        return (float)(_frameMs / 1000.0);
+    }
 
     /// <summary>Before a game frame: runs a waiting load in frames of its own; the number of frames shown.</summary>
     public int BeforeFrame(Engine engine)
@@ -70,6 +83,7 @@ public sealed class HeldLoad
         _renderer.Rehearse(engine);
         Show(at, ref frames);
         _cover = true;
+        _smoothFrames = 2;
         LastFrames = frames;
         return frames;
     }

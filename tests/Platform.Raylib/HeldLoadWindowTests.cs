@@ -125,6 +125,10 @@ public sealed class HeldLoadWindowTests(GameWindow window)
             Assert.InRange(held.BeforeFrame(engine), 2, 5);
             Assert.Equal(("b", frame, now), (engine.Scenes.ActiveName, engine.Clock.Frame, engine.Clock.Now));
             Assert.False(engine.Scenes.LoadWaiting);
+            // The new scene's first two frames are handed a usual frame's time, not the held frames' long one.
+            Assert.InRange(held.FrameTime(0.1f), 0.004f, 0.05f);
+            Assert.InRange(held.FrameTime(0.1f), 0.004f, 0.05f);
+            Assert.Equal(0.1f, held.FrameTime(0.1f));
             // The new scene's first frame runs and draws, and still shows the picture that asked; the next shows it.
             var first = Frame();
             Assert.True(held.CoveredLastFrame);

@@ -159,7 +159,7 @@ internal static class DesktopRunner
                 window.BeginFrame(engine);
                 // A replay hands the game its recorded times, --dt a fixed one; otherwise real time drives the
                 // game, and a long stall (a dragged window) counts as one tenth of a second.
-                float dt = player?.BeforeFrame() ?? (o.FixedDt ? o.Dt : frame == 0 ? 1f / 60f : Math.Clamp(window.FrameTime, 1e-4f, 0.1f));
+                float dt = player?.BeforeFrame() ?? (o.FixedDt ? o.Dt : frame == 0 ? 1f / 60f : Math.Clamp(held.FrameTime(window.FrameTime), 1e-4f, 0.1f));
                 recorder?.BeforeFrame(dt);
                 engine.Frame(dt);
                 if (frame == 0) times.Mark("frame");
