@@ -80,6 +80,10 @@ public sealed partial class HouseHunting
         var stumble = b.Inactive(b.Wendo("WendoStumble", new Vector3(-2.4f, 0, 8.6f), -60, bath));
         stumble.Transform.LocalRotation = Mathf.Euler(0, -60, 18);
         var humble = b.Inactive(b.Wendo("WendoHumble", new Vector3(-3.9f, 0, 9.0f), -105, bath));
+        // He is one man: once he stumbles in, the one at the door is gone (his block stays, the door stays shut),
+        // so the mirror shows him behind the player and nobody else.
+        var atDoor = wendoBox.Transform.Children.Select(c => c.GameObject).Where(o => o.Name != "Block").ToArray();
+        wendoBox.With<GoneWhile>(g => { g.cues = [stumble, humble]; g.objects = atDoor; });
 
         var clothes = b.Inactive(b.Object("Clothes", bath).At(Clothes));
         b.Shape("Shirt", Mesh.Cube, new Vector3(0, 0.06f, 0), new Vector3(0.6f, 0.1f, 0.5f), Palette.WendoCoat, clothes, Color.Hex(0x202030));

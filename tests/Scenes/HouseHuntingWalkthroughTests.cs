@@ -77,12 +77,17 @@ public class HouseHuntingWalkthroughTests
         w.Until(() => w.Active("BathroomScare"), 20, "the argument ends with the bathroom open");
         w.Shows("BathroomMission");
         w.Walk(At(8.5f, 3), At(6, 3), At(1.6f, 3), At(0, 5), At(0, 9.1f), At(-2.6f, 9.1f));
-        w.Until(() => w.Active("WendoHumble"), 4, "Wendo stands behind the player");
+        // Wendo is at the door, stumbles in, then stands behind the player: one of him in view at a time.
+        int twice = 0;
+        int Shown() => new[] { "WendoBox", "WendoStumble", "WendoHumble" }
+            .Count(n => w.Engine.FindAny(n)?.Transform.Find("Body")?.GameObject.ActiveInHierarchy == true);
+        w.Until(() => { twice += Shown() > 1 ? 1 : 0; return w.Active("WendoHumble"); }, 4, "Wendo stands behind the player");
         Assert.True(w.Active("BathroomMirror"));
         w.Run(0.7);
         Assert.True(w.Active("WendoHumble"));
         Assert.True(Vector3.Distance(w.Position, H.AtMirror) < 0.3f, $"the player is at the mirror, not at {w.Position}");
-        w.Until(() => w.Active("BrokenMirror"), 6, "the mirror breaks");
+        w.Until(() => { twice += Shown() > 1 ? 1 : 0; return w.Active("BrokenMirror"); }, 6, "the mirror breaks");
+        Assert.True(twice == 0, $"two Wendos in the bathroom for {twice} frames");
         Assert.False(w.Active("BathroomMirror") || w.Active("WendoHumble"));
         w.Until(() => w.Active("BathroomMissions"), 25, "Tibble sets the next things to do");
         Assert.Equal(["DressMission", "CutterMission"], w.ShownMissions());
