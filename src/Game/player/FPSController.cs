@@ -335,7 +335,8 @@ public class FPSController : PortalTraveller
         controller.Move(currentMove * dt);
         moveDelta = Transform.Position - before;
         instantMomentumChange = false;
-        lastMove = moveDelta / dt;
+        // Being pushed out of something is no step of the player's own: it carries no momentum into the next frame.
+        lastMove = (moveDelta - controller.PushedOut) / dt;
         ExecuteExtension(ExtFunc.PostMove);
     }
 

@@ -7,7 +7,7 @@ namespace Wendo.Platform;
 /// <summary>
 /// The move of a character capsule, on sweeps through the physics world's tree.
 ///
-/// A move first pushes the capsule out of anything it overlaps, then runs in phases: up (the upward part of the
+/// A move first pushes the capsule out of anything still that it overlaps (what clips move does not push it), then runs in phases: up (the upward part of the
 /// motion), a lift by the step offset when the capsule stood on ground, across (the horizontal part, sliding;
 /// ground steeper than the slope limit and ceilings count as walls here), and down (the lift plus the downward
 /// part; it stops on walkable ground and slides down steeper ground). If the lift carried the capsule higher
@@ -71,6 +71,7 @@ internal sealed class CapsuleMover
         var start = t.Position;
         var offset = t.TransformVector(cc.Center);
         var p = Depenetrate(start + offset);
+        var pushedOut = p - (start + offset);
         _stepTop = p.Y - _half - _radius + MathF.Max(0, cc.StepOffset) + 1e-3f;
 
         var across = new Vector3(motion.X, 0, motion.Z);
@@ -112,6 +113,7 @@ internal sealed class CapsuleMover
         var clock = _world.Clock;
         float dt = clock.InFixedStep ? clock.FixedDeltaTime : clock.DeltaTime;
         cc.Velocity = dt > 0 ? (end - start) / dt : Vector3.Zero;
+        cc.PushedOut = pushedOut;
         cc.HitCount = _contacts;
         var flags = _flags;
         _cc = null!;
@@ -200,7 +202,7 @@ internal sealed class CapsuleMover
         return true;
     }
 
-    /// <summary>Pushes the capsule out of whatever it overlaps (a teleport, a taller capsule, a moving body).</summary>
+    /// <summary>Pushes the capsule out of whatever still thing it overlaps (a teleport, a taller capsule, a barrier put up on it).</summary>
     private Vector3 Depenetrate(Vector3 p)
     {
         for (int pass = 0; pass < Iterations; pass++)
@@ -209,7 +211,7 @@ internal sealed class CapsuleMover
             var found = _world.Queries.Gather(p, new Vector3(_radius + _skin, _half + _radius + _skin, _radius + _skin));
             for (int i = 0; i < found.Count; i++)
             {
-                if (!Solid(found[i]) || found[i] is not RigidBodyShape s) continue;
+                if (!Solid(found[i]) || found[i] is not RigidBodyShape s || MovedInto(s)) continue;
                 if (!Separation(p, s, out var away, out float depth) || depth <= -_skin * 0.5f) continue;
                 // Inside, or closer than half the skin: out to half the skin, so sweeps start clear of it.
                 p += away * (depth + _skin * 0.5f + 1e-4f);
@@ -221,6 +223,16 @@ internal sealed class CapsuleMover
         }
         return p;
     }
+
+    /// <summary>
+    /// A collider moved by a clip (a door, a lid, a panel) that is in the capsule came to it, not the other way:
+    /// it does not push the capsule. Pushed out a little every frame of its swing, a player stood in a door's way
+    /// was carried along its arc and thrown off its end, or through the wall behind. The capsule stands where it
+    /// is instead while the door passes through it, and its sweeps still stop it going further in, so it walks out
+    /// on the side it is nearer and never through a door at rest.
+    /// </summary>
+    private static bool MovedInto(RigidBodyShape s) =>
+        s is IOwnedShape { Owner: { Moved: true, Host: null } owner } && owner is not CharacterController;
 
     /// <summary>
     /// The direction that takes the capsule at p away from a shape, and how deep it is in (negative: the gap).

@@ -38,6 +38,13 @@ public sealed class CharacterController : Collider
     /// <summary>The velocity of the last move: its displacement over the frame or step time.</summary>
     public Vector3 Velocity { get; internal set; }
 
+    /// <summary>
+    /// How far the last move pushed the capsule out of what it overlapped before it set off (a barrier put up
+    /// on it, a teleport into a wall). Part of that move's displacement and velocity, but not motion of its own:
+    /// a controller that keeps momentum leaves it out, or a push of a few centimetres in one frame becomes a run.
+    /// </summary>
+    public Vector3 PushedOut { get; internal set; }
+
     /// <summary>Moves by a displacement in world units; returns the sides that touched something.</summary>
     public CollisionFlags Move(Vector3 motion) => GameObject.Engine.Physics.Mover.Move(this, motion);
 

@@ -257,4 +257,25 @@ public class FPSControllerMovementTests
         Assert.Equal(3f, z[0], 3);
         Assert.Equal(4.5f, z[1], 3);
     }
+
+    [Fact]
+    public void A_barrier_put_up_on_a_standing_player_moves_them_out_of_it_and_no_further()
+    {
+        GameObject barrier = null!;
+        var rig = PlayerRig.Create(b =>
+        {
+            PlayerRig.Floor(b);
+            // Its near face 0.15 into the capsule (radius 0.5).
+            barrier = PlayerRig.Box(b, new Vector3(0, 1, 0.45f), new Vector3(2, 2, 0.2f));
+            barrier.SetActive(false);
+        });
+        rig.Frames(10);
+        var stood = rig.Player.Transform.Position;
+
+        barrier.SetActive(true);
+        rig.Frames(50);
+
+        float moved = stood.Z - rig.Player.Transform.Position.Z;
+        Assert.InRange(moved, 0.15f, 0.3f);
+    }
 }

@@ -285,4 +285,45 @@ public class CharacterControllerTests
         Assert.Equal((cc.Transform.Position - before).Z / s.Engine.Clock.DeltaTime, cc.Velocity.Z, 3);
         Assert.True(cc.Velocity.Z < 1f / s.Engine.Clock.DeltaTime);
     }
+
+    [Fact]
+    public void A_panel_moved_into_a_standing_capsule_leaves_it_standing_and_lets_it_out_only_on_its_near_side()
+    {
+        var s = new PhysicsScene();
+        s.Floor();
+        var panel = s.Box("Door", new Vector3(0, 1, 3), new Vector3(2, 2, 0.1f));
+        var cc = s.Capsule(new Vector3(0, 0.05f, 0));
+        s.Step();
+        cc.Move(new Vector3(0, -0.1f, 0));
+        var stood = cc.Transform.Position;
+
+        // Swung in a step to 0.3 in front of the capsule's axis: inside its near half.
+        panel.Transform.Position = new Vector3(0, 1, 0.3f);
+        s.Step();
+        cc.Move(new Vector3(0, -0.05f, 0));
+        Assert.True(Vector3.Distance(stood, cc.Transform.Position) < 0.01f, $"pushed to {cc.Transform.Position}");
+        Assert.Equal(Vector3.Zero, cc.PushedOut);
+
+        Walk(cc, new Vector3(0, 0, 2), 0.5f);
+        Assert.True(cc.Transform.Position.Z < stood.Z + 0.01f, $"walked through the panel to {cc.Transform.Position}");
+        Walk(cc, new Vector3(0, 0, -2), 0.5f);
+        Assert.True(cc.Transform.Position.Z < -0.9f, $"could not step back out of the panel, at {cc.Transform.Position}");
+    }
+
+    [Fact]
+    public void A_barrier_put_up_on_a_capsule_pushes_it_out_and_says_how_far()
+    {
+        var s = new PhysicsScene();
+        s.Floor();
+        var cc = s.Capsule(new Vector3(0, 0.05f, 0));
+        cc.Move(new Vector3(0, -0.1f, 0));
+        var stood = cc.Transform.Position;
+
+        s.Box("Barrier", new Vector3(0, 1, 0.5f), new Vector3(2, 2, 0.2f)); // near face at 0.4: 0.1 into the capsule
+        cc.Move(new Vector3(0, -0.05f, 0));
+
+        var pushed = cc.Transform.Position - stood;
+        Assert.InRange(pushed.Z, -0.25f, -0.1f);
+        Assert.True(Vector3.Distance(pushed, cc.PushedOut) < 1e-3f, $"moved {pushed}, told {cc.PushedOut}");
+    }
 }
