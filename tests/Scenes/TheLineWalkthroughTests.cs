@@ -67,7 +67,8 @@ public class TheLineWalkthroughTests
         for (int tries = 0; tries < 5 && w.Position.Y <= 5.5f; tries++) w.HoldKey(Key.Space, 3);
         Assert.True(climbPole.Climbing, "Space at the foot of the pole starts the climb");
         Assert.True(w.Position.Y > 5.5f, $"the climb ends at the top of the pole, not at {w.Position}");
-        Assert.True(w.Active("Landing"), "letting go of Space at the top puts the platform under the player");
+        // The let-go is seen by the next physics step, which may come a frame after the release.
+        w.Until(() => w.Active("Landing"), 0.05, "letting go of Space at the top puts the platform under the player");
         w.Shows("PhoneMission");
         w.Use();
         w.Until(() => w.Active("DogMission"), 5, "cutting the line sets the dog as the objective");
