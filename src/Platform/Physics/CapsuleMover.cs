@@ -7,12 +7,12 @@ namespace Wendo.Platform;
 /// <summary>
 /// The move of a character capsule, on sweeps through the physics world's tree.
 ///
-/// A move first pushes the capsule out of anything still that it overlaps (what clips move does not push it), then runs in phases: up (the upward part of the
-/// motion), a lift by the step offset when the capsule stood on ground, across (the horizontal part, sliding;
-/// ground steeper than the slope limit and ceilings count as walls here), and down (the lift plus the downward
-/// part; it stops on walkable ground and slides down steeper ground). If the lift carried the capsule higher
-/// onto something that is not walkable ground, the move is done again without it, so steep slopes cannot be
-/// climbed in small steps. Each phase slides up to a few times along what it meets.
+/// A move first pushes the capsule out of anything still that it overlaps (what clips move does not push it),
+/// then runs in phases: up (the upward part of the motion), a lift by the step offset when the capsule stood on
+/// ground, across (the horizontal part, sliding; ground steeper than the slope limit and ceilings count as walls
+/// here), and down (the lift plus the downward part; it stops on walkable ground and slides down steeper ground).
+/// If the lift carried the capsule higher onto something that is not walkable ground, the move is done again
+/// without it, so steep slopes cannot be climbed in small steps. Each phase slides up to a few times along what it meets.
 /// </summary>
 internal sealed class CapsuleMover
 {
@@ -202,7 +202,7 @@ internal sealed class CapsuleMover
         return true;
     }
 
-    /// <summary>Pushes the capsule out of whatever still thing it overlaps (a teleport, a taller capsule, a barrier put up on it).</summary>
+    /// <summary>Pushes the capsule out of the still things it overlaps (a teleport, a taller capsule, a barrier put up on it).</summary>
     private Vector3 Depenetrate(Vector3 p)
     {
         for (int pass = 0; pass < Iterations; pass++)
