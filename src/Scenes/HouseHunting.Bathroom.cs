@@ -99,7 +99,8 @@ public sealed partial class HouseHunting
 
         var dressMission = hud.Mission("DressMission", "Put on the dark clothes", active: true).Under(toDo);
         var cutterMission = hud.Mission("CutterMission", "Find the wire cutters", active: true).Under(cutters);
-        cutterMission.GetComponent<UIText>()!.Place(Vector2.Zero, Vector2.Zero, new Vector2(24, 92), new Vector2(700, 144));
+        // Under the clothes while both are to do; on the first row once the clothes are on.
+        cutterMission.With<StacksUnder>(u => { u.above = dressMission.GetComponent<UIText>()!; u.line = cutterMission.GetComponent<UIText>()!; });
         var carMission = hud.Mission("CarMission", "Get back to the car");
         // The way out is the car they came in: a marker over it and the volume at its doors.
         var getawayCar = b.Inactive(b.Object("GetawayCar").At(CarParked));

@@ -97,8 +97,17 @@ public class HouseHuntingWalkthroughTests
     {
         void Clothes() { w.Walk(At(-2.3f, 7.6f)); w.Use(0.2); w.Run(2.5); Assert.True(GlobalInventory.hasClothes); }
         void Cutters() { w.Walk(At(-3.2f, 10.2f)); w.Use(0.2); w.Run(1); Assert.True(GlobalInventory.hasWirecutters); }
+        // Two things to do read as a list; the one left takes the first row.
+        float Row(string mission) => w.Engine.FindAny(mission)!.GetComponent<UIText>()!.OffsetMin.Y;
+        Assert.True(Row("CutterMission") > Row("DressMission"), "the wire cutters are listed under the clothes");
         if (cuttersFirst) { Cutters(); Assert.Equal(["DressMission"], w.ShownMissions()); Clothes(); }
-        else { Clothes(); Assert.Equal(["CutterMission"], w.ShownMissions()); Cutters(); }
+        else
+        {
+            Clothes();
+            Assert.Equal(["CutterMission"], w.ShownMissions());
+            Assert.True(Row("CutterMission") == Row("DressMission"), $"the wire cutters are left on row two (at {Row("CutterMission")})");
+            Cutters();
+        }
         w.Until(() => w.Active("CarMission"), 3, "both done, the car is the objective");
         w.Shows("CarMission");
         w.Walk(At(-2.5f, 9.1f), At(0, 9.1f), At(0, 5), At(0, 1), At(0, -2), At(-6, -19.2f));
