@@ -26,7 +26,13 @@ public class FrameAllocationTests
         // could be any frame, so the measuring starts with every sound made.
         Wendo.Scenes.Kit.SoundBank.WaitMade();
         const float dt = 1f / 60f;
-        for (int i = 0; i < 600; i++) engine.Frame(dt);
+        // A chapter that moves on while it settles (Caught starts House Hunting after 5 s) asks for the next
+        // scene's sounds then: those are waited for as well.
+        for (int i = 0, seen = engine.Scenes.LoadCount; i < 600; i++)
+        {
+            engine.Frame(dt);
+            if (engine.Scenes.LoadCount != seen) { seen = engine.Scenes.LoadCount; Wendo.Scenes.Kit.SoundBank.WaitMade(); }
+        }
 
         // Frame by frame, so a frame that allocates is named; the scene must stay put (a load allocates by design).
         int loads = engine.Scenes.LoadCount;
