@@ -80,6 +80,9 @@ public sealed partial class HouseHunting
         var stumble = b.Inactive(b.Wendo("WendoStumble", new Vector3(-2.4f, 0, 8.6f), -60, bath));
         stumble.Transform.LocalRotation = Mathf.Euler(0, -60, 18);
         var humble = b.Inactive(b.Wendo("WendoHumble", new Vector3(-3.9f, 0, 9.0f), -105, bath));
+        // Straight under the bathroom's bulb his face is in its own shadow; a faint glow from below it, his own,
+        // is what the mirror shows of him.
+        b.PointLight("FaceLight", new Vector3(0, 1.9f, 0.55f), Palette.WendoFace, 0.6f, 1.4f, humble);
         // He is one man: once he stumbles in, the one at the door is gone (his block stays, the door stays shut),
         // so the mirror shows him behind the player and nobody else.
         var atDoor = wendoBox.Transform.Children.Select(c => c.GameObject).Where(o => o.Name != "Block").ToArray();
