@@ -121,7 +121,7 @@ internal static class DesktopRunner
         // The photosensitivity note comes once, before the title; runs started elsewhere or from a script skip it.
         bool note = o.Scene == null && o.InputFile == null && replay == null;
         var view = new RaylibView(window, renderer);
-        var shell = new DesktopShell(engine, view, devices!, table, run.Scene, note, folders, progress!, log, stderr) { Replaying = replay != null };
+        var shell = new DesktopShell(engine, view, devices!, table, run.Scene, note, folders, progress!, log, stderr) { Replaying = replay != null, Scripted = o.InputFile != null };
         // The command line's --fullscreen wins over the saved setting for this run.
         if (o.Fullscreen) view.Fullscreen = true;
         foreach (var (key, value) in o.RenderSets) renderer.Options.Apply(key, value);

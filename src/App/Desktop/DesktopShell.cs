@@ -96,6 +96,12 @@ internal sealed partial class DesktopShell
     public bool QuitRequested { get; private set; }
     /// <summary>Playing a replay: the recorded run's own pauses are in the replay, so Escape opens no menu.</summary>
     public bool Replaying { get; init; }
+
+    /// <summary>
+    /// A run driven by an input timeline (--input): the window losing the focus does not pause it, so what it plays
+    /// and shows does not depend on the desktop around it (another window opening beside it, say).
+    /// </summary>
+    public bool Scripted { get; init; }
     public bool ScreenshotWanted { get; private set; }
     public DesktopSettings Settings { get; }
     public Progress Progress { get; }
@@ -152,7 +158,7 @@ internal sealed partial class DesktopShell
                 _page.Navigate(dy, dx, confirm);
             }
         }
-        else if (!Replaying && !_adShown && !AdSdk.Current.IsShowingAd && (PauseKey() || focusLost)) Show(_pause);
+        else if (!Replaying && !_adShown && !AdSdk.Current.IsShowingAd && (PauseKey() || (focusLost && !Scripted))) Show(_pause);
         // Blocking is the open page's; a main-screen choice blocked the game for its frame only.
         _devices.GameInputBlocked = _page != null;
         if (Pressed(Key.F3)) _paths.Enabled = _view.ShowDebugLines = _overlay.Enabled = !_overlay.Enabled;

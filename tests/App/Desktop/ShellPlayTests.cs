@@ -68,6 +68,19 @@ public class ShellPlayTests
     }
 
     [Fact]
+    public void A_run_played_from_a_timeline_goes_on_when_the_window_loses_the_focus_and_still_pauses_by_its_keys()
+    {
+        using var rig = new ShellRig("001", scripted: true);
+        rig.Run(0.5);
+        rig.View.Focused = false;
+        rig.Run(0.2);
+        Assert.Null(rig.Shell.Page);
+        Assert.Equal(1f, rig.Engine.Clock.TimeScale);
+        rig.Press(Key.Escape);
+        Assert.Same(rig.Shell.PausePage, rig.Shell.Page);
+    }
+
+    [Fact]
     public void A_pause_worked_by_keys_alone_gives_the_view_back_at_once()
     {
         using var rig = new ShellRig("001");

@@ -21,7 +21,7 @@ internal sealed class ShellRig : IDisposable
     private Vector2 _pointer = new(5, 5), _lastPointer = new(5, 5);
     private bool _button;
 
-    public ShellRig(string scene, string? configDir = null, bool note = false, TextWriter? trace = null)
+    public ShellRig(string scene, string? configDir = null, bool note = false, TextWriter? trace = null, bool scripted = false)
     {
         Wendo.Game.WorldStateFields.ResetAll();
         AdSdk.Current = new NoFillAdSdk();
@@ -40,7 +40,7 @@ internal sealed class ShellRig : IDisposable
             progress = Progress.Track(e, Folders, Log, Err);
         });
         Devices = devices!;
-        Shell = new DesktopShell(Engine, View, Devices, table, table.Resolve(scene)!, note, Folders, progress!, Log, Err);
+        Shell = new DesktopShell(Engine, View, Devices, table, table.Resolve(scene)!, note, Folders, progress!, Log, Err) { Scripted = scripted };
     }
 
     public const int Seed = 1;
