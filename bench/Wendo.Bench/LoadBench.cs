@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Wendo.Platform;
+using Wendo.Platform.Rendering;
 using Wendo.Platform.Raylib;
 using Wendo.Scenes;
 
@@ -68,8 +69,7 @@ public static class LoadBench
         {
             var timed = new TimedRenderer(renderer);
             WorldStateReset();
-            var e = new Engine(GameContent.BuildTable()) { Renderer = timed };
-            e.Clock.TargetFrameRate = -1;
+            var e = Unpaced(timed);
             e.Scenes.LoadNow(e.Scenes.Table.ByName(scenes[0].Scene)!);
             var hold = Benchmarks.Args.Contains("held") ? new HeldLoad(window, renderer, e) : null;
             for (int i = 0; i < 30; i++) TimedSplit(window, e, timed, hold);
@@ -98,8 +98,7 @@ public static class LoadBench
             foreach (var s in scenes)
             {
                 WorldStateReset();
-                var engine = new Engine(GameContent.BuildTable()) { Renderer = renderer };
-                engine.Clock.TargetFrameRate = -1;
+                var engine = Unpaced(renderer);
                 engine.Scenes.LoadNow(engine.Scenes.Table.ByName(s.Scene)!);
                 double first = Timed(window, engine);
                 firsts[s.Name].Add(first / Steady(window, engine));
@@ -178,8 +177,7 @@ public static class LoadBench
             foreach (var sc in scenes)
             {
                 WorldStateReset();
-                var engine = new Engine(GameContent.BuildTable()) { Renderer = timed };
-                engine.Clock.TargetFrameRate = -1;
+                var engine = Unpaced(timed);
                 long t = Stopwatch.GetTimestamp();
                 engine.Scenes.LoadNow(engine.Scenes.Table.ByName(sc.Scene)!);
                 double now = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
@@ -194,8 +192,7 @@ public static class LoadBench
                 Console.WriteLine($"    steady {steady}");
             }
             WorldStateReset();
-            var e = new Engine(GameContent.BuildTable()) { Renderer = timed };
-            e.Clock.TargetFrameRate = -1;
+            var e = Unpaced(timed);
             e.Scenes.LoadNow(e.Scenes.Table.ByName(scenes[0].Scene)!);
             for (int i = 0; i < 30; i++) TimedSplit(window, e, timed);
             for (int i = 1; i < scenes.Count; i++)
@@ -257,8 +254,7 @@ public static class LoadBench
     private static IEnumerable<(Hop, HopFrames)> Chain(DesktopWindow window, RaylibRenderer renderer, bool held)
     {
         WorldStateReset();
-        var engine = new Engine(GameContent.BuildTable()) { Renderer = renderer };
-        engine.Clock.TargetFrameRate = -1;
+        var engine = Unpaced(renderer);
         engine.Scenes.LoadNow(engine.Scenes.Table.ByName(Hops[0].From == "title" ? "Title" : Hops[0].Scene)!);
         var hold = held ? new HeldLoad(window, renderer, engine) : null;
         double before = Steady(window, engine, hold);
@@ -353,8 +349,7 @@ public static class LoadBench
     {
         WorldStateReset();
         Wendo.Platform.Audio.SoundClip.ResetWaits();
-        var engine = new Engine(GameContent.BuildTable()) { Renderer = renderer };
-        engine.Clock.TargetFrameRate = -1;
+        var engine = Unpaced(renderer);
         engine.Scenes.LoadNow(engine.Scenes.Table.ByName(start ?? "Title")!);
         var hold = new HeldLoad(window, renderer, engine);
         var order = start == null ? Hops.Take(6).Select(h => h.Scene).ToList() : [];
@@ -425,5 +420,13 @@ public static class LoadBench
         double standing = (GC.GetAllocatedBytesForCurrentThread() - start) / 600.0;
         Console.WriteLine($"render-load {chapter.Name} allocations in the window: warm after {warm} frames ({warm * Dt:0.0} s of game time){(lastWalk != 0 ? $" (still {lastWalk} B in the last warm-up walk)" : "")}; " +
                           $"walking {walking:0.#} B/frame, standing {standing:0.#} B/frame");
+    }
+
+    // An engine on the game's scenes drawing through the renderer, its frames not held to a rate: the bench times them.
+    private static Engine Unpaced(IRenderer renderer)
+    {
+        var engine = new Engine(GameContent.BuildTable()) { Renderer = renderer };
+        engine.Clock.TargetFrameRate = -1;
+        return engine;
     }
 }
