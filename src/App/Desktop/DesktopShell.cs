@@ -127,6 +127,7 @@ internal sealed partial class DesktopShell
         // after Resume the view would not turn until a click, with the cursor locked and nothing to say so.
         if (_page == null && !Replaying && !_adShown && PauseKey(devicesOnly: true)) _devices.GameInputBlocked = true;
         // The main screen's choices are taken before the title sees the same Enter, from the devices alone.
+        _openedBeforeFrame = false;
         if (_page == null && _main.Shown)
         {
             var (dy, _, confirm, _) = Navigation(devicesOnly: true);
@@ -135,9 +136,13 @@ internal sealed partial class DesktopShell
             {
                 _main.Navigate(dy, 0, confirm && focused);
                 _devices.GameInputBlocked = true;
+                // Enter on Chapters opens the list; the same press must not also choose the list's first chapter.
+                _openedBeforeFrame = _page != null;
             }
         }
     }
+
+    private bool _openedBeforeFrame;
 
     /// <summary>After the engine's frame: the shell's keys, from the devices or from a replayed timeline.</summary>
     public void AfterFrame()
@@ -148,6 +153,7 @@ internal sealed partial class DesktopShell
         bool focusLost = _focused && !_view.Focused;
         _focused = _view.Focused;
         if (_rebinding != null) TakeRebind();
+        else if (_openedBeforeFrame) { }
         else if (_page != null)
         {
             var (dy, dx, confirm, back) = Navigation();

@@ -37,6 +37,27 @@ public class ProgressTests
         Assert.True(GlobalInventory.hasDisc);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Choosing_Chapters_by_key_or_pad_opens_the_list_without_starting_its_first_chapter(bool pad)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), $"wendo-shell-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, "progress.json"), "{\"version\":1,\"last\":\"001\",\"chapters\":{\"001\":{}}}");
+        using var rig = new ShellRig("0", dir);
+        rig.Run(8);
+        rig.Press(Key.Down);
+        rig.Press(Key.Down);
+        Assert.True(rig.Button("MainChapters").Focused);
+        if (pad) rig.Pad(GamepadButton.South, 0.15); else rig.Press(Key.Return, 0.15);
+        Assert.Same(rig.Shell.ChaptersPage, rig.Shell.Page);
+        Assert.Equal("Title", rig.Scene);
+        rig.Press(Key.Return);
+        Assert.Equal("001", rig.Scene);
+        Directory.Delete(dir, true);
+    }
+
     [Fact]
     public void A_corrupt_progress_file_leaves_the_settings_alone_and_the_title_plain()
     {
