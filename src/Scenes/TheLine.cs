@@ -55,6 +55,7 @@ public sealed partial class TheLine : SceneDefinition
         cut.dogMission = dogMission;
         KidRoom(b, hud, player, forest, enterMission, doorTriggers, goodSfx);
 
+        b.Object("CarriedIn").With<CarriedIn>();
         b.Object("Story").With<Intro4>(c =>
         {
             c.vol1 = hud.Volume;

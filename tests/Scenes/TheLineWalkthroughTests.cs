@@ -13,6 +13,8 @@ public class TheLineWalkthroughTests
     private static Walker Begin(bool meat, bool disc)
     {
         var w = new Walker(5);
+        // From the truck: the gun, and the meat or not.
+        GlobalInventory.hasGun = true;
         GlobalInventory.hasMeat = meat;
         GlobalInventory.hasDisc = disc;
         return Begin(w);
@@ -107,10 +109,27 @@ public class TheLineWalkthroughTests
         Assert.False(w.Active("BackDoorArrow"));
     }
 
+    [Theory]
+    [InlineData(false, false, true)]
+    [InlineData(true, false, true)]
+    [InlineData(false, true, false)]
+    public void The_night_begins_with_what_the_day_hands_out(bool meat, bool gun, bool fed)
+    {
+        // Started alone (the chapter list, --scene 5) nothing was carried in, and the dog was shot with no gun.
+        var w = new Walker(5);
+        GlobalInventory.hasMeat = meat;
+        GlobalInventory.hasGun = gun;
+        w.Run(0.5);
+        Assert.True(GlobalInventory.hasWirecutters && GlobalInventory.hasClothes, "the getaway's wire cutters and clothes");
+        ClimbAndCut(w);
+        PastTheDog(w, fed);
+    }
+
     private static void PastTheDog(Walker w, bool meat)
     {
         w.Walk(At(-9, -4), At(8, -3), At(10.8f, 3.6f));
         Assert.True(w.Active(meat ? "GoodText" : "BadText"), "the dog's prompt says what the player can do");
+        Assert.True(meat || GlobalInventory.hasGun, "the dog is offered the shot without the gun");
         w.Use();
         bool sawDeadDog = false;
         w.Until(() => { sawDeadDog |= w.Active("DeadDog"); return w.Active("EnterMission"); }, 3, "the dog is dealt with");
