@@ -36,6 +36,7 @@ public sealed partial class Garage001 : SceneDefinition
     public static readonly Key[] SafeCode = [Key.Digit7, Key.Digit1, Key.Digit8, Key.Digit0, Key.Digit6];
 
     public override string Name => SceneName;
+    public override string Title => "\"001\" The Garage";
 
     public override void Build(SceneBuilder b) => new Level(b).Build();
 

@@ -6,7 +6,7 @@ namespace Wendo.App;
 /// <summary>The main screen's part of the shell: Continue (the last chapter reached) and the chapter list.</summary>
 internal sealed partial class DesktopShell
 {
-    private readonly List<UIButton> _chapterButtons = new();
+    private readonly List<(UIButton Button, SceneDefinition Scene)> _chapterButtons = new();
     private GameObject? _titleStart;
     private int _titleLoad = -1;
 
@@ -25,8 +25,8 @@ internal sealed partial class DesktopShell
         foreach (int index in Progress.ChapterIndices)
         {
             if (_table.ByIndex(index) is not { } scene) continue;
-            var b = Button($"Chapter{scene.Name}", scene.Name, new(0, y), new(360, 50), () => StartChapter(scene), 24);
-            _chapterButtons.Add(b);
+            var b = Button($"Chapter{scene.Name}", scene.Title, new(0, y), new(360, 50), () => StartChapter(scene), 24);
+            _chapterButtons.Add((b, scene));
             _chapters.Add(b);
             y += 64;
         }
@@ -48,7 +48,7 @@ internal sealed partial class DesktopShell
         _main.Show(want);
         if (!want) return;
         _main.Unfocus();
-        _continue.Label = $"Continue: {Progress.Last!.Name}";
+        _continue.Label = $"Continue: {Progress.Last!.Title}";
     }
 
     private void ContinueLast()
@@ -59,9 +59,9 @@ internal sealed partial class DesktopShell
     private void OpenChapters()
     {
         var reached = Progress.Reached;
-        foreach (var b in _chapterButtons) b.Interactable = reached.Any(s => b.Label == s.Name);
+        foreach (var (b, scene) in _chapterButtons) b.Interactable = reached.Any(s => s.Name == scene.Name);
         Show(_chapters);
-        _chapters.FocusOn(_chapterButtons.FirstOrDefault(b => b.Interactable) ?? _chapterButtons[0]);
+        _chapters.FocusOn(_chapterButtons.Select(c => c.Button).FirstOrDefault(b => b.Interactable) ?? _chapterButtons[0].Button);
     }
 
     /// <summary>Starts a chapter with the world state the player carried into it.</summary>

@@ -4,6 +4,8 @@ namespace Wendo.Platform;
 public abstract class SceneDefinition
 {
     public abstract string Name { get; }
+    /// <summary>What a player reads for the scene (a chapter list); the name unless the scene has a title of its own.</summary>
+    public virtual string Title => Name;
     public abstract void Build(SceneBuilder b);
 }
 

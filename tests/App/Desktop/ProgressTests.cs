@@ -26,6 +26,7 @@ public class ProgressTests
         rig.Click(rig.Button("MainChapters"));
         Assert.Same(rig.Shell.ChaptersPage, rig.Shell.Page);
         Assert.True(rig.Button("Chapter001").Interactable);
+        Assert.Equal("\"001\" The Garage", rig.Button("Chapter001").Label);
         Assert.False(rig.Button("ChapterLasagna Time").Interactable, "a chapter never reached cannot be chosen");
         rig.Press(Key.Escape);
         Assert.Null(rig.Shell.Page);
@@ -56,6 +57,22 @@ public class ProgressTests
         rig.Press(Key.Return);
         Assert.Equal("001", rig.Scene);
         Directory.Delete(dir, true);
+    }
+
+    [Fact]
+    public void Continue_names_the_garage_chapter_by_its_title_and_starts_it()
+    {
+        // The garage's scene is called "001"; the button said just that.
+        using var first = new ShellRig("001");
+        first.Run(0.2);
+        first.Press(Key.Escape);
+        first.Click(first.Button("PauseQuit to title"));
+
+        using var rig = new ShellRig("0", first.Dir);
+        rig.Run(8);
+        Assert.Equal("Continue: \"001\" The Garage", rig.Button("MainContinue").Label);
+        rig.Click(rig.Button("MainContinue"));
+        Assert.Equal("001", rig.Scene);
     }
 
     [Fact]
