@@ -27,7 +27,8 @@ internal static class WindowRun
         return null;
     }
 
-    public static (int Code, string Err) App(params string[] args)
+    /// <summary>How the game is started in a window with these arguments.</summary>
+    public static ProcessStartInfo Command(params string[] args)
     {
         var launcher = Launcher() ?? throw new InvalidOperationException("no display and no xvfb-run to open the window on");
         var wendo = typeof(Wendo.App.Program).Assembly.Location;
@@ -36,6 +37,12 @@ internal static class WindowRun
         if (launcher.Length > 0) psi.ArgumentList.Add("dotnet");
         psi.ArgumentList.Add(wendo);
         foreach (var a in args) psi.ArgumentList.Add(a);
+        return psi;
+    }
+
+    public static (int Code, string Err) App(params string[] args)
+    {
+        var psi = Command(args);
         // The run keeps its settings, log and screenshots to itself, not in the user's folders.
         string config = Path.Combine(Path.GetTempPath(), $"wendo-smoke-config-{Guid.NewGuid():N}");
         if (!args.Contains("--config")) { psi.ArgumentList.Add("--config"); psi.ArgumentList.Add(config); }

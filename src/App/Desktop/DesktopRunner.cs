@@ -126,10 +126,13 @@ internal static class DesktopRunner
         if (o.Fullscreen) view.Fullscreen = true;
         foreach (var (key, value) in o.RenderSets) renderer.Options.Apply(key, value);
         // Every run in the window is recorded, into the file asked for or into memory, for a bug report.
-        using var recorder = replay != null ? null : new ReplayRecorder((Stream?)record ?? new MemoryStream(), engine, new ReplayStart
+        var memory = replay == null && record == null ? new MemoryStream() : null;
+        using var recorder = replay != null ? null : new ReplayRecorder((Stream?)record ?? memory!, engine, new ReplayStart
         {
             Version = BuildVersion.Full, Seed = run.Seed ?? 0, Scene = run.Scene.Name, Ads = ads, Sets = run.Sets, Timeline = run.Input,
         }, record?.Name);
+        // Kept on disk as it goes too: a run that dies where none of our code runs still leaves its replay.
+        using var unfinished = memory != null ? UnfinishedRun.Start(folders.Replays, log) : null;
         string gl = GlInfo.Describe();
         log.Info($"OpenGL: {gl}");
         ReportBundle.Attach(shell, recorder, folders, log, gl, engine);
@@ -164,6 +167,11 @@ internal static class DesktopRunner
                 engine.Frame(dt);
                 if (frame == 0) times.Mark("frame");
                 recorder?.AfterFrame();
+                if (unfinished != null && frame % UnfinishedRun.CopyEvery == 0)
+                {
+                    recorder!.Flush();
+                    unfinished.Copy(memory!);
+                }
                 player?.AfterFrame();
                 elapsed += dt;
                 frame++;
@@ -184,6 +192,7 @@ internal static class DesktopRunner
                     times.Mark("shown");
                     log.Info(times.Summary());
                     SoundBank.WarmAll();
+                    ReportUnfinishedRuns(folders, log, gl, shell);
                 }
                 // A replay leaves the viewer's cursor alone.
                 if (player == null) backend.ApplyCursor(devices!);
@@ -207,5 +216,17 @@ internal static class DesktopRunner
             if (audio is IDisposable d) d.Dispose();
         }
         return code;
+    }
+
+    /// <summary>Reports of the runs that stopped without closing, found once this run shows its first frame.</summary>
+    private static void ReportUnfinishedRuns(UserFolders folders, RunLog log, string gl, DesktopShell shell)
+    {
+        var contents = new ReportBundle.Contents
+        {
+            // Logs are moved along as a run starts: the one before this run's is the likeliest to be that run's.
+            LogFile = log.Path != null ? RunLog.Older(log.Path, 1) : null, LogAbout = "the log of the run before the one that wrote this report",
+            SettingsFile = folders.SettingsFile, Renderer = gl,
+        };
+        foreach (var report in UnfinishedRun.Report(folders.Replays, folders.Reports, contents, log)) shell.SayUnfinishedReport(report);
     }
 }

@@ -31,4 +31,11 @@ internal sealed partial class DesktopShell
             Toast($"Could not write a report in {_folders.Reports}");
         }
     }
+
+    /// <summary>Says where the report of a run that stopped without closing went.</summary>
+    public void SayUnfinishedReport(string path)
+    {
+        _stderr.WriteLine($"wendo: the last run stopped without closing; a bug report with its replay is {path}");
+        Toast($"The last run stopped without closing. A report with its replay is saved to {path}");
+    }
 }

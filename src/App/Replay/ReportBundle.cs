@@ -28,6 +28,10 @@ internal static class ReportBundle
         public string Renderer { get; init; } = "unknown";
         public string Scene { get; init; } = "";
         public Exception? Error { get; init; }
+        /// <summary>What the log file is, said in the report.</summary>
+        public string LogAbout { get; init; } = "the log of this run";
+        /// <summary>A word on where the report came from, when not from the run writing it.</summary>
+        public string? Note { get; init; }
     }
 
     /// <summary>Gives the shell's "Report a problem" what it writes: this run's replay so far, its log and settings.</summary>
@@ -85,8 +89,9 @@ internal static class ReportBundle
         sb.Append(CultureInfo.InvariantCulture, $"system: {RuntimeInformation.OSDescription} ({RuntimeInformation.OSArchitecture}), {RuntimeInformation.FrameworkDescription}\n");
         sb.Append(CultureInfo.InvariantCulture, $"scene: {c.Scene}\n");
         sb.Append(CultureInfo.InvariantCulture, $"time: {DateTime.UtcNow:yyyy-MM-dd HH:mm:ss} UTC\n\n");
-        if (c.Replay != null) sb.Append($"{ReplayEntry}: this run so far; play it again with: wendo --replay {ReplayEntry}\n");
-        if (c.LogFile != null && File.Exists(c.LogFile)) sb.Append("wendo.log: the log of this run\n");
+        if (c.Note != null) sb.Append(c.Note).Append("\n\n");
+        if (c.Replay != null) sb.Append($"{ReplayEntry}: {(c.Note != null ? "that run" : "this run so far")}; play it again with: wendo --replay {ReplayEntry}\n");
+        if (c.LogFile != null && File.Exists(c.LogFile)) sb.Append($"wendo.log: {c.LogAbout}\n");
         if (c.SettingsFile != null && File.Exists(c.SettingsFile)) sb.Append("settings.json: the settings\n");
         if (c.Error != null) sb.Append("\nerror:\n").Append(c.Error).Append('\n');
         return Scrub(sb.ToString());

@@ -188,7 +188,34 @@ public sealed class ReplayRecorder : IDisposable
         return copy.ToArray();
     }
 
-    private string EndLine(ulong hash) => string.Create(CultureInfo.InvariantCulture, $"end {Frames} {hash:x16}\n");
+    private string EndLine(ulong hash) => EndLine(Frames, hash);
+
+    private static string EndLine(int frames, ulong hash) => string.Create(CultureInfo.InvariantCulture, $"end {frames} {hash:x16}\n");
+
+    /// <summary>
+    /// The start of a replay whose writing stopped part way (the process was killed, or died in a driver) made a
+    /// whole replay: every frame up to the last one written out in full, then the end line. Null when not even
+    /// one whole frame was written.
+    /// </summary>
+    public static byte[]? EndCut(ReadOnlySpan<byte> cut, out int frames)
+    {
+        frames = 0;
+        int lastNewline = cut.LastIndexOf((byte)'\n');
+        if (lastNewline < 0) return null;
+        cut = cut[..(lastNewline + 1)];
+        // The last frame's lines may not all have been written: it goes, with whatever followed its "f" line.
+        int lastFrame = -1, count = 0;
+        for (int at = 0; at < cut.Length; at += cut[at..].IndexOf((byte)'\n') + 1)
+            if (cut[at..].StartsWith("f "u8)) { lastFrame = at; count++; }
+        if (count < 2) return null;
+        frames = count - 1;
+        var kept = cut[..lastFrame];
+        var end = Encoding.ASCII.GetBytes(EndLine(frames, Checksum.Of(kept)));
+        var whole = new byte[kept.Length + end.Length];
+        kept.CopyTo(whole);
+        end.CopyTo(whole.AsSpan(kept.Length));
+        return whole;
+    }
 
     public void Dispose()
     {
@@ -217,7 +244,8 @@ public sealed class ReplayRecorder : IDisposable
         if (_len > BufferSize - 512) Flush();
     }
 
-    private void Flush()
+    /// <summary>Hands the whole lines written so far to the stream (a copy of the run kept as it goes reads them there).</summary>
+    public void Flush()
     {
         if (_len == 0) return;
         _hash = Checksum.Add(_hash, _buf.AsSpan(0, _len));
