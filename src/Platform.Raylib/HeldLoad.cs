@@ -8,7 +8,8 @@ namespace Wendo.Platform.Raylib;
 /// frame (<see cref="BeforeFrame"/>) the load runs in parts over frames that show that same picture, as many parts
 /// a frame as fit in about half a frame's time, then the new scene's views are drawn once unseen; the new scene's
 /// first game frame is drawn but shows that picture as well. Game time stands still during the held frames and
-/// the game sees none of them, so a replay of the run plays the same headless.
+/// the game sees none of them, so a replay of the run plays the same headless; what the player pressed in them
+/// reaches the game's next frame through <see cref="Look"/>.
 /// </summary>
 public sealed class HeldLoad
 {
@@ -22,6 +23,13 @@ public sealed class HeldLoad
         _renderer = renderer;
         engine.Scenes.HostRunsLoads = true;
     }
+
+    /// <summary>
+    /// Looks at the devices after each frame shown while the game does not run, and once before the first (the
+    /// frame that asked read its devices before its end saw the last events): the window passes the player's
+    /// presses on to the game's next frame through it.
+    /// </summary>
+    public Action? Look { get; set; }
 
     /// <summary>Frames shown by the last load held, and the longest of them in milliseconds.</summary>
     public int LastFrames { get; private set; }
@@ -70,6 +78,7 @@ public sealed class HeldLoad
         double budget = Math.Max(4.0, _frameMs * 0.5);
         int frames = 0;
         LastLongestMs = 0;
+        Look?.Invoke();
         while (engine.Scenes.LoadWaiting)
         {
             long start = Stopwatch.GetTimestamp();
@@ -92,6 +101,7 @@ public sealed class HeldLoad
     {
         _renderer.ShowHeld();
         _window.EndFrame();
+        Look?.Invoke();
         frames++;
         LastLongestMs = Math.Max(LastLongestMs, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
     }

@@ -62,13 +62,30 @@ public sealed class RaylibDevices : IDisposable
     {
         input.BeginPoll();
         var now = input.Snapshot;
+        Read(now);
+        // Locking the cursor recentres it; the jump that reports is not the player's move.
+        now.MouseDelta = _skipDelta ? default : Raylib.GetMouseDelta();
+        _skipDelta = false;
+        input.EndPoll();
+    }
+
+    /// <summary>
+    /// Looks at the devices after a frame shown while the game does not run (a held load's): raylib keeps a press
+    /// for one frame only, so a key tapped then would be gone by the game's next frame. What went down now reaches
+    /// the game in that frame instead (see <see cref="DeviceInput.BeginLook"/>).
+    /// </summary>
+    public void Look(DeviceInput input)
+    {
+        Read(input.BeginLook());
+        input.EndLook();
+    }
+
+    private void Read(DeviceSnapshot now)
+    {
         foreach (var (key, rl) in Keys) if (Raylib.IsKeyDown(rl)) now.KeysDown.Add(key);
         // A tap shorter than a frame is down and up again before the poll; the press queue still has it.
         for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
             if (ByCode.TryGetValue((KeyboardKey)code, out var tapped)) now.KeysDown.Add(tapped);
-        // Locking the cursor recentres it; the jump that reports is not the player's move.
-        now.MouseDelta = _skipDelta ? default : Raylib.GetMouseDelta();
-        _skipDelta = false;
         now.MousePosition = Raylib.GetMousePosition();
         // A click whose press and release both came between two frames is down for this frame: the server saw
         // the press even though raylib's look at the button never did.
@@ -81,7 +98,6 @@ public sealed class RaylibDevices : IDisposable
             foreach (var (pad, rl) in PadButtons) if (Raylib.IsGamepadButtonDown(0, rl)) now.PadDown.Add(pad);
             foreach (var (axis, rl) in PadAxes) now.PadAxes[axis] = Raylib.GetGamepadAxisMovement(0, rl);
         }
-        input.EndPoll();
     }
 
     /// <summary>Locks and shows the cursor as the game and the UI decided this frame.</summary>

@@ -19,6 +19,12 @@ public sealed class DeviceInput(Engine engine, DesktopBindings bindings) : IInpu
     private readonly bool[] _swallowedKeys = new bool[Enum.GetValues<Key>().Length];
     private readonly bool[] _swallowedPad = new bool[Enum.GetValues<GamepadButton>().Length];
     private bool _blocked;
+    // Looks at the devices between frames the game does not run (a load held over frames of its own): what they saw
+    // last, what went down in them, and a press put off to the frame after the next.
+    private readonly DeviceSnapshot _look = new(), _seen = new();
+    private readonly bool[] _lookedKeys = new bool[Enum.GetValues<Key>().Length], _carriedKeys = new bool[Enum.GetValues<Key>().Length];
+    private readonly bool[] _lookedPad = new bool[Enum.GetValues<GamepadButton>().Length], _carriedPad = new bool[Enum.GetValues<GamepadButton>().Length];
+    private bool _looking, _lookedMouse, _carriedMouse;
 
     public DesktopBindings Bindings => bindings;
     public DeviceSnapshot Snapshot => _now;
@@ -70,9 +76,63 @@ public sealed class DeviceInput(Engine engine, DesktopBindings bindings) : IInpu
         _now.Clear();
     }
 
-    /// <summary>Ends a frame's reading: notes which device the player used.</summary>
+    /// <summary>
+    /// Starts a look at the devices between two frames the game does not run (the frames a load is held over): the
+    /// backend writes what it sees into the snapshot returned and calls <see cref="EndLook"/>. Whatever went down in
+    /// such a look reaches the game in its next frame, even if it was let go again meanwhile: as a press where it
+    /// was up in the game's last frame, and where it was down there (let go and pressed again), as a release in
+    /// that frame and a press in the one after. Pointer moves between frames are not the game's.
+    /// </summary>
+    public DeviceSnapshot BeginLook()
+    {
+        if (!_looking) { _seen.CopyFrom(_now); _looking = true; }
+        _look.Clear();
+        return _look;
+    }
+
+    /// <summary>Ends a look begun with <see cref="BeginLook"/>.</summary>
+    public void EndLook()
+    {
+        foreach (var k in _look.KeysDown) if (!_seen.KeysDown.Contains(k)) _lookedKeys[(int)k] = true;
+        foreach (var b in _look.PadDown) if (!_seen.PadDown.Contains(b)) _lookedPad[(int)b] = true;
+        if (_look.MouseLeft && !_seen.MouseLeft) _lookedMouse = true;
+        _seen.CopyFrom(_look);
+    }
+
+    // The presses the looks since the last frame saw (and one they put off) go into this frame's reading.
+    private void TakeLooked()
+    {
+        for (int i = 0; i < _carriedKeys.Length; i++) if (_carriedKeys[i]) { _carriedKeys[i] = false; _now.KeysDown.Add((Key)i); }
+        for (int i = 0; i < _carriedPad.Length; i++) if (_carriedPad[i]) { _carriedPad[i] = false; _now.PadDown.Add((GamepadButton)i); }
+        if (_carriedMouse) { _carriedMouse = false; _now.MouseLeft = true; }
+        if (!_looking) return;
+        _looking = false;
+        for (int i = 0; i < _lookedKeys.Length; i++)
+        {
+            if (!_lookedKeys[i]) continue;
+            _lookedKeys[i] = false;
+            if (_before.KeysDown.Contains((Key)i)) { _now.KeysDown.Remove((Key)i); _carriedKeys[i] = true; }
+            else _now.KeysDown.Add((Key)i);
+        }
+        for (int i = 0; i < _lookedPad.Length; i++)
+        {
+            if (!_lookedPad[i]) continue;
+            _lookedPad[i] = false;
+            if (_before.PadDown.Contains((GamepadButton)i)) { _now.PadDown.Remove((GamepadButton)i); _carriedPad[i] = true; }
+            else _now.PadDown.Add((GamepadButton)i);
+        }
+        if (_lookedMouse)
+        {
+            _lookedMouse = false;
+            if (_before.MouseLeft) { _now.MouseLeft = false; _carriedMouse = true; }
+            else _now.MouseLeft = true;
+        }
+    }
+
+    /// <summary>Ends a frame's reading: takes what looks between frames saw, notes which device the player used.</summary>
     public void EndPoll()
     {
+        TakeLooked();
         for (int i = 0; i < _swallowedKeys.Length; i++) _swallowedKeys[i] &= _now.KeysDown.Contains((Key)i);
         for (int i = 0; i < _swallowedPad.Length; i++) _swallowedPad[i] &= _now.PadDown.Contains((GamepadButton)i);
         var used = LastDevice;

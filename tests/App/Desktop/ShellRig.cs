@@ -56,22 +56,55 @@ internal sealed class ShellRig : IDisposable
     public string Dir { get; }
     public string Scene => Engine.Scenes.ActiveName;
 
+    /// <summary>Loads run between frames as the window runs them: one part a held frame, the devices looked at after each.</summary>
+    public bool HoldLoads { get => Engine.Scenes.HostRunsLoads; set => Engine.Scenes.HostRunsLoads = value; }
+
+    /// <summary>Called in each frame a load is held over (counted from 0), before the devices are looked at.</summary>
+    public Action<int>? WhileHeld { get; set; }
+
+    /// <summary>Frames the last load was held over.</summary>
+    public int HeldFrames { get; private set; }
+
     public void Frame()
     {
+        if (Engine.Scenes.LoadWaiting)
+        {
+            // As the window: a look at what the frame that asked saw at its end, then one after each held frame.
+            Look();
+            int held = 0;
+            do
+            {
+                Engine.Scenes.ContinueLoad();
+                WhileHeld?.Invoke(held++);
+                Look();
+            } while (Engine.Scenes.LoadWaiting);
+            HeldFrames = held;
+        }
         Devices.BeginPoll();
         var d = Devices.Snapshot;
-        d.KeysDown.UnionWith(_keys);
-        d.PadDown.UnionWith(_pad);
-        d.MousePosition = _pointer;
+        Write(d);
         d.MouseDelta = _pointer - _lastPointer;
         _lastPointer = _pointer;
-        d.MouseLeft = _button;
         Devices.EndPoll();
         Shell.BeforeFrame();
         Recorder?.BeforeFrame(Dt);
         Engine.Frame(Dt);
         Recorder?.AfterFrame();
         Shell.AfterFrame();
+    }
+
+    private void Write(DeviceSnapshot d)
+    {
+        d.KeysDown.UnionWith(_keys);
+        d.PadDown.UnionWith(_pad);
+        d.MousePosition = _pointer;
+        d.MouseLeft = _button;
+    }
+
+    private void Look()
+    {
+        Write(Devices.BeginLook());
+        Devices.EndLook();
     }
 
     public void Run(double seconds)
@@ -90,6 +123,7 @@ internal sealed class ShellRig : IDisposable
     }
 
     public void HoldKey(Key key) => _keys.Add(key);
+    public void HoldButton(bool down) => _button = down;
     public void ReleaseKey(Key key) => _keys.Remove(key);
 
     public void Pad(GamepadButton b, double seconds = 0.1)

@@ -83,6 +83,86 @@ public class DeviceInputTests
         Assert.Equal("Hold F to open {Nothing}", prompts.Fill("Hold {Action} to open {Nothing}"));
     }
 
+    // A key, a pad button and the pointer's button, each read by the game as the one thing pressed.
+    public enum Device { Key, Pad, Pointer }
+
+    private static void Set(DeviceSnapshot d, Device device, bool down)
+    {
+        if (!down) return;
+        switch (device)
+        {
+            case Device.Key: d.KeysDown.Add(Key.E); break;
+            case Device.Pad: d.PadDown.Add(GamepadButton.West); break;
+            default: d.MouseLeft = true; break;
+        }
+    }
+
+    private static (bool Down, bool Pressed) Seen(Engine engine, Device device) => device == Device.Pointer
+        ? (engine.Input.GetPointerButton(), engine.Input.GetPointerButtonDown())
+        : (engine.Input.GetButton("Action"), engine.Input.GetButtonDown("Action"));
+
+    public static TheoryData<Device, bool, string, bool, string, int> Looks()
+    {
+        // Down in the game's last frame, what the looks between frames saw (d down, u up), down at the frames
+        // after; what the game sees in its next three frames (1 down), and how many presses.
+        var cases = new (bool, string, bool, string, int)[]
+        {
+            (false, "du", false, "100", 1),   // tapped while a load held: pressed, then let go
+            (false, "uud", true, "111", 1),   // pressed late in the load and held on
+            (false, "u", false, "000", 0),
+            (true, "ddd", true, "111", 0),    // held through the load: no second press
+            (true, "u", false, "000", 0),     // let go during the load
+            (true, "ud", true, "011", 1),     // let go and pressed again: a release, then the press
+            (true, "udu", false, "010", 1),
+        };
+        var data = new TheoryData<Device, bool, string, bool, string, int>();
+        foreach (var device in Enum.GetValues<Device>())
+            foreach (var (was, looks, after, seen, presses) in cases) data.Add(device, was, looks, after, seen, presses);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Looks))]
+    public void What_goes_down_between_frames_the_game_does_not_run_reaches_its_next_frames(Device device, bool was, string looks, bool after, string seen, int presses)
+    {
+        var (engine, devices) = Rig();
+        Frame(engine, devices, _ => { });
+        Frame(engine, devices, d => Set(d, device, was));
+        foreach (char c in looks)
+        {
+            Set(devices.BeginLook(), device, c == 'd');
+            devices.EndLook();
+        }
+        var shown = new System.Text.StringBuilder();
+        int pressed = 0;
+        for (int i = 0; i < seen.Length; i++)
+        {
+            Frame(engine, devices, d => Set(d, device, after));
+            var (down, press) = Seen(engine, device);
+            shown.Append(down ? '1' : '0');
+            if (press) pressed++;
+        }
+        Assert.Equal((seen, presses), (shown.ToString(), pressed));
+    }
+
+    [Fact]
+    public void A_key_held_when_a_menu_closed_and_pressed_again_while_a_load_held_is_a_fresh_press()
+    {
+        var (engine, devices) = Rig();
+        devices.GameInputBlocked = true;
+        Frame(engine, devices, d => d.KeysDown.Add(Key.E));
+        devices.GameInputBlocked = false;
+        Frame(engine, devices, d => d.KeysDown.Add(Key.E));
+        Assert.False(engine.Input.GetButton("Action"));
+        devices.BeginLook();
+        devices.EndLook();
+        devices.BeginLook().KeysDown.Add(Key.E);
+        devices.EndLook();
+        Frame(engine, devices, d => d.KeysDown.Add(Key.E));
+        Frame(engine, devices, d => d.KeysDown.Add(Key.E));
+        Assert.True(engine.Input.GetButtonDown("Action"));
+    }
+
     [Fact]
     public void A_frame_of_devices_allocates_nothing_once_warm()
     {
@@ -98,6 +178,12 @@ public class DeviceInputTests
             d.PadAxes[GamepadAxis.LeftX] = i % 3 - 1;
             d.MouseDelta = new Vector2(i % 5, 0);
             devices.EndPoll();
+            if (i % 4 == 0)
+            {
+                var look = devices.BeginLook();
+                if (i % 8 == 0) { look.KeysDown.Add(Key.Space); look.PadDown.Add(GamepadButton.North); look.MouseLeft = true; }
+                devices.EndLook();
+            }
             devices.GameInputBlocked = i % 7 == 0;
             devices.Feed(state, 0);
             devices.PadStep();
