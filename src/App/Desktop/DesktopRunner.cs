@@ -41,20 +41,30 @@ internal static class DesktopRunner
         AppDomain.CurrentDomain.UnhandledException += last;
         try
         {
-            return CrashReport.Guard(() => Play(table, run, o, stderr, folders, log, e => engine = e, record, replay, ads, times), folders, log,
+            return CrashReport.Guard(() => Start(table, run, o, stderr, folders, log, e => engine = e, record, replay, ads, times), folders, log,
                 () => engine?.Scenes.ActiveName ?? run.Scene.Name, stderr);
         }
         finally { AppDomain.CurrentDomain.UnhandledException -= last; }
     }
 
-    private static int Play(BuildTable table, RunOptions run, Options o, TextWriter stderr, UserFolders folders, RunLog log, Action<Engine> started,
+    private static int Start(BuildTable table, RunOptions run, Options o, TextWriter stderr, UserFolders folders, RunLog log, Action<Engine> started,
         RecordFile? record, ReplayFile? replay, string ads, StartupTimes times)
     {
         // With the trace on standard output, what the native libraries print goes to standard error instead.
         if (o.TraceFile == "-") NativeOutput.ToStandardError();
+        // Sounds wait for the first frame: until then one is made only when it is first played (the first scene's
+        // own, as it is built), and the rest of the scene's and then the whole bank follow once it is shown. Made
+        // side by side from the start, they took most of the processor from the window and the first frame, and
+        // their buffers set off one full collection after another.
+        SoundClip.HoldMaking();
+        try { return Play(table, run, o, stderr, folders, log, started, record, replay, ads, times); }
+        finally { SoundClip.StartHeld(); }
+    }
+
+    private static int Play(BuildTable table, RunOptions run, Options o, TextWriter stderr, UserFolders folders, RunLog log, Action<Engine> started,
+        RecordFile? record, ReplayFile? replay, string ads, StartupTimes times)
+    {
         // Opening the window takes a while; the font and the surface textures are made on worker threads meanwhile.
-        // The rest of the sound bank waits for the first frame: the first scene's own sounds are made as it is
-        // built, and the whole bank made at once would take the processor from the start.
         FontAtlas.Prepare(FontPath);
         _ = ProceduralTextures.WarmAll();
         var bindings = new DesktopBindings();
@@ -190,6 +200,7 @@ internal static class DesktopRunner
                 if (frame == 1)
                 {
                     times.Mark("shown");
+                    SoundClip.StartHeld();
                     log.Info(times.Summary());
                     SoundBank.WarmAll();
                     ReportUnfinishedRuns(folders, log, gl, shell);

@@ -39,6 +39,8 @@ internal sealed class StartupTimes
             before = at;
         }
         return string.Create(CultureInfo.InvariantCulture, $"first frame shown {before:0} ms after the process started ({string.Join(", ", parts)}; " +
-            $"{System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled in {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:0} ms)");
+            $"{System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled in {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:0} ms; " +
+            $"{GC.CollectionCount(0)} collections, {GC.CollectionCount(2)} full, paused {GC.GetTotalPauseDuration().TotalMilliseconds:0} ms; " +
+            $"{Wendo.Platform.Audio.SoundClip.Waits} sounds made on first play in {Wendo.Platform.Audio.SoundClip.WaitedMs:0} ms)");
     }
 }

@@ -37,6 +37,25 @@ public sealed class Limiter
     /// <summary>The gain applied to the last frame (1 while nothing is limited).</summary>
     public float Gain { get; private set; } = 1f;
 
+    /// <summary>One channel through the same limiter: what <see cref="Process(Span{float}, Span{float})"/> does to
+    /// two equal channels, at half the work.</summary>
+    public void Process(Span<float> mono)
+    {
+        int w = _window;
+        for (int i = 0; i < mono.Length; i++)
+        {
+            float x = mono[i];
+            float peak = MathF.Abs(x);
+            float need = peak > Ceiling ? Ceiling / peak : 1f;
+            if (!float.IsFinite(need) || !float.IsFinite(peak)) { need = 0f; x = 0f; }
+            float g = Step(need, w);
+            float out0 = _delayL[_delayAt];
+            _delayL[_delayAt] = x;
+            _delayAt = (_delayAt + 1) % (w - 1);
+            mono[i] = Math.Clamp(out0 * g, -Ceiling, Ceiling);
+        }
+    }
+
     public void Process(Span<float> left, Span<float> right)
     {
         int w = _window;
@@ -47,20 +66,7 @@ public sealed class Limiter
             float need = peak > Ceiling ? Ceiling / peak : 1f;
             if (!float.IsFinite(need) || !float.IsFinite(peak)) { need = 0f; inL = inR = 0f; }
 
-            while (_qCount > 0 && _queueFrame[_qStart] <= _frame - w) { _qStart = (_qStart + 1) % w; _qCount--; }
-            while (_qCount > 0 && _queueNeed[(_qStart + _qCount - 1) % w] >= need) _qCount--;
-            int back = (_qStart + _qCount) % w;
-            _queueFrame[back] = _frame;
-            _queueNeed[back] = need;
-            _qCount++;
-            float windowMin = _queueNeed[_qStart];
-
-            _release = windowMin < _release ? windowMin : _release + (windowMin - _release) * _releaseCoef;
-            _sum += _release - _held[_heldAt];
-            _held[_heldAt] = _release;
-            _heldAt = (_heldAt + 1) % w;
-            float g = (float)(_sum / w);
-
+            float g = Step(need, w);
             float outL = _delayL[_delayAt], outR = _delayR[_delayAt];
             _delayL[_delayAt] = inL;
             _delayR[_delayAt] = inR;
@@ -68,8 +74,28 @@ public sealed class Limiter
             // The average can sit a hair above the need through rounding; the ceiling is a promise.
             left[i] = Math.Clamp(outL * g, -Ceiling, Ceiling);
             right[i] = Math.Clamp(outR * g, -Ceiling, Ceiling);
-            Gain = g;
-            _frame++;
         }
+    }
+
+    // The gain for this frame from the gain it needs: the minimum over the window, released, then averaged.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private float Step(float need, int w)
+    {
+        while (_qCount > 0 && _queueFrame[_qStart] <= _frame - w) { _qStart = (_qStart + 1) % w; _qCount--; }
+        while (_qCount > 0 && _queueNeed[(_qStart + _qCount - 1) % w] >= need) _qCount--;
+        int back = (_qStart + _qCount) % w;
+        _queueFrame[back] = _frame;
+        _queueNeed[back] = need;
+        _qCount++;
+        float windowMin = _queueNeed[_qStart];
+
+        _release = windowMin < _release ? windowMin : _release + (windowMin - _release) * _releaseCoef;
+        _sum += _release - _held[_heldAt];
+        _held[_heldAt] = _release;
+        _heldAt = (_heldAt + 1) % w;
+        float g = (float)(_sum / w);
+        Gain = g;
+        _frame++;
+        return g;
     }
 }

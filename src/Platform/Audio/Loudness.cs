@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Wendo.Platform.Audio;
 
 /// <summary>
@@ -18,7 +20,17 @@ public static class Loudness
     {
         int frames = interleaved.Length / channels;
         if (frames == 0) return Silence;
-        var weighted = new double[frames];
+        // Borrowed: a sound's loudness is measured many times while it is brought to its target.
+        var pooled = ArrayPool<double>.Shared.Rent(frames);
+        var weighted = pooled.AsSpan(0, frames);
+        weighted.Clear();
+        try { return Integrated(interleaved, channels, sampleRate, weighted); }
+        finally { ArrayPool<double>.Shared.Return(pooled); }
+    }
+
+    private static float Integrated(ReadOnlySpan<float> interleaved, int channels, int sampleRate, Span<double> weighted)
+    {
+        int frames = weighted.Length;
         for (int c = 0; c < channels; c++)
         {
             var k = new KWeighting(sampleRate);

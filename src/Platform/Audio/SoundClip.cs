@@ -15,16 +15,57 @@ public sealed class SoundClip
     /// A clip whose samples are made on a worker thread, so the sounds a scene asks for are synthesised side by
     /// side while it is built; the first use of <see cref="Samples"/> waits for them if they are not done yet.
     /// </summary>
+    /// <remarks>While making is held (<see cref="HoldMaking"/>) the worker waits for <see cref="StartHeld"/>.</remarks>
     public SoundClip(string name, Func<float[]> make, int sampleRate = 44100)
     {
         if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate), "a clip needs a positive sample rate");
         Name = name;
         SampleRate = sampleRate;
-        _making = Task.Run(make);
+        _making = new Task<float[]>(make);
+        lock (GateLock)
+        {
+            if (_held != null) { _held.Add(this); return; }
+        }
+        Start();
     }
 
     private float[]? _samples;
     private readonly Task<float[]>? _making;
+    // Set by whoever starts the making: a worker, or the first use that found it not started.
+    private int _claimed;
+
+    private static readonly object GateLock = new();
+    private static List<SoundClip>? _held;
+
+    /// <summary>
+    /// From now on a new clip is not given to a worker until <see cref="StartHeld"/>: while the game starts, the
+    /// processor goes to the window and the first frame, and a scene's sounds are made only as they are first
+    /// played (on the thread that plays them: building the scene, or the first frame).
+    /// </summary>
+    public static void HoldMaking()
+    {
+        lock (GateLock) _held ??= new List<SoundClip>();
+    }
+
+    /// <summary>Gives the clips held so far to workers, in the order they were asked for; new ones go at once again.</summary>
+    public static void StartHeld()
+    {
+        List<SoundClip>? held;
+        lock (GateLock) { held = _held; _held = null; }
+        if (held == null) return;
+        foreach (var clip in held) clip.Start();
+    }
+
+    /// <summary>Clips asked for and not yet given to a worker.</summary>
+    public static int HeldCount
+    {
+        get { lock (GateLock) return _held?.Count ?? 0; }
+    }
+
+    private void Start()
+    {
+        if (Interlocked.Exchange(ref _claimed, 1) == 0) _making!.Start(TaskScheduler.Default);
+    }
 
     public string Name { get; }
     public float[] Samples => _samples ?? Made();
@@ -37,6 +78,8 @@ public sealed class SoundClip
     {
         if (_making!.IsCompleted) return _samples = _making.GetAwaiter().GetResult();
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        // Not started yet (held, or its worker not free): made here rather than waited for.
+        if (Interlocked.Exchange(ref _claimed, 1) == 0) _making.RunSynchronously(TaskScheduler.Default);
         var samples = _making.GetAwaiter().GetResult();
         double ms = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         lock (WaitLock)

@@ -462,17 +462,22 @@ public static class SoundBank
             return;
         }
         // Loudness after the limiter rises with the gain before it: halve the interval until it is on target.
-        var trial = new float[s.Length];
+        // One buffer for every trial: made anew each time, fifteen of them filled the large-object heap and set
+        // off a full collection every few sounds.
+        int delay = LimiterDelay(rate);
+        var trial = new float[s.Length + delay];
         float lo = plain, hi = plain + 30f;
         for (int k = 0; k < 14; k++)
         {
             float mid = 0.5f * (lo + hi);
             Limited(s, trial, rate, mid, ceilingDb);
-            if (Loudness.Integrated(trial, rate) < targetLufs) lo = mid; else hi = mid;
+            if (Loudness.Integrated(trial.AsSpan(delay, s.Length), rate) < targetLufs) lo = mid; else hi = mid;
         }
         Limited(s, trial, rate, 0.5f * (lo + hi), ceilingDb);
-        trial.CopyTo(s, 0);
+        Array.Copy(trial, delay, s, 0, s.Length);
     }
+
+    private static int LimiterDelay(int rate) => Math.Max(2, (int)(0.002f * rate)) - 1;
 
     private static void Scale(float[] s, float db)
     {
@@ -480,16 +485,15 @@ public static class SoundBank
         for (int i = 0; i < s.Length; i++) s[i] *= g;
     }
 
+    // The sound at this gain through the limiter, into a buffer the limiter's delay longer than the sound: the
+    // limited sound starts that delay in.
     private static void Limited(float[] s, float[] into, int rate, float gainDb, float ceilingDb)
     {
         float g = MathF.Pow(10f, gainDb / 20f);
         // A quick release: a knock decays faster than a mix limiter would recover, and it should stay a knock.
         var limiter = new Limiter(rate, ceilingDb, 0.002f, 0.012f);
-        int delay = Math.Max(2, (int)(0.002f * rate)) - 1;
-        var l = new float[s.Length + delay];
-        for (int i = 0; i < s.Length; i++) l[i] = s[i] * g;
-        var r = (float[])l.Clone();
-        limiter.Process(l, r);
-        Array.Copy(l, delay, into, 0, s.Length);
+        for (int i = 0; i < s.Length; i++) into[i] = s[i] * g;
+        Array.Clear(into, s.Length, into.Length - s.Length);
+        limiter.Process(into);
     }
 }

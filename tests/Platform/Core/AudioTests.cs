@@ -83,4 +83,50 @@ public class AudioTests
         var e = Assert.Throws<InvalidOperationException>(() => broken.Samples);
         Assert.Equal("no such voice", e.Message);
     }
+
+    [Fact]
+    public void While_making_is_held_a_clip_is_made_only_by_its_first_use_or_by_a_worker_once_released()
+    {
+        var madeOn = new System.Collections.Concurrent.ConcurrentDictionary<string, Thread>();
+        int makes = 0;
+        SoundClip Clip(string name) => new(name, () =>
+        {
+            Interlocked.Increment(ref makes);
+            madeOn[name] = Thread.CurrentThread;
+            return new float[441];
+        });
+        SoundClip? later = null;
+        Exception? failure = null;
+        // Asked from a thread of its own, outside the pool, which could otherwise run a queued making inline.
+        var asker = new Thread(() =>
+        {
+            try
+            {
+                SoundClip.HoldMaking();
+                var played = Clip("played");
+                later = Clip("later");
+                var failed = new SoundClip("failed", () => throw new InvalidOperationException("bad voice"));
+                Assert.Equal(3, SoundClip.HeldCount);
+                Assert.False(later.Ready);
+                // A first play does not wait for a worker that will not come: it makes the samples itself.
+                Assert.Equal(441, played.Samples.Length);
+                Assert.Same(Thread.CurrentThread, madeOn["played"]);
+                Assert.Equal("bad voice", Assert.Throws<InvalidOperationException>(() => failed.Samples).Message);
+                Assert.Equal(1, makes);
+            }
+            catch (Exception e) { failure = e; }
+            finally { SoundClip.StartHeld(); }
+        });
+        asker.Start();
+        asker.Join();
+        if (failure != null) throw failure;
+        Assert.Equal(0, SoundClip.HeldCount);
+        Assert.True(SpinWait.SpinUntil(() => later!.Ready, 5000));
+        Assert.True(madeOn["later"].IsThreadPoolThread);
+        // Released, the one already made is not made again, and a new clip goes to a worker at once.
+        var after = Clip("after");
+        Assert.True(SpinWait.SpinUntil(() => after.Ready, 5000));
+        Assert.Equal(3, makes);
+        Assert.Equal(0, SoundClip.HeldCount);
+    }
 }
