@@ -49,6 +49,8 @@ public sealed partial class LasagnaTime
             B.Shape("Blade", Mesh.Cube, new Vector3(0, -0.35f, 0), new Vector3(0.07f, 0.45f, 0.04f), Palette.Gold, Key, Palette.Gold);
             B.PointLight("KeyGlow", new Vector3(0, 0.5f, 0), Palette.Gold, 1f, 5f, Key);
             CloudKeyVolume = B.Inactive(B.Volume("CloudKey", KeyPoint + new Vector3(0, 1, 0.5f), new Vector3(2, 2, 2)));
+            // What the key's return to the hall shows while the garage unlocks: the key is had, not still to find.
+            KeyHome = Mission("KeyHomeMission", "Take the key to the garage");
 
             // Walking off the clouds: back to the start to a laugh track.
             var laugh = Sfx("Laughtrack", SoundBank.LaughTrack, 0.8f);
@@ -124,7 +126,7 @@ public sealed partial class LasagnaTime
                 k.player = Player; k.vol1 = Hud.Volume; k.vol2 = Hud.VolumeGlitch; k.sfx = keySfx; k.getSFX = got; k.music = HouseMusic;
                 k.clouds = Clouds; k.cloudMusic = SkyMusic; k.Tibble = Tibble; k.wuggle = Wuggle;
                 k.one = Ground[0]; k.two = Ground[1]; k.three = Ground[2]; k.four = Ground[3]; k.five = Ground[4]; k.six = Ground[5]; k.seven = Ground[6];
-                k.HallWall = HallWall; k.key = Key; k.Jumping = Jumping; k.keyMission = KeyMission; k.mission = ShovelMission;
+                k.HallWall = HallWall; k.key = Key; k.Jumping = Jumping; k.keyMission = KeyHome; k.mission = ShovelMission;
                 k.lasagnaTimer = LasagnaClock2; k.garageDoor = OpenGarageDoor; k.shovel = Shovel; k.lockedGarage = LockedGarageDoor;
                 k.frontDoor = FrontDoor; k.window = Window; k.boundaries = GarageBoundary; k.resetB = VoidResetVolume;
             });

@@ -55,7 +55,7 @@ public sealed partial class LasagnaTime : SceneDefinition
 
         // Shared between the parts.
         private GameObject HouseMusic = null!, SkyMusic = null!;
-        private GameObject ShovelMission = null!, KeyMission = null!, DigMission = null!;
+        private GameObject ShovelMission = null!, KeyMission = null!, KeyHome = null!, DigMission = null!;
         private GameObject LasagnaClock = null!, LasagnaClock2 = null!;
         private GameObject Tibble = null!, Wuggle = null!, WuggleSpeaksVolume = null!;
         private GameObject FrontDoor = null!, Window = null!, FrontHint = null!;
@@ -83,7 +83,8 @@ public sealed partial class LasagnaTime : SceneDefinition
             var gauge = B.Object("FuelGauge", Hud.Root).Add<UIText>(t =>
             {
                 t.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(24, -70), new Vector2(420, -30));
-                t.FontSize = 22; t.Color = Color.Hex(0x9FD3FF);
+                // Light blue on the sky's light blue: it needs its own box to be read.
+                t.FontSize = 22; t.Color = Color.Hex(0x9FD3FF); t.Backdrop = true;
             });
             PlayerPrefab.AddJetpack(B, Player, gauge);
             gauge.GameObject.Add<FuelShown>(f => { f.controller = Player.GetComponent<FPSController>()!; f.gauge = gauge; });
@@ -221,11 +222,14 @@ public sealed partial class LasagnaTime : SceneDefinition
 
         private GameObject Mission(string name, string text) => Hud.Mission(name, text);
 
-        /// <summary>An objective on the second line, for the void and the sky, where the key's may still be showing.</summary>
+        /// <summary>
+        /// An objective of the void or the sky: under the key's while that one shows, and on the first line once it
+        /// has gone (the void takes it away as the player arrives), so it never hangs under an empty row.
+        /// </summary>
         private GameObject SecondMission(string name, string text)
         {
             var o = Hud.Mission(name, text);
-            o.GetComponent<UIText>()!.Place(Vector2.Zero, Vector2.Zero, new Vector2(24, 74), new Vector2(700, 126));
+            o.With<StacksUnder>(u => { u.above = KeyMission.GetComponent<UIText>()!; u.line = o.GetComponent<UIText>()!; });
             return o;
         }
         private GameObject Prompt(string name, string action) => Hud.Prompt(name, action);

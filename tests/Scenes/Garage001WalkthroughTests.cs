@@ -270,6 +270,7 @@ public class Garage001WalkthroughTests
         PlayThrough(w);
         w.Watch.Close(w.Now);
         Assert.True(w.Watch.Longer(3) == "", "no objective: " + w.Watch.Longer(3));
+        Assert.True(w.Watch.Hanging.Count == 0, string.Join("; ", w.Watch.Hanging));
     }
 
     /// <summary>The chapter from the first objective to the relic's load of the next one.</summary>

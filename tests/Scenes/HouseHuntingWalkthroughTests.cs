@@ -133,6 +133,7 @@ public class HouseHuntingWalkthroughTests
         PlayThrough(w, cuttersFirst: false);
         w.Watch.Close(w.Now);
         Assert.True(w.Watch.Longer(3) == "", "no objective: " + w.Watch.Longer(3));
+        Assert.True(w.Watch.Hanging.Count == 0, string.Join("; ", w.Watch.Hanging));
     }
 
     /// <summary>The day from the first objective to the getaway's load of the night.</summary>

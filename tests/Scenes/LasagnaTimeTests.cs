@@ -186,6 +186,27 @@ public class LasagnaTimeTests
         Assert.False(gauge.Enabled && gauge.Text != "", $"the fuel read-out is over with the jumping, not '{gauge.Text}'");
     }
 
+    [Fact]
+    public void Once_the_key_is_taken_the_objective_never_again_sends_the_player_for_it()
+    {
+        var g = new Walker();
+        bool sky = false, home = false;
+        var wrong = new List<string>();
+        g.StopWhen = () =>
+        {
+            if (g.Engine.Scenes.ActiveIndex != LasagnaTime.BuildIndex) return;
+            sky |= g.Active("Clouds");
+            home |= sky && !g.Active("Clouds");
+            if (!home) return;
+            foreach (var t in g.Engine.FindObjectsOfType<UIText>())
+                if (t.GameObject.ActiveInHierarchy && t.Text.Contains("key from the clouds", StringComparison.Ordinal))
+                    wrong.Add($"{g.Engine.Clock.Now:0.00} s: {t.Text}");
+        };
+        PlayThrough(g);
+        Assert.True(home);
+        Assert.True(wrong.Count == 0, string.Join("\n", wrong.Take(3)));
+    }
+
     private sealed class ReachedHall : Exception;
 
     // Plays the chapter until the condition holds, then stops by throwing, so a test can look at that moment.
@@ -203,6 +224,7 @@ public class LasagnaTimeTests
         PlayThrough(g);
         g.Watch.Close(g.Engine.Clock.Now);
         Assert.True(g.Watch.Longer(3) == "", "no objective: " + g.Watch.Longer(3));
+        Assert.True(g.Watch.Hanging.Count == 0, string.Join("; ", g.Watch.Hanging));
     }
 
     [Theory]

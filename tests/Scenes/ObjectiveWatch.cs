@@ -14,10 +14,17 @@ internal sealed class ObjectiveWatch
 
     public List<(double Start, double Seconds, string Where)> Gaps { get; } = new();
 
+    /// <summary>Each stretch in which the top objective shown stood below the first row.</summary>
+    public List<string> Hanging { get; } = new();
+    private bool _hanging;
+    private const float FirstRowTop = 18f;
+
     public void Look(Engine engine, string scene)
     {
         double now = engine.Clock.Now;
         bool shown = false, cut = false;
+        float top = float.MaxValue;
+        string topName = "";
         foreach (var o in engine.Objects)
         {
             if (!o.ActiveInHierarchy) continue;
@@ -26,7 +33,16 @@ internal sealed class ObjectiveWatch
             {
                 shown = true;
                 _last = o.Name;
+                float y = engine.UI.Layout(t).Y;
+                if (y < top) { top = y; topName = o.Name; }
             }
+        }
+        // The list reads from the top: an objective under an empty first row looks like one went missing.
+        if (shown)
+        {
+            float first = engine.UI.Scale * FirstRowTop;
+            if (top > first + 1f) { if (!_hanging) Hanging.Add($"{scene}: {topName} under an empty row at {now:0.00} s"); _hanging = true; }
+            else _hanging = false;
         }
         if (shown || cut)
         {

@@ -180,6 +180,7 @@ public class TheLineWalkthroughTests
         w.Until(() => w.Scene != "The Line", 40, "the night ends");
         w.Watch.Close(w.Now);
         Assert.True(w.Watch.Longer(3) == "", "no objective: " + w.Watch.Longer(3));
+        Assert.True(w.Watch.Hanging.Count == 0, string.Join("; ", w.Watch.Hanging));
     }
 
     [Fact]
