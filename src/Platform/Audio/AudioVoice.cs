@@ -59,6 +59,82 @@ public sealed class AudioVoice
     internal static float Coefficient(float cutoffHz, int rate) =>
         cutoffHz >= 0.45f * rate ? 1f : 1f - MathF.Exp(-2f * MathF.PI * cutoffHz / rate);
 
+    // The reading kernel: a windowed sinc over 16 of the clip's samples, at 512 positions between two samples.
+    // Its cut-off puts the stop band at the clip's own half rate, where the images would begin.
+    private const int Taps = 16, Phases = 512;
+    private static readonly float[] Kernel = MakeKernel();
+
+    private static float[] MakeKernel()
+    {
+        const double cutoff = 0.387, beta = 5.65; // cycles a clip sample; Kaiser window for about 60 dB down
+        var k = new float[Phases * Taps];
+        double i0Beta = BesselI0(beta);
+        for (int p = 0; p < Phases; p++)
+        {
+            double frac = p / (double)Phases, sum = 0;
+            for (int t = 0; t < Taps; t++)
+            {
+                // Tap t reads the sample t - 7 places from the one before the read position.
+                double d = t - (Taps / 2 - 1) - frac;
+                double x = 2 * cutoff * d;
+                double sinc = d == 0 ? 1 : Math.Sin(Math.PI * x) / (Math.PI * x);
+                double w = d / (Taps / 2.0);
+                double window = Math.Abs(w) >= 1 ? 0 : BesselI0(beta * Math.Sqrt(1 - w * w)) / i0Beta;
+                double h = 2 * cutoff * sinc * window;
+                k[p * Taps + t] = (float)h;
+                sum += h;
+            }
+            // Each position passes a steady level unchanged.
+            for (int t = 0; t < Taps; t++) k[p * Taps + t] = (float)(k[p * Taps + t] / sum);
+        }
+        return k;
+    }
+
+    private static double BesselI0(double x)
+    {
+        double sum = 1, term = 1;
+        for (int n = 1; n < 30; n++)
+        {
+            term *= x * x / (4.0 * n * n);
+            sum += term;
+        }
+        return sum;
+    }
+
+    /// <summary>The clip's value between sample i0 and the next, band-limited; outside the clip it wraps or is silent.</summary>
+    private static float Interpolate(float[] data, int i0, float frac, bool loop)
+    {
+        int first = i0 - (Taps / 2 - 1);
+        var w = Kernel.AsSpan((int)(frac * Phases) * Taps, Taps);
+        int len = data.Length;
+        if (first >= 0 && first + Taps <= len)
+        {
+            var s = data.AsSpan(first, Taps);
+            if (System.Numerics.Vector.IsHardwareAccelerated && System.Numerics.Vector<float>.Count is 8 or 16)
+            {
+                var acc = System.Numerics.Vector<float>.Zero;
+                for (int t = 0; t < Taps; t += System.Numerics.Vector<float>.Count)
+                    acc += new System.Numerics.Vector<float>(s[t..]) * new System.Numerics.Vector<float>(w[t..]);
+                return System.Numerics.Vector.Sum(acc);
+            }
+            float sum = 0;
+            for (int t = 0; t < Taps; t++) sum += s[t] * w[t];
+            return sum;
+        }
+        float edge = 0;
+        for (int t = 0; t < Taps; t++)
+        {
+            int at = first + t;
+            if (at < 0 || at >= len)
+            {
+                if (!loop) continue;
+                at = ((at % len) + len) % len;
+            }
+            edge += data[at] * w[t];
+        }
+        return edge;
+    }
+
     /// <summary>Adds this voice's next frames to the bus and the reverb send.</summary>
     internal void Render(Span<float> left, Span<float> right, Span<float> send, int rate, float sendScale)
     {
@@ -81,6 +157,9 @@ public sealed class AudioVoice
         double pos = _pos;
         float env = _env, gain = _gain, l = _left, r = _right, coef = _coef, snd = _send, lp1 = _lp1, lp2 = _lp2;
         double endFade = FadeOut * Clip.SampleRate;
+        // A clip at a lower rate than the mix is read through a band-limited kernel: straight lines between its
+        // samples would mirror its top octave above its own highest frequency, a hiss of images in the mix.
+        bool smooth = step < 1.0 && Clip.SampleRate < rate;
         for (int i = 0; i < n; i++)
         {
             if (Releasing)
@@ -92,9 +171,14 @@ public sealed class AudioVoice
 
             int i0 = (int)pos;
             float frac = (float)(pos - i0);
-            float a = data[i0];
-            float b = i0 + 1 < len ? data[i0 + 1] : (Loop ? data[0] : 0f);
-            float x = a + (b - a) * frac;
+            float x;
+            if (smooth) x = Interpolate(data, i0, frac, Loop);
+            else
+            {
+                float a = data[i0];
+                float b = i0 + 1 < len ? data[i0 + 1] : (Loop ? data[0] : 0f);
+                x = a + (b - a) * frac;
+            }
             if (!Loop)
             {
                 double left0 = len - pos;

@@ -69,6 +69,14 @@ internal sealed class AudioRig
         return new SoundClip(name, s, 48000) { Bus = bus };
     }
 
+    /// <summary>A sine at a clip rate of its own (a whole number of cycles a second, so it loops).</summary>
+    public static SoundClip SineAt(string name, float hz, int rate, float level = 0.3f)
+    {
+        var s = new float[rate];
+        for (int i = 0; i < s.Length; i++) s[i] = level * MathF.Sin(2 * MathF.PI * hz * i / rate);
+        return new SoundClip(name, s, rate);
+    }
+
     public static SoundClip Silence(string name, float seconds, AudioBus bus) => new(name, new float[(int)(seconds * 48000)], 48000) { Bus = bus };
 }
 
@@ -93,6 +101,21 @@ internal static class Measure
         double d = 0, x = 0;
         for (int i = 1; i < mono.Length; i++) { d += Math.Pow(mono[i] - mono[i - 1], 2); x += (double)mono[i] * mono[i]; }
         return x <= 0 ? 0 : (float)Math.Sqrt(d / x);
+    }
+
+    /// <summary>The level of one frequency in the sound (dB), through a Hann window so a strong tone elsewhere does not leak in.</summary>
+    public static float ToneDb(float[] mono, float hz, int rate = AudioMixer.SampleRate)
+    {
+        double re = 0, im = 0, w = 2 * Math.PI * hz / rate;
+        for (int i = 0; i < mono.Length; i++)
+        {
+            double hann = 0.5 - 0.5 * Math.Cos(2 * Math.PI * i / (mono.Length - 1));
+            re += mono[i] * hann * Math.Cos(w * i);
+            im += mono[i] * hann * Math.Sin(w * i);
+        }
+        // A sine of amplitude a gives a / 4 of the window's length.
+        double a = 4 * Math.Sqrt(re * re + im * im) / mono.Length;
+        return a <= 0 ? Loudness.Silence : (float)(20 * Math.Log10(a));
     }
 
     /// <summary>The largest jump between neighbouring samples of one channel.</summary>

@@ -218,6 +218,26 @@ public class MixerTests
         Assert.Equal(ReverbRoom.Outdoors, rig.Mixer.Reverb.Room);
     }
 
+    [Theory]
+    [InlineData(2000f, true)]
+    [InlineData(6000f, true)]
+    [InlineData(9000f, false)]
+    public void A_clip_at_half_the_mix_rate_plays_without_images_above_its_own_top(float hz, bool passes)
+    {
+        float[] Heard(int rate)
+        {
+            var rig = new AudioRig();
+            rig.Source(AudioRig.SineAt("tone", hz, rate));
+            return Measure.Channel(rig.Run(0.6), 0)[9600..];
+        }
+        var low = Heard(22050);
+        float tone = Measure.ToneDb(low, hz), image = Measure.ToneDb(low, 22050 - hz);
+        // Straight lines between the samples left the mirror image of a 6 kHz tone at 16 kHz only 17 dB down.
+        Assert.True(image < tone - 50, $"tone {tone:0.0} dB, its image at {22050 - hz} Hz {image:0.0} dB");
+        float same = Measure.ToneDb(Heard(48000), hz);
+        if (passes) Assert.InRange(tone - same, -1.5f, 0.3f);
+    }
+
     [Fact]
     public void Mixing_64_voices_allocates_nothing_per_frame()
     {
