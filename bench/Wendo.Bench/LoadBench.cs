@@ -233,7 +233,7 @@ public static class LoadBench
     private const int FirstFrames = 5;
 
     /// <summary>A hop's frames against the new scene's steady frame: the asking one, the held ones, the first few after.</summary>
-    private readonly record struct HopFrames(double Asking, int HeldCount, double HeldLongest, double First, double FirstFew, double OldSteadyMs, double NewSteadyMs);
+    private readonly record struct HopFrames(double Asking, int HeldCount, double HeldLongest, double First, double FirstFew, double OldSteadyMs, double NewSteadyMs, double[] Held);
 
     private sealed class HopStats
     {
@@ -246,7 +246,9 @@ public static class LoadBench
                 $"; held frames {_runs.Min(r => r.HeldCount)}-{_runs.Max(r => r.HeldCount)}, the longest {RenderBench.Spread(_runs.Select(r => r.HeldLongest).ToList())}";
             return $"steady {RenderBench.Median(_runs.Select(r => r.OldSteadyMs).ToList()):0.0} -> {RenderBench.Median(_runs.Select(r => r.NewSteadyMs).ToList()):0.0} ms; " +
                    $"asking (against the old steady) {RenderBench.Spread(_runs.Select(r => r.Asking).ToList())}{held}; first after {RenderBench.Spread(_runs.Select(r => r.First).ToList())}; " +
-                   $"worst of the first {FirstFrames} {RenderBench.Spread(_runs.Select(r => r.FirstFew).ToList())} ({_runs.Count} rounds)";
+                   $"worst of the first {FirstFrames} {RenderBench.Spread(_runs.Select(r => r.FirstFew).ToList())} ({_runs.Count} rounds)" +
+                   (held == "" ? "" : $"\n        each held frame, by round (the last is the new scene's first, shown as the kept picture): " +
+                       string.Join(" | ", _runs.Select(r => string.Join(" ", r.Held.Select(h => h.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture))))));
         }
     }
 
@@ -289,16 +291,18 @@ public static class LoadBench
     {
         int heldCount = hold?.BeforeFrame(engine) ?? 0;
         double heldLongest = heldCount > 0 ? hold!.LastLongestMs : 0;
+        var held = heldCount > 0 ? new List<double>(hold!.LastFrameMs.ToArray()) : new List<double>();
         // The new scene's first game frame, shown as the kept picture, counts with the held ones.
         var firsts = new List<double>();
         while (firsts.Count < FirstFrames)
         {
             double ms = Timed(window, engine, hold);
-            if (hold?.CoveredLastFrame == true) { heldCount++; heldLongest = Math.Max(heldLongest, ms); }
+            if (hold?.CoveredLastFrame == true) { heldCount++; heldLongest = Math.Max(heldLongest, ms); held.Add(ms); }
             else firsts.Add(ms);
         }
         double steady = Steady(window, engine, hold);
-        return (new HopFrames(askingMs / oldSteady, heldCount, heldLongest / steady, firsts[0] / steady, firsts.Max() / steady, oldSteady, steady), steady);
+        return (new HopFrames(askingMs / oldSteady, heldCount, heldLongest / steady, firsts[0] / steady, firsts.Max() / steady, oldSteady, steady,
+            held.Select(h => h / steady).ToArray()), steady);
     }
 
     /// <summary>The renderer with the bytes each of its frames allocated on the game's thread.</summary>

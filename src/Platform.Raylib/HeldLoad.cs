@@ -22,6 +22,8 @@ public sealed class HeldLoad
         _window = window;
         _renderer = renderer;
         engine.Scenes.HostRunsLoads = true;
+        // The scene builds on a worker meanwhile, so the longest part of a load holds no frame.
+        engine.Scenes.BuildAside = true;
     }
 
     /// <summary>
@@ -34,6 +36,11 @@ public sealed class HeldLoad
     /// <summary>Frames shown by the last load held, and the longest of them in milliseconds.</summary>
     public int LastFrames { get; private set; }
     public double LastLongestMs { get; private set; }
+
+    /// <summary>Each frame the last load was held over, in milliseconds (the first ones, as many as kept).</summary>
+    public ReadOnlySpan<double> LastFrameMs => _frameTimes.AsSpan(0, Math.Min(LastFrames, _frameTimes.Length));
+
+    private readonly double[] _frameTimes = new double[32];
 
     /// <summary>Whether the frame just run was the new scene's first, drawn but shown as the kept picture.</summary>
     public bool CoveredLastFrame { get; private set; }
@@ -84,7 +91,7 @@ public sealed class HeldLoad
             long start = Stopwatch.GetTimestamp();
             Raylib_cs.Raylib.BeginDrawing();
             // At least one part a frame, more while they fit.
-            while (engine.Scenes.ContinueLoad() && Stopwatch.GetElapsedTime(start).TotalMilliseconds < budget) { }
+            while (engine.Scenes.ContinueLoad() && !engine.Scenes.BuildingAside && Stopwatch.GetElapsedTime(start).TotalMilliseconds < budget) { }
             Show(start, ref frames);
         }
         long at = Stopwatch.GetTimestamp();
@@ -102,7 +109,9 @@ public sealed class HeldLoad
         _renderer.ShowHeld();
         _window.EndFrame();
         Look?.Invoke();
+        double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        if (frames < _frameTimes.Length) _frameTimes[frames] = ms;
         frames++;
-        LastLongestMs = Math.Max(LastLongestMs, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        LastLongestMs = Math.Max(LastLongestMs, ms);
     }
 }

@@ -9,30 +9,32 @@ using Raylib = Raylib_cs.Raylib;
 // the first frame shown finds its shadow maps and buffers made.
 public sealed partial class RaylibRenderer
 {
-    private const int GlColorBufferBit = 0x4000;
-    private RenderTexture2D _held;
+    private Texture2D _held;
     private bool _heldLoaded, _rehearsing;
 
     /// <summary>Whether a picture is kept for <see cref="ShowHeld"/>.</summary>
     public bool HoldsPicture { get; private set; }
 
     /// <summary>Keeps the picture drawn so far this frame (call before the frame is shown), UI and all.</summary>
-    public void HoldPicture()
+    public unsafe void HoldPicture()
     {
-        int w = Math.Max(1, Raylib.GetRenderWidth()), h = Math.Max(1, Raylib.GetRenderHeight());
-        if (_heldLoaded && (_held.Texture.Width != w || _held.Texture.Height != h)) DisposeHeld();
-        if (!_heldLoaded)
-        {
-            _held = Raylib.LoadRenderTexture(w, h);
-            Raylib.SetTextureFilter(_held.Texture, TextureFilter.Bilinear);
-            _heldLoaded = true;
-        }
+        // Read back rather than copied framebuffer to framebuffer: the software driver builds a program of its own
+        // for the first such copy in a process (about 50 ms, all in the frame that asks for the load), where a read
+        // costs a few milliseconds each time. The pixels come opaque and top row first.
         Rlgl.DrawRenderBatchActive();
-        Rlgl.BindFramebuffer(GlReadFramebuffer, 0);
-        Rlgl.BindFramebuffer(GlDrawFramebuffer, _held.Id);
-        Rlgl.BlitFramebuffer(0, 0, w, h, GlColorBufferBit);
-        Rlgl.BindFramebuffer(GlReadFramebuffer, 0);
-        Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (_heldLoaded && (_held.Width != image.Width || _held.Height != image.Height)) DisposeHeld();
+            if (!_heldLoaded)
+            {
+                _held = Raylib.LoadTextureFromImage(image);
+                Raylib.SetTextureFilter(_held, TextureFilter.Bilinear);
+                _heldLoaded = true;
+            }
+            else Raylib.UpdateTexture(_held, image.Data);
+        }
+        finally { Raylib.UnloadImage(image); }
         HoldsPicture = true;
     }
 
@@ -41,12 +43,11 @@ public sealed partial class RaylibRenderer
     {
         Draw2D.ClearBackground(Raylib_cs.Color.Black);
         if (!HoldsPicture) return;
-        // Copied as it is: the window's alpha where text was blended in is no coverage to blend by again.
+        // Opaque, so drawn as any picture is: no program of its own to build in the first held frame.
+        var src = new Rectangle(0, 0, _held.Width, _held.Height);
+        var dst = new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Draw2D.DrawTexturePro(_held, src, dst, System.Numerics.Vector2.Zero, 0, Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        _screen.Present(_held.Texture);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
     }
 
     /// <summary>Lets the kept picture go (its buffer stays for the next load).</summary>
@@ -88,7 +89,7 @@ public sealed partial class RaylibRenderer
 
     private void DisposeHeld()
     {
-        if (_heldLoaded) Raylib.UnloadRenderTexture(_held);
+        if (_heldLoaded) Raylib.UnloadTexture(_held);
         _heldLoaded = false;
         HoldsPicture = false;
     }

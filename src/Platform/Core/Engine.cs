@@ -59,6 +59,9 @@ public sealed class Engine
     /// <summary>Makes this engine the one components talk to on this thread.</summary>
     public void MakeCurrent() => Current = this;
 
+    /// <summary>Leaves this thread with no engine (a worker that built a scene goes back to its pool).</summary>
+    internal static void Leave() => _current = null;
+
     public Clock Clock { get; }
     public SequenceScheduler Sequences { get; }
     public InputState Input { get; }

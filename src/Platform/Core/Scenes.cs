@@ -85,6 +85,18 @@ public sealed class SceneManager
     /// <summary>Whether a load is due and waits for the host (see <see cref="HostRunsLoads"/>).</summary>
     public bool LoadWaiting => _due;
 
+    /// <summary>
+    /// Whether a load the host runs builds the new scene on a worker thread while the host goes on showing frames
+    /// (the window's held frames, in which nothing else touches the engine): the longest part of a load no longer
+    /// holds a frame of its own. The build is the same code in the same order, so the game plays the same.
+    /// </summary>
+    public bool BuildAside { get; set; }
+
+    /// <summary>Whether the new scene is being built on a worker now (<see cref="ContinueLoad"/> has nothing to do until it is done).</summary>
+    public bool BuildingAside => _building is { IsCompleted: false };
+
+    private Task<double>? _building;
+
     /// <summary>Where the last load's time went, in milliseconds (the load benchmark reads it).</summary>
     public LoadTimes LastLoad => new(_clear, _build, _colliders, _switchedOff, _clips, _renderer);
 
@@ -159,31 +171,56 @@ public sealed class SceneManager
     internal void FinishLoad()
     {
         _due = true;
-        while (_due) RunPart();
+        while (_due) RunPart(wait: true);
     }
 
-    private void RunPart()
+    private void RunPart(bool wait = false)
     {
-        try { RunPartOf(); }
+        try { RunPartOf(wait); }
         catch
         {
             // A scene that fails to build leaves no half-run load behind: the error goes up as it always did.
             _due = false;
             _part = 0;
+            _building = null;
             throw;
         }
     }
 
-    private void RunPartOf()
+    private void RunPartOf(bool wait)
     {
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         switch (_part)
         {
             case 0:
-                Begin();
-                _clear = Ms(t0, _builtAt);
-                _build = Ms(_builtAt, System.Diagnostics.Stopwatch.GetTimestamp());
+                var scene = Begin();
+                _clear = Ms(t0, System.Diagnostics.Stopwatch.GetTimestamp());
                 _colliders = _switchedOff = _clips = _renderer = 0;
+                if (BuildAside && HostRunsLoads)
+                {
+                    // A thread of its own: the pool may be busy making the sound bank and textures.
+                    _building = Task.Factory.StartNew(() =>
+                    {
+                        _engine.MakeCurrent();
+                        long b = System.Diagnostics.Stopwatch.GetTimestamp();
+                        try { Build(scene); }
+                        finally { Engine.Leave(); }
+                        return Ms(b, System.Diagnostics.Stopwatch.GetTimestamp());
+                    }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+                    _part = 3;
+                    break;
+                }
+                long built = System.Diagnostics.Stopwatch.GetTimestamp();
+                Build(scene);
+                _build = Ms(built, System.Diagnostics.Stopwatch.GetTimestamp());
+                _part = 1;
+                break;
+            case 3:
+                // The build on the worker: nothing to do here until it is done, then its error, if any, goes up.
+                if (!_building!.IsCompleted && !wait) break;
+                var building = _building;
+                _building = null;
+                _build = building.GetAwaiter().GetResult();
                 _part = 1;
                 break;
             case 1:
@@ -207,21 +244,24 @@ public sealed class SceneManager
         }
     }
 
-    private long _builtAt;
-
-    private void Begin()
+    // The old scene goes and the new one starts: what runs on the thread that loads, before the build.
+    private SceneDefinition Begin()
     {
         var scene = _pending!;
         _pending = null;
         _engine.ClearScene();
-        _builtAt = System.Diagnostics.Stopwatch.GetTimestamp();
         Active = scene;
         _engine.Clock.SceneStart = _engine.Clock.Now;
         LoadCount++;
         _engine.Trace?.Scene(Table.IndexOf(scene), scene.Name);
+        Starting?.Invoke(scene);
+        return scene;
+    }
+
+    private void Build(SceneDefinition scene)
+    {
         // The trace stays quiet while the scene takes its starting shape: that is building, not play. Its log
         // lines are the exception: an error while building is worth seeing.
-        Starting?.Invoke(scene);
         var trace = _engine.Trace;
         _engine.Trace = null;
         HeldTrace = trace;

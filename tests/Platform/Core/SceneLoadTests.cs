@@ -114,8 +114,9 @@ public class HostRunLoadTests
         public void SceneLoaded(Engine engine) => Loaded.Add(engine.Scenes.ActiveName);
     }
 
-    // The host's way with a waiting load: all of it at once, one part then the frame finishes it, none at all.
-    public enum Host { Direct, AllParts, OnePart, Nothing }
+    // The host's way with a waiting load: all of it at once, one part then the frame finishes it, none at all;
+    // the same with the scene built on a worker meanwhile.
+    public enum Host { Direct, AllParts, OnePart, Nothing, AsideAllParts, AsideOnePart, AsideNothing }
 
     private static (List<string> Log, List<string> Loaded) Run(Host host, bool menuLoadAfterAsk)
     {
@@ -129,6 +130,7 @@ public class HostRunLoadTests
         engine.Scenes.Starting += s => log.Add($"starting {s.Name}");
         engine.Scenes.LoadNow(table.ByIndex(0)!);
         engine.Scenes.HostRunsLoads = host != Host.Direct;
+        engine.Scenes.BuildAside = host >= Host.AsideAllParts;
         for (int f = 0; f < 14; f++)
         {
             engine.Frame(f % 2 == 0 ? 0.02f : 0.013f);
@@ -136,8 +138,8 @@ public class HostRunLoadTests
             if (menuLoadAfterAsk && f == 2) engine.Scenes.LoadNow(table.ByIndex(2)!);
             if (host != Host.Direct && engine.Scenes.LoadWaiting)
             {
-                if (host == Host.AllParts) while (engine.Scenes.ContinueLoad()) { }
-                else if (host == Host.OnePart) Assert.True(engine.Scenes.ContinueLoad());
+                if (host is Host.AllParts or Host.AsideAllParts) while (engine.Scenes.ContinueLoad()) { }
+                else if (host is Host.OnePart or Host.AsideOnePart) Assert.True(engine.Scenes.ContinueLoad());
             }
         }
         // A load asked for in the last frame, as the host runs it before the next.
@@ -151,6 +153,11 @@ public class HostRunLoadTests
     [InlineData(Host.Nothing, false)]
     [InlineData(Host.AllParts, true)]
     [InlineData(Host.Nothing, true)]
+    [InlineData(Host.AsideAllParts, false)]
+    [InlineData(Host.AsideOnePart, false)]
+    [InlineData(Host.AsideNothing, false)]
+    [InlineData(Host.AsideAllParts, true)]
+    [InlineData(Host.AsideNothing, true)]
     public void The_game_sees_the_same_frames_whoever_runs_the_load(Host host, bool menuLoad)
     {
         var direct = Run(Host.Direct, menuLoad);
@@ -183,18 +190,51 @@ public class HostRunLoadTests
         Assert.False(engine.Scenes.ContinueLoad());
     }
 
-    [Fact]
-    public void A_scene_that_fails_to_build_leaves_no_load_waiting()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_scene_that_fails_to_build_leaves_no_load_waiting(bool aside)
     {
         var table = new BuildTable().Add(0, new LambdaScene("a", _ => { })).Add(1, new LambdaScene("bad", _ => throw new InvalidOperationException("broken")));
         var engine = new Engine(table);
         engine.Scenes.LoadNow(table.ByIndex(0)!);
         engine.Scenes.HostRunsLoads = true;
+        engine.Scenes.BuildAside = aside;
         engine.Scenes.Load("bad");
         engine.Frame(0.02f);
+        // Built on a worker, the error goes up from the call that finds the build done.
+        if (aside)
+        {
+            Assert.True(engine.Scenes.ContinueLoad());
+            Assert.True(SpinWait.SpinUntil(() => !engine.Scenes.BuildingAside, TimeSpan.FromSeconds(30)));
+        }
         Assert.Throws<InvalidOperationException>(() => engine.Scenes.ContinueLoad());
         Assert.False(engine.Scenes.LoadWaiting);
+        Assert.False(engine.Scenes.BuildingAside);
+        Assert.Same(engine, Engine.Current);
         engine.Frame(0.02f);
+    }
+
+    [Fact]
+    public void A_scene_built_aside_waits_for_the_host_and_a_frame_finishes_it_if_the_host_does_not()
+    {
+        using var gate = new ManualResetEventSlim();
+        var table = new BuildTable().Add(0, new LambdaScene("a", b => b.Object("A")))
+            .Add(1, new LambdaScene("b", b => { gate.Wait(); b.Object("B"); }));
+        var engine = new Engine(table);
+        engine.Scenes.LoadNow(table.ByIndex(0)!);
+        engine.Scenes.HostRunsLoads = engine.Scenes.BuildAside = true;
+        engine.Scenes.Load("b");
+        engine.Frame(0.02f);
+        // The host's calls come back at once while the worker builds.
+        for (int i = 0; i < 5; i++) Assert.True(engine.Scenes.ContinueLoad());
+        Assert.True(engine.Scenes.BuildingAside);
+        Assert.Equal("b", engine.Scenes.ActiveName);
+        gate.Set();
+        engine.Frame(0.02f);
+        Assert.False(engine.Scenes.LoadWaiting);
+        Assert.NotNull(engine.FindAny("B"));
+        Assert.Null(engine.FindAny("A"));
     }
 }
 
