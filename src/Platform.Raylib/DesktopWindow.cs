@@ -51,6 +51,18 @@ public sealed unsafe class DesktopWindow : IDisposable
 
     private static nint _heldLibrary, _heldDisplay;
 
+    /// <summary>
+    /// Leaves the keyboard's compose table unread: the game takes keys, never typed text, and X reads the locale's
+    /// table (half a megabyte for en_US.UTF-8) twice as the window opens, about 15 ms of the start. A table the
+    /// player set (XCOMPOSEFILE) is kept. Called before any other thread runs, as it changes the environment.
+    /// </summary>
+    public static void SkipComposeTable()
+    {
+        if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("libc.so.6", out var libc)) return;
+        var setenv = (delegate* unmanaged<byte*, byte*, int, int>)NativeLibrary.GetExport(libc, "setenv");
+        fixed (byte* name = "XCOMPOSEFILE\0"u8, empty = "/dev/null\0"u8) setenv(name, empty, 0);
+    }
+
     private static void ReleaseHeldDisplay()
     {
         if (_heldDisplay == 0) return;

@@ -14,6 +14,7 @@ internal static class DesktopRunner
     /// <summary>What stops a window run before it starts (no display, a screenshot folder that is not there).</summary>
     public static string? Check(Options o)
     {
+        DesktopWindow.SkipComposeTable();
         var display = DesktopWindow.DisplayProblem(holdForWindow: true);
         if (display != null) return $"{display}; run with --headless, or on a display (for example under xvfb-run)";
         if (o.Screenshot != null)
