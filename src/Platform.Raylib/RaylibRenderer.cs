@@ -20,11 +20,11 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     private readonly SurfaceTextures _surfaces = new();
     private readonly PostPass _post = new();
     // The lit programs by how many of an object's lights have a shadow map, and the older one that looks for a
-    // map in every light's turn (for comparison runs).
-    private readonly Program[] _lit = new Program[Shaders.ShadowSlots + 1];
+    // map in every light's turn (for comparison runs). Each is built when first drawn with (see BuildRest).
+    private readonly Program?[] _lit = new Program?[Shaders.ShadowSlots + 1];
     // The same with the sun's map first (index: how many maps in all, 1 to 3; 0 unused).
-    private readonly Program[] _litSun = new Program[Shaders.ShadowSlots + 1];
-    private readonly Program _litInLoop, _portal, _mirror, _unlit;
+    private readonly Program?[] _litSun = new Program?[Shaders.ShadowSlots + 1];
+    private Program? _litInLoop, _portal, _mirror, _unlit;
     private readonly RlShader _look;
     private readonly int _lookResolution, _lookTime, _lookGlitch, _lookIntensity, _lookTint, _lookVignette, _lookSoft;
     private readonly UIRenderer _ui;
@@ -44,13 +44,6 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
 
     public RaylibRenderer(string fontPath)
     {
-        for (int k = 0; k < _lit.Length; k++) _lit[k] = new Program(Shaders.Load(k == 0 ? "lit" : $"lit {k} shadowed", Shaders.LitVertex, Shaders.LitFragmentFor(k)));
-        _litSun[0] = _lit[0];
-        for (int k = 1; k < _litSun.Length; k++) _litSun[k] = new Program(Shaders.Load($"lit sun and {k - 1} shadowed", Shaders.LitVertex, Shaders.LitFragmentFor(k, sunFirst: true)));
-        _litInLoop = new Program(Shaders.Load("lit shadows in loop", Shaders.LitVertex, Shaders.LitFragmentFor(0, inLoop: true)));
-        _portal = new Program(Shaders.Load("portal", Shaders.ScreenVertex, Shaders.PortalFragment));
-        _mirror = new Program(Shaders.Load("mirror", Shaders.ScreenVertex, Shaders.MirrorFragment));
-        _unlit = new Program(Shaders.Load("unlit", Shaders.ScreenVertex, Shaders.UnlitFragment));
         _look = Shaders.Load("look", null, Shaders.LookFragment);
         _lookResolution = Raylib.GetShaderLocation(_look, "resolution");
         _lookTime = Raylib.GetShaderLocation(_look, "time");
@@ -63,6 +56,32 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     }
 
     internal GpuResources Resources => _gpu;
+
+    private Program Lit(int shadowed) =>
+        _lit[shadowed] ??= new Program(Shaders.Load(shadowed == 0 ? "lit" : $"lit {shadowed} shadowed", Shaders.LitVertex, Shaders.LitFragmentFor(shadowed)));
+
+    private Program LitSun(int shadowed) => shadowed == 0 ? Lit(0)
+        : _litSun[shadowed] ??= new Program(Shaders.Load($"lit sun and {shadowed - 1} shadowed", Shaders.LitVertex, Shaders.LitFragmentFor(shadowed, sunFirst: true)));
+
+    private Program LitInLoop => _litInLoop ??= new Program(Shaders.Load("lit shadows in loop", Shaders.LitVertex, Shaders.LitFragmentFor(0, inLoop: true)));
+    private Program Portal => _portal ??= new Program(Shaders.Load("portal", Shaders.ScreenVertex, Shaders.PortalFragment));
+    private Program Mirror => _mirror ??= new Program(Shaders.Load("mirror", Shaders.ScreenVertex, Shaders.MirrorFragment));
+    private Program Unlit => _unlit ??= new Program(Shaders.Load("unlit", Shaders.ScreenVertex, Shaders.UnlitFragment));
+
+    /// <summary>
+    /// Builds the programs no draw has needed so far (each takes a millisecond or two), so that a later scene's
+    /// load does not: the game calls it once its first frame is shown, which needed only the programs of its
+    /// first scene. The one for comparison runs is left to be built if it is ever asked for.
+    /// </summary>
+    public void BuildRest()
+    {
+        for (int k = 0; k < _lit.Length; k++) { Lit(k); LitSun(k); }
+        _ = Portal; _ = Mirror; _ = Unlit;
+    }
+
+    /// <summary>How many of the scene programs are built.</summary>
+    internal int ProgramsBuilt => _lit.Count(p => p != null) + _litSun.Count(p => p != null)
+        + new[] { _litInLoop, _portal, _mirror, _unlit }.Count(p => p != null);
 
     /// <summary>Draw order, light budget, render scale and smoothing.</summary>
     public RenderOptions Options { get; set; } = new();
@@ -354,10 +373,10 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         }
         var prog = mat.Shader switch
         {
-            ShaderKind.PortalScreen => _portal,
-            ShaderKind.Mirror => _mirror,
-            ShaderKind.Unlit => _unlit,
-            _ => Options.ShadowsInLoop ? _litInLoop : LitFor(ShadowedFirst(pixel)),
+            ShaderKind.PortalScreen => Portal,
+            ShaderKind.Mirror => Mirror,
+            ShaderKind.Unlit => Unlit,
+            _ => Options.ShadowsInLoop ? LitInLoop : LitFor(ShadowedFirst(pixel)),
         };
         Rlgl.EnableShader(prog.Id);
         Rlgl.SetUniformMatrix(prog.Mvp, Matrix4x4.Transpose(model * viewProj));
@@ -511,7 +530,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     }
 
     // The split program for this many maps; the sun's (view 0) comes first when it is among them.
-    private Program LitFor(int shadowed) => shadowed > 0 && _shadowSlotView[0] == 0 ? _litSun[shadowed] : _lit[shadowed];
+    private Program LitFor(int shadowed) => shadowed > 0 && _shadowSlotView[0] == 0 ? LitSun(shadowed) : Lit(shadowed);
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
 
@@ -524,9 +543,8 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         DisposeHeld();
         _post.Dispose();
         DisposeShadows();
-        foreach (var p in _lit) Raylib.UnloadShader(p.Shader);
-        for (int k = 1; k < _litSun.Length; k++) Raylib.UnloadShader(_litSun[k].Shader);
-        foreach (var p in new[] { _litInLoop, _portal, _mirror, _unlit }) Raylib.UnloadShader(p.Shader);
+        foreach (var p in _lit.Concat(_litSun).Concat([_litInLoop, _portal, _mirror, _unlit]))
+            if (p != null) Raylib.UnloadShader(p.Shader);
         Raylib.UnloadShader(_look);
         _gpu.Dispose();
     }

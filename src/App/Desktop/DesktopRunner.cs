@@ -204,6 +204,7 @@ internal static class DesktopRunner
                     SoundClip.StartHeld();
                     log.Info(times.Summary());
                     SoundBank.WarmAll();
+                    renderer.BuildRest();
                     ReportUnfinishedRuns(folders, log, gl, shell);
                 }
                 // A replay leaves the viewer's cursor alone.
