@@ -94,14 +94,27 @@ public sealed class HeldLoad
             while (engine.Scenes.ContinueLoad() && !engine.Scenes.BuildingAside && Stopwatch.GetElapsedTime(start).TotalMilliseconds < budget) { }
             Show(start, ref frames);
         }
-        long at = Stopwatch.GetTimestamp();
-        Raylib_cs.Raylib.BeginDrawing();
-        _renderer.Rehearse(engine);
-        Show(at, ref frames);
+        // The new scene's first frame's drawing, unseen, a part a frame: its shadow maps, its views into textures
+        // (no frame when it has none), its screen's views.
+        for (int part = 0; part < 3; part++)
+        {
+            if (part == 1 && !ViewsIntoTextures(engine)) continue;
+            long at = Stopwatch.GetTimestamp();
+            Raylib_cs.Raylib.BeginDrawing();
+            _renderer.Rehearse(engine, part);
+            Show(at, ref frames);
+        }
+        _renderer.CoverNextFrame = true;
         _cover = true;
         _smoothFrames = 2;
         LastFrames = frames;
         return frames;
+    }
+
+    private static bool ViewsIntoTextures(Engine engine)
+    {
+        foreach (var c in engine.Cameras.All) if (c.TargetTexture != null && c.IsActiveAndEnabled) return true;
+        return false;
     }
 
     private void Show(long start, ref int frames)

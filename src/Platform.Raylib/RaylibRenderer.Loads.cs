@@ -54,6 +54,77 @@ public sealed partial class RaylibRenderer
     public void ReleaseHeld() => HoldsPicture = false;
 
     /// <summary>
+    /// Draws a new scene's first frame without showing anything, a part at a time over the held frames: 0 its
+    /// shadow maps, 1 its views into textures, 2 its screen's views. What was freed with the old scene goes with
+    /// the first.
+    /// </summary>
+    public void Rehearse(Engine engine, int part)
+    {
+        _engine = engine;
+        int drawn = _drawn;
+        _rehearsing = true;
+        try
+        {
+            var cameras = engine.Cameras.All;
+            switch (part)
+            {
+                case 0:
+                    RenderShadows(engine);
+                    FreeWhatIsGone(engine);
+                    _gpu.Collect();
+                    break;
+                case 1:
+                    for (int i = 0; i < cameras.Count; i++)
+                        if (cameras[i].TargetTexture != null && cameras[i].IsActiveAndEnabled) RenderCamera(cameras[i]);
+                    Unbind();
+                    break;
+                default:
+                    PrepareUI(engine);
+                    FitScreen();
+                    Bind(_screen.Id, _screen.Width, _screen.Height);
+                    Rlgl.ClearColor(0, 0, 0, 255);
+                    Rlgl.ClearScreenBuffers();
+                    for (int i = 0; i < cameras.Count; i++)
+                        if (cameras[i].TargetTexture == null && cameras[i].IsActiveAndEnabled) Draw(cameras[i], _screen.Id, _screen.Width, _screen.Height);
+                    Unbind();
+                    _heldValid = false;
+                    break;
+            }
+        }
+        finally { _rehearsing = false; }
+        _drawn = drawn;
+    }
+
+    private void FitScreen()
+    {
+        int windowW = Math.Max(1, Raylib.GetRenderWidth()), windowH = Math.Max(1, Raylib.GetRenderHeight());
+        if (Options.Post && Options.Retro) _screen.FitSize(PostPass.SourceSize(windowW, windowH, true));
+        else _screen.Fit(windowW, windowH, Options.RenderScale);
+    }
+
+    /// <summary>
+    /// The next frame is shown as the kept picture (a new scene's first, see HeldLoad): it draws only what the frame
+    /// after would otherwise find to do, the shadow maps of what its start moved and the views into textures, and
+    /// not the screen's views, which nobody sees.
+    /// </summary>
+    public bool CoverNextFrame { get; set; }
+
+    private void DrawCovered(Engine engine)
+    {
+        CoverNextFrame = false;
+        DrawnLastFrame = _drawn;
+        _drawn = 0;
+        RenderShadows(engine);
+        var cameras = engine.Cameras.All;
+        for (int i = 0; i < cameras.Count; i++)
+            if (cameras[i].TargetTexture != null && cameras[i].IsActiveAndEnabled) RenderCamera(cameras[i]);
+        Unbind();
+        _heldValid = false;
+        FreeWhatIsGone(engine);
+        _gpu.Collect();
+    }
+
+    /// <summary>
     /// Draws the engine's views once into the scene target without showing them: the shadow maps, the buffers and
     /// the programs the first frame of a new scene needs are made now. What was freed with the old scene goes too.
     /// </summary>
@@ -61,9 +132,7 @@ public sealed partial class RaylibRenderer
     {
         _engine = engine;
         PrepareUI(engine);
-        int windowW = Math.Max(1, Raylib.GetRenderWidth()), windowH = Math.Max(1, Raylib.GetRenderHeight());
-        if (Options.Post && Options.Retro) _screen.FitSize(PostPass.SourceSize(windowW, windowH, true));
-        else _screen.Fit(windowW, windowH, Options.RenderScale);
+        FitScreen();
         int drawn = _drawn;
         _rehearsing = true;
         try { DrawViews(engine, _screen.Width, _screen.Height); }

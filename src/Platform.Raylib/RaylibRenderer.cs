@@ -108,6 +108,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         _engine = engine;
         // The look's grain runs on the frames' own times, so a run with a fixed frame time draws the same picture.
         _lookClock += engine.Clock.UnscaledDeltaTime;
+        if (CoverNextFrame) { DrawCovered(engine); return; }
         DrawnLastFrame = _drawn;
         _drawn = 0;
         Rlgl.Recording = Recording;

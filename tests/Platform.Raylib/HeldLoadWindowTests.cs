@@ -122,7 +122,8 @@ public sealed class HeldLoadWindowTests(GameWindow window)
             int frame = engine.Clock.Frame;
             double now = engine.Clock.Now;
             Assert.Equal("a", engine.Scenes.ActiveName);
-            Assert.InRange(held.BeforeFrame(engine), 2, 5);
+            // The build's frames (it runs on a worker meanwhile, so as many as it takes), then two of drawing unseen.
+            Assert.True(held.BeforeFrame(engine) >= 3);
             Assert.Equal(("b", frame, now), (engine.Scenes.ActiveName, engine.Clock.Frame, engine.Clock.Now));
             Assert.False(engine.Scenes.LoadWaiting);
             // The new scene's first two frames are handed a usual frame's time, not the held frames' long one.
