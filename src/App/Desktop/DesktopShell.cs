@@ -469,7 +469,10 @@ internal sealed partial class DesktopShell
         _frames = 0; _frameSeconds = 0;
         var sb = new StringBuilder();
         var scenes = _engine.Scenes;
-        sb.Append(CultureInfo.InvariantCulture, $"{_fps:0} fps   {_frameMs:0.00} ms   drawn {_view.DrawnLastFrame}\n");
+        sb.Append(CultureInfo.InvariantCulture, $"{_fps:0} fps   {_frameMs:0.00} ms   ");
+        // A still pause shows the view kept from the frame before: nothing is drawn, and that is not a fault.
+        if (_view.KeptLastView) sb.Append("view kept\n");
+        else sb.Append(CultureInfo.InvariantCulture, $"drawn {_view.DrawnLastFrame}\n");
         sb.Append(CultureInfo.InvariantCulture, $"scene {scenes.ActiveName} (index {scenes.ActiveIndex})   t {_engine.Clock.FrameTime:0.00} s   time scale {_engine.Clock.TimeScale:0.##}\n");
         sb.Append(CultureInfo.InvariantCulture, $"sequences {_engine.Sequences.RunningCount}\n");
         foreach (var s in _engine.Sequences.Running.Take(8))

@@ -12,6 +12,8 @@ internal interface IDesktopView
     /// <summary>The renderer's speed and smoothing choices.</summary>
     Wendo.Platform.Raylib.RenderOptions Render { get; }
     int DrawnLastFrame { get; }
+    /// <summary>Whether the last frame showed the 3D view kept from the one before (a still pause) instead of drawing it.</summary>
+    bool KeptLastView => false;
     /// <summary>Seconds the last displayed frame took.</summary>
     float FrameTime { get; }
     /// <summary>Whether the window has the keyboard focus.</summary>

@@ -12,6 +12,7 @@ internal sealed class RaylibView(DesktopWindow window, RaylibRenderer renderer) 
     public bool ShowDebugLines { get => renderer.ShowDebugLines; set => renderer.ShowDebugLines = value; }
     public Wendo.Platform.Raylib.RenderOptions Render => renderer.Options;
     public int DrawnLastFrame => renderer.DrawnLastFrame;
+    public bool KeptLastView => renderer.KeptLastView;
     public float FrameTime => window.FrameTime;
     public bool Focused => window.Focused;
     public bool SaveScreenshot(string path) => window.SaveScreenshot(path);
