@@ -19,37 +19,64 @@ public sealed unsafe class DesktopWindow : IDisposable
     /// and dropped with the X and GLX libraries' own calls first.
     /// </summary>
     /// <remarks>
-    /// With <paramref name="holdForWindow"/> a display that passes stays open until the next <see cref="Open"/>:
-    /// the OpenGL driver it loaded stays loaded, so the window does not load and set it up a second time.
+    /// A display that passes stays open for the life of the process, and later asks of the same display are
+    /// answered from it. Closing it made an X server whose only client it was start over (servers do when their
+    /// last client goes), and a window opened in that moment was refused: GLFW could not connect, and raylib went
+    /// on to crash on OpenGL calls it never loaded. Kept open, it also keeps the OpenGL driver it loaded, so the
+    /// window does not load and set it up a second time.
     /// </remarks>
-    public static string? DisplayProblem(bool holdForWindow = false)
+    public static string? DisplayProblem()
     {
         if (!OperatingSystem.IsLinux()) return null;
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            return "no display (DISPLAY is not set)";
-        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)) return "no X11 library to reach the display";
-        var open = (delegate* unmanaged<nint, nint>)NativeLibrary.GetExport(x11, "XOpenDisplay");
-        var close = (delegate* unmanaged<nint, int>)NativeLibrary.GetExport(x11, "XCloseDisplay");
-        nint d = open(0);
-        if (d == 0)
+        string? name = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(name)) return "no display (DISPLAY is not set)";
+        lock (Held)
         {
+            if (Held.TryGetValue(name, out var kept))
+            {
+                if (StillOpen(kept)) return null;
+                // Its server went (a test's own Xvfb): left as it is, never closed, as Xlib would end the process.
+                Held.Remove(name);
+            }
+            if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)) return "no X11 library to reach the display";
+            var open = (delegate* unmanaged<nint, nint>)NativeLibrary.GetExport(x11, "XOpenDisplay");
+            var close = (delegate* unmanaged<nint, int>)NativeLibrary.GetExport(x11, "XCloseDisplay");
+            nint d = open(0);
+            if (d == 0)
+            {
+                NativeLibrary.Free(x11);
+                return $"cannot open display '{name}'";
+            }
+            string? problem = GlProblem(x11, d);
+            if (problem == null)
+            {
+                _connectionNumber = (delegate* unmanaged<nint, int>)NativeLibrary.GetExport(x11, "XConnectionNumber");
+                Held[name] = d;
+                return null;
+            }
+            close(d);
             NativeLibrary.Free(x11);
-            return $"cannot open display '{Environment.GetEnvironmentVariable("DISPLAY")}'";
+            return problem;
         }
-        string? problem = GlProblem(x11, d);
-        if (problem == null && holdForWindow)
-        {
-            ReleaseHeldDisplay();
-            _heldLibrary = x11;
-            _heldDisplay = d;
-            return null;
-        }
-        close(d);
-        NativeLibrary.Free(x11);
-        return problem;
     }
 
-    private static nint _heldLibrary, _heldDisplay;
+    // The displays that passed, by name, each with its connection left open.
+    private static readonly Dictionary<string, nint> Held = new();
+    private static delegate* unmanaged<nint, int> _connectionNumber;
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct PollFd { public int Fd; public short Events, Returned; }
+
+    [DllImport("libc", EntryPoint = "poll")]
+    private static extern int Poll(PollFd* fds, nuint count, int timeoutMs);
+
+    /// <summary>Whether the server is still at the other end, asked of the socket alone (no X request is sent).</summary>
+    private static bool StillOpen(nint display)
+    {
+        const short In = 0x1, Error = 0x8, HungUp = 0x10, Invalid = 0x20;
+        var p = new PollFd { Fd = _connectionNumber(display), Events = In };
+        return Poll(&p, 1, 0) == 0 || (p.Returned & (Error | HungUp | Invalid)) == 0;
+    }
 
     /// <summary>
     /// Leaves the keyboard's compose table unread: the game takes keys, never typed text, and X reads the locale's
@@ -61,15 +88,6 @@ public sealed unsafe class DesktopWindow : IDisposable
         if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("libc.so.6", out var libc)) return;
         var setenv = (delegate* unmanaged<byte*, byte*, int, int>)NativeLibrary.GetExport(libc, "setenv");
         fixed (byte* name = "XCOMPOSEFILE\0"u8, empty = "/dev/null\0"u8) setenv(name, empty, 0);
-    }
-
-    private static void ReleaseHeldDisplay()
-    {
-        if (_heldDisplay == 0) return;
-        var close = (delegate* unmanaged<nint, int>)NativeLibrary.GetExport(_heldLibrary, "XCloseDisplay");
-        close(_heldDisplay);
-        NativeLibrary.Free(_heldLibrary);
-        _heldDisplay = _heldLibrary = 0;
     }
 
     private static bool _xError;
@@ -128,7 +146,6 @@ public sealed unsafe class DesktopWindow : IDisposable
         if (vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, title);
-        ReleaseHeldDisplay();
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
         WindowIcon.Apply();
         // Escape belongs to the game (the pause menu), not to raylib's quit key.

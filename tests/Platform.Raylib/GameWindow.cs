@@ -75,7 +75,7 @@ public sealed class GameWindow : IDisposable
         return FindXvfb();
     }
 
-    private static string? FindXvfb()
+    internal static string? FindXvfb()
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
             if (dir.Length > 0 && File.Exists(Path.Combine(dir, "Xvfb"))) return Path.Combine(dir, "Xvfb");

@@ -15,7 +15,7 @@ internal static class DesktopRunner
     public static string? Check(Options o)
     {
         DesktopWindow.SkipComposeTable();
-        var display = DesktopWindow.DisplayProblem(holdForWindow: true);
+        var display = DesktopWindow.DisplayProblem();
         if (display != null) return $"{display}; run with --headless, or on a display (for example under xvfb-run)";
         if (o.Screenshot != null)
         {
