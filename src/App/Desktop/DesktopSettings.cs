@@ -58,7 +58,9 @@ internal sealed class DesktopSettings
     {
         value = Math.Clamp(value, row.Min, row.Max);
         row.Apply(value);
-        _store.Data[row.Id] = MathF.Round(value, 4);
+        // Kept as a double, the type Get reads back: a float node does not answer as a double, so the value set
+        // would read as the default until the next run (each key step then started again from the default).
+        _store.Data[row.Id] = Math.Round((double)value, 4);
         _store.Changed();
     }
 

@@ -57,6 +57,22 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Empty(Directory.GetFiles(_dir, "*.tmp-*"));
     }
 
+    [Fact]
+    public void A_setting_changed_reads_back_as_changed_in_the_same_run()
+    {
+        // The menu steps a slider from what it reads back; read as the default, every step would start over.
+        var (s, _, _, _, _) = Open();
+        var volume = (SliderRow)s.Rows[0];
+        s.Set(volume, 0.25f);
+        Assert.Equal(0.25f, s.Get(volume));
+        s.Set(volume, s.Get(volume) + volume.Step);
+        Assert.Equal(0.3f, s.Get(volume), 4);
+        s.Set((ToggleRow)s.Rows[1], true);
+        Assert.True(s.Get((ToggleRow)s.Rows[1]));
+        s.Set((ChoiceRow)s.Rows[2], 60);
+        Assert.Equal(60, s.Get((ChoiceRow)s.Rows[2]));
+    }
+
     [Theory]
     [InlineData("", "is empty")]
     [InlineData("{\"version\":1,\"masterVolume\":", "is not valid JSON")]
