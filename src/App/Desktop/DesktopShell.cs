@@ -371,16 +371,28 @@ internal sealed partial class DesktopShell
         {
             s.MinValue = row.Min; s.MaxValue = row.Max; s.Order = MenuOrder + 1;
             s.Color = new Color(0.35f, 0.35f, 0.4f);
-            s.Place(new(0.5f, 0.5f), new(0.5f, 0.5f), new(c.ControlLeft + 10, y - 13), new(c.ControlRight - 10, y + 13));
+            s.Place(new(0.5f, 0.5f), new(0.5f, 0.5f), new(c.ControlLeft + 10, y - 13), new(c.ControlRight - SliderValueWidth - SliderValueGap, y + 13));
         });
-        s.SetValueWithoutNotify(Settings.Get(row));
-        s.OnValueChanged = v => Settings.Set(row, v);
+        // What the slider is at, in the row's own words ("100%", "1.00x", "60"): a knob alone does not say it.
+        var value = Add<UIText>(_root, $"SliderValue{row.Label}", t =>
+        {
+            t.FontSize = 20; t.Align = TextAlign.Left; t.Wrap = false; t.Order = MenuOrder + 1;
+            t.Place(new(0.5f, 0.5f), new(0.5f, 0.5f), new(c.ControlRight - SliderValueWidth, y - 15), new(c.ControlRight, y + 15));
+        });
+        _settingsPage.Add(value);
+        void Show() { s.SetValueWithoutNotify(Settings.Get(row)); value.Text = row.Format(Settings.Get(row)); }
+        Show();
+        s.OnValueChanged = v => { Settings.Set(row, v); value.Text = row.Format(Settings.Get(row)); };
         _settingsPage.Add(s, d =>
         {
             Settings.Set(row, Settings.Get(row) + d * row.Step);
-            s.SetValueWithoutNotify(Settings.Get(row));
+            Show();
         });
+        _refreshSettings.Add(Show);
     }
+
+    // The figure's room, and the gap that keeps it clear of the knob at the slider's end and of the focus frame.
+    private const float SliderValueWidth = 54, SliderValueGap = 18;
 
     private void AddToggle(ToggleRow row, SettingsColumn c, float y)
     {

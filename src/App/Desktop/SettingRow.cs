@@ -21,6 +21,8 @@ internal sealed class SliderRow(string id, string label, float min, float max, f
     /// <summary>Leave the game's own value alone until the player has set one (field of view: scenes choose their own).</summary>
     public bool OnlyWhenSet { get; init; }
     public float Step => (Max - Min) / 20f;
+    /// <summary>The value as the menu shows it beside the slider; a 0-1 slider reads as a percentage.</summary>
+    public Func<float, string> Format { get; init; } = v => MathF.Round(v * 100).ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
 }
 
 /// <summary>On or off.</summary>

@@ -26,9 +26,11 @@ internal static class SettingsRows
     [
         // The game's own volume operation does the work; the slider reads as loudness, the mixer takes decibels.
         new SliderRow("masterVolume", "Master volume", 0, 1, 1, v => t.Volume?.SetVolume(v <= 0.0001f ? -80f : Math.Max(-80f, 20f * MathF.Log10(v)))),
-        new SliderRow("mouseSensitivity", "Mouse sensitivity", 0.25f, 4f, 1, v => t.Bindings.MouseSensitivity = v),
+        new SliderRow("mouseSensitivity", "Mouse sensitivity", 0.25f, 4f, 1, v => t.Bindings.MouseSensitivity = v)
+            { Format = v => v.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture) + "x" },
         new ToggleRow("invertY", "Invert Y", false, v => t.Bindings.InvertY = v),
-        new SliderRow("fieldOfView", "Field of view", 50, 100, 60, v => t.FieldOfView = v) { OnlyWhenSet = true },
+        new SliderRow("fieldOfView", "Field of view", 50, 100, 60, v => t.FieldOfView = v)
+            { OnlyWhenSet = true, Format = v => MathF.Round(v).ToString(System.Globalization.CultureInfo.InvariantCulture) },
         new ToggleRow("fullscreen", "Fullscreen", false, v => t.View.Fullscreen = v) { Live = () => t.View.Fullscreen },
         new ToggleRow("vsync", "Vsync", true, v => t.View.VSync = v) { Live = () => t.View.VSync },
         new ChoiceRow("frameRateLimit", "Frame-rate limit", [("off", -1), ("30", 30), ("60", 60), ("120", 120), ("144", 144)], -1,

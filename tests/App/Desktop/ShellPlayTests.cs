@@ -179,6 +179,44 @@ public class ShellPlayTests
     }
 
     [Fact]
+    public void Each_slider_says_what_it_is_at_and_follows_a_key_a_click_and_a_new_run()
+    {
+        using var rig = new ShellRig("001");
+        rig.Run(0.2);
+        rig.Press(Key.Escape);
+        rig.Press(Key.Down);
+        rig.Press(Key.Return);
+        string Value(string row) => rig.Engine.FindAny("SliderValue" + row)!.GetComponent<UIText>()!.Text;
+        var values = new[] { ("Master volume", "100%"), ("Mouse sensitivity", "1.00x"), ("Field of view", "60"), ("Voices volume", "100%") };
+        foreach (var (row, shown) in values) Assert.Equal(shown, Value(row));
+
+        // Down to the sensitivity slider and two steps right: each a twentieth of 0.25-4.
+        rig.Press(Key.Down);
+        rig.Press(Key.Right);
+        Assert.Equal("1.19x", Value("Mouse sensitivity"));
+        rig.Press(Key.Right);
+        Assert.Equal(1.375f, rig.Devices.Bindings.MouseSensitivity, 3);
+        Assert.Equal("1.38x", Value("Mouse sensitivity"));
+        // The volume slider's left end by the pointer.
+        var slider = rig.Engine.FindAny("SliderMaster volume")!.GetComponent<UISlider>()!;
+        rig.Click(new Vector2(slider.ScreenRect.X + 1, slider.ScreenRect.Center.Y));
+        Assert.True(slider.Value < 0.05f);
+        Assert.Equal($"{MathF.Round(slider.Value * 100)}%", Value("Master volume"));
+        var value = rig.Engine.FindAny("SliderValueMaster volume")!.GetComponent<UIText>()!;
+        // Clear of the knob at the slider's right end (it reaches half the slider's height past it) and of the focus frame.
+        float sliderEnd = slider.ScreenRect.X + slider.ScreenRect.Width + slider.ScreenRect.Height / 2;
+        Assert.True(value.ScreenRect.X >= sliderEnd + 4, $"the figure at {value.ScreenRect.X} sits beside its slider (knob to {sliderEnd}), not on it");
+        rig.Press(Key.Escape);
+        rig.Press(Key.Escape);
+
+        using var again = new ShellRig("001", rig.Dir);
+        again.Run(0.2);
+        again.Press(Key.Escape);
+        again.Click(again.Button("PauseSettings"));
+        Assert.Equal("1.38x", again.Engine.FindAny("SliderValueMouse sensitivity")!.GetComponent<UIText>()!.Text);
+    }
+
+    [Fact]
     public void The_cursor_freed_over_an_item_does_not_steal_the_focus_from_Resume()
     {
         using var rig = new ShellRig("001");
