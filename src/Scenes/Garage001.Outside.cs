@@ -220,15 +220,16 @@ public sealed partial class Garage001
                 o.Player = Player; o.Locked = Message("CageLocked", "A padlock. You need a key."); o.Block = block;
             }, cage);
 
-            // The cellar doors lie flat in the cage and swing up; under them the shaft drops into the basement.
+            // The cellar doors lie flat in the cage over the shaft to the basement; they drop open under the player
+            // and hang straight down against the shaft's walls.
             var left = Group("DoorL", cage).At(CellarDoors + new Vector3(-1, 0, 0));
             var lh = Group("Hinge", left);
             B.Box("Leaf", new Vector3(0.5f, 0.05f, 0), new Vector3(1, 0.1f, 2), Palette.Wood * 0.55f, lh);
-            ClipsOn(left, Props.Swing("BasementOpenL", "Hinge", 0, -115, 0.5f, Vector3.UnitZ));
+            ClipsOn(left, Props.Swing("BasementOpenL", "Hinge", 0, -90, 0.5f, Vector3.UnitZ));
             var right = Group("DoorR", cage).At(CellarDoors + new Vector3(1, 0, 0));
             var rh = Group("Hinge", right);
             B.Box("Leaf", new Vector3(-0.5f, 0.05f, 0), new Vector3(1, 0.1f, 2), Palette.Wood * 0.55f, rh);
-            ClipsOn(right, Props.Swing("BasementOpenR", "Hinge", 0, 115, 0.5f, Vector3.UnitZ));
+            ClipsOn(right, Props.Swing("BasementOpenR", "Hinge", 0, 90, 0.5f, Vector3.UnitZ));
 
             var fallSfx = Sfx("FallSFX", SoundBank.Heartbeat, 0.8f, loop: true);
             B.Volume<Seq001C>("CellarDoorsVolume", CellarDoors + new Vector3(0, 1, 0.2f), new Vector3(3.6f, 2, 2.8f), s =>

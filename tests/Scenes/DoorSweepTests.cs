@@ -63,6 +63,54 @@ public class DoorSweepTests
         Assert.True(r.MostMoved < 0.3f, $"{door}: the player was moved {r.MostMoved:0.00} m (ended {r.Moved:0.00} m away). {r.Note}");
     }
 
+    [Theory]
+    [MemberData(nameof(Doors))]
+    public void A_door_ends_its_clip_in_the_open_not_inside_a_wall(Door door)
+    {
+        // The cellar doors swung 115 degrees, 25 past hanging straight down, into the shaft's walls.
+        var w = Ready(door);
+        var root = w.Engine.FindAny(door.Path)!;
+        w.Player.GetComponent<FPSController>()!.Enabled = false;
+        w.Engine.TestAids!.Teleport(root.Transform.Position + new Vector3(0, 30, 0));
+        var moving = MovingColliders(root);
+        var before = moving.OfType<BoxCollider>().Select(c => c.Transform.LocalToWorldMatrix).ToList();
+        Clips.Play(root, door.Clip);
+        w.Run(root.GetComponent<ClipPlayer>()!.Get(door.Clip)!.Length + 0.3);
+        var hits = new List<Collider>();
+        var found = new List<Collider>();
+        foreach (var (c, was) in moving.OfType<BoxCollider>().Zip(before))
+        {
+            var t = c.Transform;
+            // The leaf's free edge, the one the clip moved furthest, a little in from it and across its width: the
+            // hinged edge sits in its frame, the edge that swings must end in the open. In metres along the
+            // box's own axes (a greybox is a unit box scaled).
+            var scale = t.LossyScale;
+            var size = c.Size * scale;
+            var hinge = (t.InverseTransformPoint(t.Parent!.Position) - c.Center) * scale;
+            int thin = Enumerable.Range(0, 3).MinBy(a => size[a]);
+            Vector3 Edge(int axis)
+            {
+                var e = Vector3.Zero;
+                e[axis] = (hinge[axis] > 0 ? -1 : 1) * (size[axis] / 2 - 0.03f);
+                return e;
+            }
+            Vector3 World(Vector3 local, Matrix4x4 m) => Vector3.Transform(c.Center + local / scale, m);
+            float Travel(int axis) => Vector3.Distance(World(Edge(axis), was), World(Edge(axis), t.LocalToWorldMatrix));
+            var axes = Enumerable.Range(0, 3).Where(a => a != thin).ToArray();
+            int along = Travel(axes[0]) >= Travel(axes[1]) ? axes[0] : axes[1];
+            int across = axes[0] == along ? axes[1] : axes[0];
+            for (float f = -0.4f; f <= 0.41f; f += 0.2f)
+            {
+                var local = Edge(along);
+                local[across] = f * size[across];
+                found.Clear();
+                Physics.OverlapSphere(World(local, t.LocalToWorldMatrix), 0.01f, found);
+                hits.AddRange(found.Where(o => !o.IsTrigger && !moving.Contains(o) && !o.Transform.IsChildOf(w.Player.Transform)));
+            }
+        }
+        Assert.True(hits.Count == 0, $"{door}: ends inside {string.Join(", ", hits.Select(h => h.Transform.Path).Distinct())}");
+    }
+
     public static Result Measure(Door door)
     {
         // Where the door's moving part goes, seen once with nobody near it.
