@@ -27,7 +27,7 @@ public sealed class Caught : SceneDefinition
 
         // The kid's room seen from inside the closet.
         b.Room("KidRoom", new Vector3(0, 0, 2), new Vector3(5, 2.6f, 5), Palette.KidWall * 0.5f, Palette.HouseFloor, Palette.HouseCeiling * 0.4f);
-        var closet = b.Cabinet("Closet", new Vector3(0, 0, -0.1f), 0, Palette.Wood * 0.7f, new Vector3(1.2f, 2.3f, 0.9f));
+        var closet = b.Cabinet("Closet", new Vector3(0, 0, -0.02f), 0, Palette.Wood * 0.7f, new Vector3(1.2f, 2.3f, 0.9f));
         closet.Child("Hinge").Turn(0, -100, 0);
         b.Shape("Bed", Mesh.Cube, new Vector3(1.4f, 0.3f, 3.4f), new Vector3(1.4f, 0.6f, 2.2f), Palette.Red * 0.6f);
         var wendo = b.Wendo("Wendo", new Vector3(0, 0, 1.15f), 180);
@@ -35,7 +35,7 @@ public sealed class Caught : SceneDefinition
         b.PointLight("RedLight", new Vector3(0.8f, 2.2f, 2.5f), Palette.Red, 1.4f, 7f).CastsShadows();
         b.PointLight("FaceLight", new Vector3(0, 1.2f, 0.4f), Palette.WendoFace, 0.5f, 2.5f);
 
-        var player = PlayerPrefab.Create(b, new Vector3(0, 0, -0.15f), 0);
+        var player = PlayerPrefab.Create(b, new Vector3(0, 0, -0.04f), 0);
         b.FallGuard(player, 0f);
         player.GetComponent<FPSController>()!.movementEnabled = false;
         player.Child("CameraPivot/Main Camera").Turn(-18, 0, 0);

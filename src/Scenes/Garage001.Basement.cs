@@ -12,7 +12,7 @@ public sealed partial class Garage001
     public static readonly Vector3 Safe = new(2.5f, -4, 11.5f);
     /// <summary>Where the player stands to dial the safe.</summary>
     public static readonly Vector3 SafeFront = new(2.5f, -4, 10.3f);
-    public static readonly Vector3 LockerInside = new(5.5f, -4, 9.5f);
+    public static readonly Vector3 LockerInside = new(5.37f, -4, 9.5f);
     public static readonly Vector3 LockerFront = new(4.2f, -4, 9.5f);
     /// <summary>Where the player stands in the shut locker, half a metre behind its slats.</summary>
     public static readonly Vector3 LockerHide = new(5.55f, -4, 9.5f);

@@ -26,7 +26,7 @@ public sealed partial class TheLine : SceneDefinition
     /// <summary>Inside the kid's room: where the cut puts the player, the bed, and the closet (on the east wall).</summary>
     public static readonly Vector3 RoomEntry = Room + new Vector3(-1.2f, 0, -1.6f);
     public static readonly Vector3 Bed = Room + new Vector3(-1.3f, 0, 1.5f);
-    public static readonly Vector3 Closet = Room + new Vector3(2.05f, 0, 0.2f);
+    public static readonly Vector3 Closet = Room + new Vector3(1.92f, 0, 0.2f);
 
     public override void Build(SceneBuilder b)
     {

@@ -60,6 +60,33 @@ public class HidingViewTests
         AssertSeenFromHiding(w, w.Engine.FindAny("Searcher")!);
     }
 
+    [Theory]
+    [InlineData(2, "Basement/Locker")]
+    [InlineData(5, "Interior/Closet")]
+    [InlineData(5, "Interior/Wardrobe")]
+    [InlineData(6, "Closet")]
+    public void Inside_a_cabinet_its_own_back_and_sides_are_what_is_seen_not_the_room_behind(int scene, string path)
+    {
+        // The Line's closet stood 10 cm into the wall: shut in, the player looked at the room's wallpaper.
+        var w = new Walker(scene);
+        w.Run(0.1);
+        var cabinet = w.Engine.FindAny(path) ?? throw new InvalidOperationException($"No {path} in {w.Scene}");
+        for (var t = cabinet.Transform; t != null; t = t.Parent) t.GameObject.SetActive(true);
+        w.Engine.TestAids!.Teleport(cabinet.Transform.Position + new Vector3(0, 30, 0));
+        w.Frame();
+        var t0 = cabinet.Transform;
+        var wrong = new List<string>();
+        float top = cabinet.Child("Top").Transform.Position.Y - t0.Position.Y;
+        foreach (float height in (ReadOnlySpan<float>)[0.4f, top / 2, top - 0.15f])
+            foreach (var dir in new[] { -t0.Forward, t0.Right, -t0.Right })
+            {
+                var from = t0.Position + new Vector3(0, height, 0);
+                if (!Physics.Raycast(from, dir, out var hit, 2f) || !hit.Collider!.Transform.IsChildOf(t0))
+                    wrong.Add($"{height} m up towards {dir}: {(hit.Collider == null ? "nothing" : hit.Collider.Transform.Path)}");
+            }
+        Assert.True(wrong.Count == 0, $"{path}, from inside: " + string.Join("; ", wrong));
+    }
+
     private static void AssertSeenFromHiding(Walker w, GameObject wendo)
     {
         var sight = new SightLines(w.Engine, w.Player, wendo);
