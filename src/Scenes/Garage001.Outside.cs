@@ -147,6 +147,9 @@ public sealed partial class Garage001
             ClipsOn(door,
                 Props.Slide("GarageOpen", "", Vector3.Zero, new Vector3(0, 2.3f, 0), 1.2f),
                 Props.Slide("GarageClose", "", new Vector3(0, 2.3f, 0), Vector3.Zero, 0.5f));
+            // The garage is Wendo's: the door is up for a moment only, and whoever ducked under it would be shut in
+            // when it slams, with the key and the disc outside. The doorway holds, open or shut.
+            B.Barrier("GarageMouth", new Vector3(12, 1.3f, 0.2f), new Vector3(6, 2.6f, 0.1f), Exterior);
 
             var wendo = B.Inactive(B.Wendo("WendoThrow", new Vector3(12, 0, 3), 180, GarageInside));
             wendo.Tag = "Untagged";

@@ -99,12 +99,14 @@ internal sealed class Walker : IInputSource
         Frame();
     }
 
-    /// <summary>Walks straight ahead for a time, whatever is in the way.</summary>
-    public void Forward(double seconds)
+    /// <summary>Walks straight ahead for a time, whatever is in the way, holding a button meanwhile if one is named.</summary>
+    public void Forward(double seconds, string? holding = null)
     {
         _forward = 1;
+        if (holding != null) _buttons.Add(holding);
         Run(seconds);
         _forward = 0;
+        if (holding != null) _buttons.Remove(holding);
         Frame();
     }
 

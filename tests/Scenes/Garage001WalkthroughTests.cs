@@ -43,6 +43,26 @@ public class Garage001WalkthroughTests
         w.Shows("FindWayInMission");
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Walking_into_the_garage_while_its_door_is_up_never_gets_the_player_shut_in(bool crouching)
+    {
+        // Crouched, the player went under the raised door and was shut in with Wendo when it slammed; the key
+        // and the disc lie outside.
+        var w = Begin();
+        GreetAndFindOpener(w);
+        w.Walk(At(4, 0, -3), At(12, 0, -2.6f));
+        w.Use();
+        var door = w.Engine.FindAny("Exterior/GarageDoor")!;
+        w.Until(() => door.Transform.Position.Y > 1.2f, 5, "the garage door goes up");
+        w.Engine.TestAids!.Look(0, 0);
+        w.Forward(2.5, crouching ? "Fire1" : null);
+        Assert.True(w.Position.Z < 0, $"walked into the garage, to {w.Position}");
+        w.Until(() => w.Active("KeyTrig"), 6, "the key can be taken");
+        TakeKey(w);
+    }
+
     internal static void TakeKey(Walker w)
     {
         w.Walk(G.KeySpot);
