@@ -81,6 +81,7 @@ public sealed class Title(string name) : SceneDefinition
             u.actionButtonObject = actionHint;
         });
         startButton.GetComponent<UIButton>()!.OnClick = update.introstart;
+        b.Object("EarlyStart").Add<KeepsStartPress>(k => { k.shownFrom = title; k.listener = update; });
 
         // The walk hint and the first objective come up together once the view has turned down.
         var tutorial = b.Volume("Tutorial", Start + new Vector3(0, 1, 0), new Vector3(4, 2, 4));

@@ -16,6 +16,28 @@ public class TitleWalkthroughTests
         Assert.Empty(w.Errors());
     }
 
+    [Theory]
+    [InlineData(0, 1.5, false)]
+    [InlineData(0, 3.0, true)]
+    [InlineData(0, 4.3, true)]
+    [InlineData(1, 3.0, true)]
+    public void Return_pressed_while_the_title_is_up_starts_the_game_once_it_listens(int index, double at, bool starts)
+    {
+        // Before the listener woke (4.55 s) a press did nothing, even with "Press Enter to start" on screen.
+        var w = new Walker(index);
+        w.Run(at);
+        Assert.False(w.Active("Updater"));
+        w.TapKey(Key.Return);
+        w.Run(4.7 - w.Now);
+        Assert.Equal(starts, w.Active("IntroductionScript"));
+        Assert.Equal(starts, w.Active("JoystickHint"));
+        Assert.Equal(!starts, w.Active("StartButton"));
+        if (starts) return;
+        // Not kept from before the title showed: the title still starts on a press of its own.
+        w.TapKey(Key.Return);
+        Assert.True(w.Active("IntroductionScript"));
+    }
+
     /// <summary>From the title's load: Return, the walk to the front door and the door button into the garage.</summary>
     internal static void StartAndEnter(Walker w)
     {

@@ -10,7 +10,12 @@ public class IntroBUpdate : Component
 
     public override void Update()
     {
-        if (!Input.GetKeyDown(Key.Return)) return;
+        if (Input.GetKeyDown(Key.Return)) returnstart();
+    }
+
+    /// <summary>What the Return key starts: the touch buttons come up with the intro, and a rewarded ad is asked for.</summary>
+    public void returnstart()
+    {
         startButtonObject.SetActive(false);
         joystickButtonObject.SetActive(true);
         actionButtonObject.SetActive(true);
