@@ -124,9 +124,11 @@ public sealed partial class Garage001
                     (new Vector3(3.3f, -1.3f, 1.9f), new Vector3(5.1f, -0.9f, 7f)),
                     (new Vector3(3.4f, 0f, 6.8f), new Vector3(5f, 2.6f, 7.3f)));
 
+            // It opens down into the stairwell, against its west side: shutting, it swings up behind whoever has
+            // just come out into the hall, not across the hall through them.
             BasementDoor = B.Inactive(B.Door("BasementDoor", new Vector3(4.2f, 0.02f, 7), 0, Palette.Wood * 0.6f, 1.6f, 2.5f, Interior,
-                Props.Swing("Door2Open", "Hinge", 0, -100, 1.2f),
-                Props.Swing("Door2Close", "Hinge", -100, 0, 0.3f),
+                Props.Swing("Door2Open", "Hinge", 0, 90, 1.2f),
+                Props.Swing("Door2Close", "Hinge", 90, 0, 0.3f),
                 Props.Swing("DoorDefault", "Hinge", 0, 0, 0.01f)));
             _barricade = B.Inactive(Group("Barricade", Interior).At(4.2f, 0, 7.2f));
             for (int i = 0; i < 3; i++)
@@ -139,7 +141,8 @@ public sealed partial class Garage001
             B.Lamp("StairTopLamp", new Vector3(4.2f, 2.5f, 6.2f), Color.Hex(0xFFD090), 5f, _realUpstairs);
             B.Volume<TurnAround>("TurnAround", new Vector3(4.2f, 1, 6), new Vector3(1.6f, 2, 1.2f),
                 t => { t.vol1 = Hud.Volume; t.vol2 = Hud.VolumeGlitch; }, _realUpstairs);
-            _bDoorTrigger = B.Inactive(B.Volume("CloseBasementDoor", new Vector3(4.2f, 1, 8.2f), new Vector3(1.8f, 2, 1.2f), Interior));
+            // A step out into the hall, clear of the door's last swing.
+            _bDoorTrigger = B.Inactive(B.Volume("CloseBasementDoor", new Vector3(4.2f, 1, 8.6f), new Vector3(3.6f, 2, 1.2f), Interior));
         }
 
         private void Notebook(out GameObject deskArrow, out GameObject notebookStep, out GameObject findSafe, out GameObject safeHint)

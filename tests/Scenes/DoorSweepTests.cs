@@ -229,3 +229,29 @@ public class DoorSweepTests
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
 }
+
+/// <summary>How near a door's moving panel comes to the player's camera while one of its clips plays.</summary>
+internal sealed class DoorWatch(Walker w, string path, string clip)
+{
+    public float Nearest { get; private set; } = float.MaxValue;
+    public bool Seen { get; private set; }
+    public double FirstSeen { get; private set; }
+
+    public void Look()
+    {
+        if (w.Engine.FindAny(path) is not { } door || !Clips.IsPlaying(door, clip)) return;
+        if (!Seen) FirstSeen = w.Now;
+        Seen = true;
+        var eye = w.Player.Transform.Find("CameraPivot/Main Camera")!.Position;
+        var panels = new List<BoxCollider>();
+        door.GetComponentsInChildren(panels);
+        foreach (var c in panels.Where(c => !c.IsTrigger && c.Enabled))
+        {
+            // The nearest point of the box to the eye, found in the box's own frame.
+            var t = c.Transform;
+            var local = t.InverseTransformPoint(eye) - c.Center;
+            var clamped = Vector3.Clamp(local, -c.Size / 2, c.Size / 2);
+            Nearest = MathF.Min(Nearest, Vector3.Distance(t.TransformPoint(c.Center + clamped), eye));
+        }
+    }
+}

@@ -61,7 +61,11 @@ internal sealed class Walker : IInputSource
         Recording?.Write(this);
         Engine.Frame(Dt);
         Watch?.Look(Engine, Scene);
+        Doors?.Look();
     }
+
+    /// <summary>When set, a door's swing is watched every frame for how near it comes to the camera.</summary>
+    public DoorWatch? Doors { get; set; }
 
     /// <summary>When set, the objective area is watched every frame.</summary>
     public ObjectiveWatch? Watch { get; set; }

@@ -160,6 +160,28 @@ public class Garage001WalkthroughTests
         Assert.False(w.Active("Basement"));
     }
 
+    [Fact]
+    public void The_basement_door_slams_behind_the_player_not_through_their_view()
+    {
+        // It swung shut across the hall while the player, just up the stairs, stood in its way.
+        var w = Begin();
+        GreetAndFindOpener(w);
+        OpenGarage(w);
+        TakeKey(w);
+        TakeDisc(w);
+        IntoTheCage(w);
+        ReadNotebook(w);
+        DialSafe(w);
+        TakeRune(w);
+        HideInLocker(w);
+        WaitOutTheSearch(w);
+        w.Doors = new DoorWatch(w, "Interior/BasementDoor", "Door2Close");
+        UpTheStairs(w);
+        w.Run(0.5);
+        Assert.True(w.Doors.Seen, "the door never shut");
+        Assert.True(w.Doors.Nearest > 0.3f, $"the shutting door came {w.Doors.Nearest:0.00} m from the camera");
+    }
+
     internal static void RockAndWalkie(Walker w)
     {
         w.Walk(At(4.5f, 0, 9.8f));

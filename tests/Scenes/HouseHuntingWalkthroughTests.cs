@@ -93,6 +93,18 @@ public class HouseHuntingWalkthroughTests
         Assert.Equal(["DressMission", "CutterMission"], w.ShownMissions());
     }
 
+    [Fact]
+    public void The_bathroom_door_shuts_behind_the_player_not_through_their_view()
+    {
+        var w = Arrive();
+        RaidTheTruck(w);
+        TakeFourThings(w);
+        w.Doors = new DoorWatch(w, "House/BathroomDoor", "BathroomDoorClose");
+        ArgueAndScare(w);
+        Assert.True(w.Doors.Seen, "the door never shut");
+        Assert.True(w.Doors.Nearest > 0.3f, $"the shutting door came {w.Doors.Nearest:0.00} m from the camera");
+    }
+
     private static void DressAndGo(Walker w, bool cuttersFirst)
     {
         void Clothes() { w.Walk(At(-2.3f, 7.6f)); w.Use(0.2); w.Run(2.5); Assert.True(GlobalInventory.hasClothes); }
