@@ -58,6 +58,8 @@ internal static class DesktopRunner
         // side by side from the start, they took most of the processor from the window and the first frame, and
         // their buffers set off one full collection after another.
         SoundClip.HoldMaking();
+        // Then they are made on a quarter of the processors: the rest draw the frames.
+        SoundClip.LimitMakers(Math.Max(1, Environment.ProcessorCount / 4));
         try { return Play(table, run, o, stderr, folders, log, started, record, replay, ads, times); }
         finally { SoundClip.StartHeld(); }
     }

@@ -21,7 +21,8 @@ public sealed class SoundClip
         if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate), "a clip needs a positive sample rate");
         Name = name;
         SampleRate = sampleRate;
-        _making = new Task<float[]>(make);
+        _make = make;
+        _making = new TaskCompletionSource<float[]>(TaskCreationOptions.RunContinuationsAsynchronously);
         lock (GateLock)
         {
             if (_held != null) { _held.Add(this); return; }
@@ -30,9 +31,19 @@ public sealed class SoundClip
     }
 
     private float[]? _samples;
-    private readonly Task<float[]>? _making;
-    // Set by whoever starts the making: a worker, or the first use that found it not started.
+    private readonly Func<float[]>? _make;
+    private readonly TaskCompletionSource<float[]>? _making;
+    // Set by whoever makes the samples: a worker, or the first use that got there before one.
     private int _claimed;
+    private static TaskScheduler _makers = TaskScheduler.Default;
+
+    /// <summary>
+    /// At most this many clips are made at once from now on (0: as many as the thread pool runs), the first asked
+    /// for first. The game keeps most of the processor for its frames this way while a scene's and the bank's
+    /// sounds are made after the start; a first play that finds its clip still queued makes it itself.
+    /// </summary>
+    public static void LimitMakers(int count) =>
+        _makers = count > 0 ? new ConcurrentExclusiveSchedulerPair(TaskScheduler.Default, count).ConcurrentScheduler : TaskScheduler.Default;
 
     private static readonly object GateLock = new();
     private static List<SoundClip>? _held;
@@ -62,25 +73,32 @@ public sealed class SoundClip
         get { lock (GateLock) return _held?.Count ?? 0; }
     }
 
-    private void Start()
+    private void Start() => Task.Factory.StartNew(static c => ((SoundClip)c!).Make(), this, CancellationToken.None, TaskCreationOptions.None, _makers);
+
+    // Makes the samples unless someone else already is; false then.
+    private bool Make()
     {
-        if (Interlocked.Exchange(ref _claimed, 1) == 0) _making!.Start(TaskScheduler.Default);
+        if (Interlocked.Exchange(ref _claimed, 1) != 0) return false;
+        try { _making!.SetResult(_make!()); }
+        catch (Exception e) { _making!.SetException(e); }
+        return true;
     }
 
     public string Name { get; }
     public float[] Samples => _samples ?? Made();
     /// <summary>Whether the samples are there (a clip made on a worker may still be in the making).</summary>
-    public bool Ready => _samples != null || _making!.IsCompleted;
+    public bool Ready => _samples != null || _making!.Task.IsCompleted;
     public int SampleRate { get; }
 
     // An error while making the samples comes out here, as itself.
     private float[] Made()
     {
-        if (_making!.IsCompleted) return _samples = _making.GetAwaiter().GetResult();
+        var task = _making!.Task;
+        if (task.IsCompleted) return _samples = task.GetAwaiter().GetResult();
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
-        // Not started yet (held, or its worker not free): made here rather than waited for.
-        if (Interlocked.Exchange(ref _claimed, 1) == 0) _making.RunSynchronously(TaskScheduler.Default);
-        var samples = _making.GetAwaiter().GetResult();
+        // Not started yet (held, or queued for a worker): made here rather than waited for.
+        Make();
+        var samples = task.GetAwaiter().GetResult();
         double ms = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         lock (WaitLock)
         {

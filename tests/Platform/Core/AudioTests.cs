@@ -129,4 +129,36 @@ public class AudioTests
         Assert.Equal(3, makes);
         Assert.Equal(0, SoundClip.HeldCount);
     }
+
+    [Fact]
+    public void With_few_makers_a_clip_still_queued_is_made_by_its_first_use_instead_of_waiting_its_turn()
+    {
+        using var release = new ManualResetEventSlim();
+        using var busy = new ManualResetEventSlim();
+        SoundClip.LimitMakers(1);
+        try
+        {
+            // The one maker is kept busy; the next clip waits in the queue behind it.
+            var slow = new SoundClip("slow", () => { busy.Set(); release.Wait(); return new float[10]; });
+            Assert.True(busy.Wait(TimeSpan.FromSeconds(30)));
+            Thread? madeOn = null;
+            var queued = new SoundClip("queued", () => { madeOn = Thread.CurrentThread; return new float[20]; });
+            Thread? asker = null;
+            float[]? got = null;
+            asker = new Thread(() => got = queued.Samples);
+            asker.Start();
+            // A wait here would last until the slow one is let go, which only happens after.
+            bool done = asker.Join(TimeSpan.FromSeconds(30));
+            release.Set();
+            Assert.True(done, "the first play waited for the busy maker");
+            Assert.Equal(20, got!.Length);
+            Assert.Same(asker, madeOn);
+            Assert.Equal(10, slow.Samples.Length);
+        }
+        finally
+        {
+            release.Set();
+            SoundClip.LimitMakers(0);
+        }
+    }
 }
