@@ -82,7 +82,9 @@ public sealed partial class Garage001 : SceneDefinition
             controller.cam = Player.Child(PlayerLook.Camera);
             AddPlayerProps();
             Catcher = B.Object("Catcher", Player);
-            Catcher.With<BoxCollider>(c => { c.IsTrigger = true; c.Center = new Vector3(0, 1, 0); c.Size = new Vector3(1.5f, 2, 1.5f); c.Enabled = false; });
+            // Wendo has the player once he is within about an arm's length (his reach, not a touch): a player
+            // standing in the open beside his search is caught, one hidden in the locker has it switched off.
+            Catcher.With<BoxCollider>(c => { c.IsTrigger = true; c.Center = new Vector3(0, 1, 0); c.Size = new Vector3(2.4f, 2, 2.4f); c.Enabled = false; });
 
             Sun = B.Object("TheSunItself").Turn(20, -40, 0)
                 .With<Light>(l => { l.Kind = LightKind.Directional; l.Color = Color.Hex(0xFF9A5C); l.Intensity = 0.9f; });

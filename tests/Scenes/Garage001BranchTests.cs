@@ -57,6 +57,21 @@ public class Garage001BranchTests
     }
 
     [Fact]
+    public void Standing_in_plain_view_an_arm_s_length_off_his_path_gets_the_player_caught()
+    {
+        var w = ToTheBasement();
+        P.DialSafe(w);
+        P.TakeRune(w);
+        // Beside the point where his search crosses the basement, in the open and in his torchlight.
+        var beside = G.SearchCrossing + new Vector3(1.35f, 0, 0);
+        w.Walk(At(1.5f, 0, 9), beside);
+        var p = w.Position;
+        float off = Vector2.Distance(new(p.X, p.Z), new(G.SearchCrossing.X, G.SearchCrossing.Z));
+        Assert.InRange(off, 1.2f, 1.5f);
+        w.Until(() => w.Engine.LogLines.Any(l => l.Text == "bazinga! bazinga!"), 40, $"Wendo catches the player standing {off:0.00} m off his path");
+    }
+
+    [Fact]
     public void The_safe_clock_running_out_takes_the_dial_back_to_the_prompt_and_a_second_try_opens_it()
     {
         var w = ToTheBasement();
