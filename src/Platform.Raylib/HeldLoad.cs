@@ -24,7 +24,12 @@ public sealed class HeldLoad
         engine.Scenes.HostRunsLoads = true;
         // The scene builds on a worker meanwhile, so the longest part of a load holds no frame.
         engine.Scenes.BuildAside = true;
+        // The old scene is gone and the new one not yet begun: the last moment the mixer is the window's alone.
+        engine.Scenes.Starting += _ => Audio?.BeginHeld();
     }
+
+    /// <summary>The speakers, fed in held frames from what was made ahead as the load began.</summary>
+    public RaylibAudio? Audio { get; set; }
 
     /// <summary>
     /// Looks at the devices after each frame shown while the game does not run, and once before the first (the
@@ -120,6 +125,7 @@ public sealed class HeldLoad
     private void Show(long start, ref int frames)
     {
         _renderer.ShowHeld();
+        Audio?.PumpHeld();
         _window.EndFrame();
         Look?.Invoke();
         double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;

@@ -53,9 +53,43 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 
     public bool IsPlaying(AudioVoice voice) => voice.Loop || voice.Played < voice.Clip.Length;
 
+    /// <summary>Frames of sound made ahead as a held load begins: about 170 ms, the last 20 fading out.</summary>
+    public const int TailFrames = BufferFrames * 4, TailFadeFrames = AudioMixer.SampleRate / 50;
+
+    private readonly float[] _tail = new float[TailFrames * 2];
+    private int _tailAt = TailFrames;
+
+    /// <summary>
+    /// A load held by the window begins (the old scene's sounds were just let go): the mix is made ahead, so their
+    /// fade and the room's ring reach the speakers and the sound then ends on silence, while the new scene builds
+    /// on a worker and the mixer is left alone. Without it the device ran dry on whatever was sounding: a click.
+    /// </summary>
+    public void BeginHeld()
+    {
+        if (_mixer == null) return;
+        _mixer.RenderTail(_tail, TailFadeFrames);
+        _tailAt = 0;
+    }
+
+    /// <summary>A frame held by a load: the device gets the tail made ahead, then silence, never the mixer.</summary>
+    public void PumpHeld()
+    {
+        if (_mixer == null) return;
+        for (int i = 0; i < 2 && Raylib.IsAudioStreamProcessed(_stream); i++)
+        {
+            var half = _buffer.AsSpan();
+            if (_tailAt < TailFrames) _tail.AsSpan(_tailAt * 2, BufferFrames * 2).CopyTo(half);
+            else half.Clear();
+            _tailAt = Math.Min(TailFrames, _tailAt + BufferFrames);
+            fixed (float* p = _buffer) Raylib.UpdateAudioStream(_stream, p, BufferFrames);
+        }
+    }
+
     public void Pump()
     {
         if (_mixer == null) return;
+        // The game runs again: what is left of a held load's tail gives way to the mix.
+        _tailAt = TailFrames;
         // Both halves may be spent after a long frame (a scene load): fill each one.
         for (int i = 0; i < 2 && Raylib.IsAudioStreamProcessed(_stream); i++)
         {

@@ -151,7 +151,7 @@ internal static class DesktopRunner
         ReportBundle.Attach(shell, recorder, folders, log, gl, engine);
         times.Mark("shell");
         // Loads inside the game run between frames, over frames that keep showing the picture that asked for them.
-        var held = new HeldLoad(window, renderer, engine) { Look = () => backend.Look(devices!) };
+        var held = new HeldLoad(window, renderer, engine) { Look = () => backend.Look(devices!), Audio = audio as RaylibAudio };
         int code = 0;
         try
         {

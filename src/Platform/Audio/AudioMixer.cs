@@ -136,6 +136,26 @@ public sealed class AudioMixer
         }
     }
 
+    /// <summary>
+    /// Renders the mix ahead for a stretch in which nothing may touch the mixer (a scene building on a worker while
+    /// the window holds a load): what sounds goes on (voices let go fade, the room rings), and the last
+    /// <paramref name="fadeFrames"/> frames fade to silence, so the device can play it out and then nothing without
+    /// a click where the sound stops.
+    /// </summary>
+    public void RenderTail(Span<float> output, int fadeFrames)
+    {
+        Render(output);
+        int frames = output.Length / 2;
+        fadeFrames = Math.Clamp(fadeFrames, 1, frames);
+        for (int i = 0; i < fadeFrames; i++)
+        {
+            float g = (fadeFrames - 1 - i) / (float)fadeFrames;
+            int at = 2 * (frames - fadeFrames + i);
+            output[at] *= g;
+            output[at + 1] *= g;
+        }
+    }
+
     private void RenderBlock(int n)
     {
         float run0 = _running, run1 = Paused ? 0f : 1f;

@@ -202,6 +202,31 @@ public class MixerTests
     }
 
     [Fact]
+    public void A_tail_made_ahead_goes_on_from_the_mix_rings_out_and_ends_on_silence()
+    {
+        // A load: the old scene's sounds are let go, and the speakers get what is made ahead while it builds.
+        var rig = new AudioRig();
+        new GameObject(rig.Engine, "Room").Add<ReverbZone>(z => { z.Room = ReverbRoom.Basement; z.Size = new Vector3(10, 4, 10); });
+        var music = rig.Source(AudioRig.Sine("music", 220f), at: new Vector3(0, 0, 2));
+        rig.Run(0.5);
+        var before = new float[2048 * 2];
+        rig.Mixer.Render(before);
+        // Running dry here, as the device did, stops the sound dead where it stands.
+        Assert.True(MathF.Abs(before[^2]) > 0.01f, $"the mix was silent before the load ({before[^2]})");
+        music.Stop();
+        var tail = new float[8192 * 2];
+        rig.Mixer.RenderTail(tail, 960);
+
+        float step = MathF.Max(Measure.MaxJump(Measure.Channel(before, 0)), 1e-4f);
+        Assert.True(MathF.Abs(tail[0] - before[^2]) <= 1.5f * step, $"the tail starts {tail[0] - before[^2]:0.0000} off the mix (steps {step:0.0000})");
+        Assert.True(Measure.MaxJump(Measure.Channel(tail, 0)) <= 1.5f * step, "the tail jumps");
+        Assert.Equal(0f, tail[^2]);
+        Assert.Equal(0f, tail[^1]);
+        // The room rings after the music has faded: the tail is no bare cut to silence.
+        Assert.True(Measure.StereoDb(tail[(2 * 2400)..(2 * 7000)]) > Loudness.Silence + 20f, "no ring in the tail");
+    }
+
+    [Fact]
     public void The_smallest_zone_holding_the_listener_is_its_room_and_outside_all_it_is_outdoors()
     {
         var rig = new AudioRig();
