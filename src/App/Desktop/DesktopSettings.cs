@@ -4,14 +4,15 @@ using Wendo.Platform.Input;
 namespace Wendo.App;
 
 /// <summary>
-/// The player's settings: the rows' values and the key table, read from settings.json at start-up, applied, and
-/// saved each time the player changes one. A value the file lacks, or holds in the wrong shape, is the row's
-/// default; a number outside its row's range is brought inside it.
+/// The player's settings: the rows' values and the key and gamepad button tables, read from settings.json at
+/// start-up, applied, and saved each time the player changes one. A value the file lacks, or holds in the wrong
+/// shape, is the row's default; a number outside its row's range is brought inside it; a key or button the game
+/// does not know leaves its input on the default, with one line in the log.
 /// </summary>
 internal sealed class DesktopSettings
 {
     public const int FormatVersion = 1;
-    private const string KeysField = "keys";
+    private const string KeysField = "keys", PadField = "pad";
     private readonly JsonStore _store;
     private readonly DesktopBindings _bindings;
 
@@ -35,10 +36,33 @@ internal sealed class DesktopSettings
                 case ChoiceRow c: c.Apply(Get(c)); break;
             }
         }
-        if (_store.Data[KeysField] is JsonObject keys)
-            foreach (var (input, _) in DesktopBindings.Actions)
-                if (keys[input] is JsonValue v && v.TryGetValue(out string? name) && Enum.TryParse<Key>(name, out var key) && key != Key.None)
-                    _bindings.Rebind(input, key);
+        // Applied one by one with the exchanges a player's rebinding makes, so no key or button ends up answering
+        // two inputs, whatever the file says.
+        ReadTable<Key>(KeysField, "keys", name => InputNames.TryKey(name, out var key) ? key : null, (input, key) => _bindings.Rebind(input, key));
+        ReadTable<GamepadButton>(PadField, "gamepad buttons", name => PadButtons.TryGetValue(name, out var b) ? b : null, (input, b) => _bindings.Rebind(input, b));
+    }
+
+    private static readonly Dictionary<string, GamepadButton> PadButtons =
+        Enum.GetValues<GamepadButton>().ToDictionary(b => b.ToString(), StringComparer.Ordinal);
+
+    private void ReadTable<T>(string field, string what, Func<string, T?> parse, Action<string, T> bind) where T : struct
+    {
+        var node = _store.Data[field];
+        if (node == null) return;
+        if (node is not JsonObject table)
+        {
+            _store.Warn($"holds its {what} in the wrong shape; every input keeps its default {what}");
+            return;
+        }
+        List<string>? bad = null;
+        foreach (var (input, _) in DesktopBindings.Actions)
+        {
+            if (!table.ContainsKey(input)) continue;
+            if (table[input] is JsonValue v && v.TryGetValue(out string? name) && parse(name) is T value) bind(input, value);
+            else
+                (bad ??= []).Add(input + ": " + (table[input]?.ToJsonString() ?? "null"));
+        }
+        if (bad != null) _store.Warn($"names {what} this game does not know ({string.Join(", ", bad)}); those inputs keep their defaults");
     }
 
     public float Get(SliderRow row) =>
@@ -68,11 +92,18 @@ internal sealed class DesktopSettings
 
     public void Set(ChoiceRow row, int value) { row.Apply(value); _store.Data[row.Id] = value; _store.Changed(); }
 
-    /// <summary>Binds an input to a key and keeps the key table in the file.</summary>
+    /// <summary>Binds an input to a key (an input that had it takes the old one) and keeps the key table in the file.</summary>
     public void Rebind(string input, Key key)
     {
         _bindings.Rebind(input, key);
-        SaveKeys();
+        SaveTable(KeysField, b => b.Keys[0].ToString());
+    }
+
+    /// <summary>Binds an input to a gamepad button (an input that had it takes the old one) and keeps the table in the file.</summary>
+    public void Rebind(string input, GamepadButton button)
+    {
+        _bindings.Rebind(input, button);
+        SaveTable(PadField, b => b.Pad[0].ToString());
     }
 
     public void ResetKeys()
@@ -82,11 +113,18 @@ internal sealed class DesktopSettings
         _store.Changed();
     }
 
-    private void SaveKeys()
+    public void ResetPad()
     {
-        var keys = new JsonObject();
-        foreach (var (input, _) in DesktopBindings.Actions) keys[input] = _bindings.Buttons[input].Keys[0].ToString();
-        _store.Data[KeysField] = keys;
+        _bindings.ResetPad();
+        _store.Data.Remove(PadField);
+        _store.Changed();
+    }
+
+    private void SaveTable(string field, Func<DesktopBindings.ButtonBinding, string> name)
+    {
+        var table = new JsonObject();
+        foreach (var (input, _) in DesktopBindings.Actions) table[input] = name(_bindings.Buttons[input]);
+        _store.Data[field] = table;
         _store.Changed();
     }
 }

@@ -41,7 +41,7 @@ internal sealed partial class DesktopShell
     private float _savedTimeScale = 1f;
     private bool _adShown;
     private MenuPage? _page;
-    private (UIButton Button, string Input, string Label)? _rebinding;
+    private (UIButton Button, string Input, string Label, bool Pad)? _rebinding;
     private Vector2 _lastPointer;
     private double _overlayNext, _toastUntil, _hoverFrom;
     private int _frames;
@@ -186,12 +186,20 @@ internal sealed partial class DesktopShell
 
     private bool _focused = true;
 
-    // Escape always pauses, so the menu can be reached whatever Pause was bound to.
-    private bool PauseKey(bool devicesOnly = false)
+    // Escape and the pad's Back always pause, so the menu can be reached whatever Pause was bound to. Inside a
+    // menu, a key or button the menus use themselves keeps its menu meaning wherever Pause was put: a player who
+    // bound Pause to the pad's south can still choose Settings with it.
+    private bool PauseKey(bool devicesOnly = false, bool inMenu = false)
     {
         var pause = _devices.Bindings.Buttons["Cancel"];
-        return Pressed(Key.Escape, devicesOnly) || (pause.Keys.Length > 0 && Pressed(pause.Keys[0], devicesOnly)) || _devices.PadPressed(GamepadButton.Back);
+        return Pressed(Key.Escape, devicesOnly) || _devices.PadPressed(GamepadButton.Back)
+            || (pause.Keys.Length > 0 && !(inMenu && MenuKeys.Contains(pause.Keys[0])) && Pressed(pause.Keys[0], devicesOnly))
+            || (pause.Pad.Length > 0 && !(inMenu && MenuPad.Contains(pause.Pad[0])) && _devices.PadPressed(pause.Pad[0]));
     }
+
+    private static readonly Key[] MenuKeys = [Key.Up, Key.Down, Key.Left, Key.Right, Key.W, Key.A, Key.S, Key.D, Key.Return, Key.Space];
+    private static readonly GamepadButton[] MenuPad =
+        [GamepadButton.South, GamepadButton.East, GamepadButton.DpadUp, GamepadButton.DpadDown, GamepadButton.DpadLeft, GamepadButton.DpadRight];
 
     // Freeing the cursor puts it back in the window's middle, over some item; that jump is not the player
     // pointing, so hovering takes the focus only once a page has been up a moment.
@@ -206,13 +214,17 @@ internal sealed partial class DesktopShell
         int dx = (P(Key.Right) || P(Key.D) ? 1 : 0) - (P(Key.Left) || P(Key.A) ? 1 : 0) + px;
         bool confirm = P(Key.Return) || P(Key.Space) || _devices.PadPressed(GamepadButton.South)
             || (_page == _note && _devices.PadPressed(GamepadButton.Start));
-        bool back = P(Key.Escape) || _devices.PadPressed(GamepadButton.East) || (_page == _pause && PauseKey())
+        bool back = P(Key.Escape) || _devices.PadPressed(GamepadButton.East) || (_page == _pause && PauseKey(inMenu: true))
             || (_page != null && _devices.PadPressed(GamepadButton.Back));
         return (Math.Clamp(dy, -1, 1), Math.Clamp(dx, -1, 1), confirm, back);
     }
 
     /// <summary>Escape or the pad's east button: one page back, or out of the menu.</summary>
-    private void Back() => Show(_page == _settingsPage ? _pause : null);
+    private void Back()
+    {
+        if (_page == _padPage) { ShowSettingsAt(_padOpen); return; }
+        Show(_page == _settingsPage ? _pause : null);
+    }
 
     public void SaveScreenshot()
     {
@@ -336,16 +348,20 @@ internal sealed partial class DesktopShell
         foreach (var (input, label) in DesktopBindings.Actions)
         {
             UIButton? b = null;
-            b = Button($"Bind{input}", "", new(keysX, ky), new(keysWidth, 32), () => StartRebind(b!, input, label), 20);
+            b = Button($"Bind{input}", "", new(keysX, ky), new(keysWidth, 32), () => StartRebind(b!, input, label, pad: false), 20);
             _keyButtons.Add((b, input, label));
             b.Label = BindLabel(input, label);
             _settingsPage.Add(b);
             ky += RowStep;
         }
-        _settingsPage.Add(Button("ResetKeys", "Default keys", new(keysX, ky + 4), new(240, 32), ResetKeys, 20));
+        float half = (keysWidth - 20) / 2;
+        _settingsPage.Add(Button("ResetKeys", "Default keys", new(RightColumn.LabelLeft + half / 2, ky + 4), new(half, 32), ResetKeys, 20));
+        _padOpen = Button("PadButtons", "Gamepad buttons", new(RightColumn.ControlRight - half / 2, ky + 4), new(half, 32), () => Show(_padPage), 20);
+        _settingsPage.Add(_padOpen);
         ky += RowStep + 24;
         for (int i = left; i < rows.Count; i++, ky += RowStep) AddRow(rows[i], RightColumn, ky);
         _settingsPage.Add(Button("SettingsBack", "Back", new(0, SettingsBackY), new(220, 40), () => Show(_pause)));
+        BuildPadPage();
     }
 
     private readonly record struct SettingsColumn(float LabelLeft, float LabelRight, float ControlLeft, float ControlRight)
@@ -421,30 +437,105 @@ internal sealed partial class DesktopShell
 
     private string BindLabel(string input, string label) => $"{label}: {KeyNames.Of(_devices.Bindings.Buttons[input].Keys[0])}";
 
-    private void StartRebind(UIButton b, string input, string label)
+    private string PadLabel(string input, string label) =>
+        _devices.Bindings.Buttons[input].Pad is [var b, ..] ? $"{label}: {KeyNames.Of(b)}" : $"{label}: none";
+
+    /// <summary>The rows say what is bound now (an exchange moves two; a reset or a cancelled wait puts them back).</summary>
+    private void LabelBindings()
     {
-        _rebinding = (b, input, label);
-        b.Label = $"{label}: press a key (Escape keeps it)";
+        foreach (var (b, input, label) in _keyButtons) b.Label = BindLabel(input, label);
+        foreach (var (b, input, label) in _padButtons) b.Label = PadLabel(input, label);
     }
+
+    private void StartRebind(UIButton b, string input, string label, bool pad)
+    {
+        LabelBindings();
+        _rebinding = (b, input, label, pad);
+        b.Label = pad ? $"{label}: press a button (B or Back keeps it)" : $"{label}: press a key (Escape keeps it)";
+    }
+
+    private static readonly Key[] AllKeys = Enum.GetValues<Key>();
+    private static readonly GamepadButton[] AllPad = Enum.GetValues<GamepadButton>();
 
     private void TakeRebind()
     {
-        var (button, input, label) = _rebinding!.Value;
-        foreach (var key in Enum.GetValues<Key>())
+        var (_, input, _, pad) = _rebinding!.Value;
+        // Escape, and the pad's east or Back, leave the wait with the old binding, so the menu can always be left
+        // from either device whichever row was chosen.
+        if (_devices.Pressed(Key.Escape) || _devices.PadPressed(GamepadButton.East) || _devices.PadPressed(GamepadButton.Back))
         {
-            if (key == Key.None || !_devices.Pressed(key)) continue;
-            // Escape keeps the old key, so the menu can always be left.
-            if (key != Key.Escape) Settings.Rebind(input, key);
-            button.Label = BindLabel(input, label);
-            _rebinding = null;
+            EndRebind();
             return;
         }
+        if (pad)
+        {
+            foreach (var b in AllPad)
+            {
+                if (!_devices.PadPressed(b)) continue;
+                Settings.Rebind(input, b);
+                EndRebind();
+                return;
+            }
+            return;
+        }
+        foreach (var key in AllKeys)
+        {
+            if (key == Key.None || !_devices.Pressed(key)) continue;
+            Settings.Rebind(input, key);
+            EndRebind();
+            return;
+        }
+    }
+
+    private void EndRebind()
+    {
+        _rebinding = null;
+        LabelBindings();
     }
 
     private void ResetKeys()
     {
         Settings.ResetKeys();
-        foreach (var (b, input, label) in _keyButtons) b.Label = BindLabel(input, label);
+        LabelBindings();
+    }
+
+    private void ResetPad()
+    {
+        Settings.ResetPad();
+        LabelBindings();
+    }
+
+    // ---- gamepad buttons ------------------------------------------------------------------------------
+
+    private readonly MenuPage _padPage = new();
+    private readonly List<(UIButton Button, string Input, string Label)> _padButtons = new();
+    private UIButton _padOpen = null!;
+
+    public MenuPage PadPage => _padPage;
+
+    private void BuildPadPage()
+    {
+        _padPage.Add(Backdrop("PadBackdrop", 0.82f));
+        _padPage.Add(Label("PadTitle", "Gamepad buttons", 40, new(0, -260)));
+        _padPage.Add(Label("PadHint", "Choose one, then press the new button. In menus A always chooses and B goes back.", 20, new(0, -205), 460));
+        float y = -150;
+        foreach (var (input, label) in DesktopBindings.Actions)
+        {
+            UIButton? b = null;
+            b = Button($"Pad{input}", "", new(0, y), new(520, 38), () => StartRebind(b!, input, label, pad: true), 22);
+            _padButtons.Add((b, input, label));
+            _padPage.Add(b);
+            y += 48;
+        }
+        _padPage.Add(Button("ResetPad", "Default buttons", new(0, y + 10), new(260, 36), ResetPad, 22));
+        _padPage.Add(Button("PadBack", "Back", new(0, SettingsBackY), new(220, 40), () => ShowSettingsAt(_padOpen)));
+        LabelBindings();
+    }
+
+    private void ShowSettingsAt(UIElement item)
+    {
+        Show(_settingsPage);
+        _settingsPage.FocusOn(item);
     }
 
     // ---- photosensitivity note ------------------------------------------------------------------------

@@ -66,6 +66,9 @@ internal sealed class JsonStore
 
     private bool _changed;
 
+    /// <summary>Notes in the log something in the file that was passed over (a value the game does not know).</summary>
+    public void Warn(string what) => _log.Warning($"the {_what} file '{Path}' {what}");
+
     /// <summary>Notes a change to <see cref="Data"/>, saved at the next <see cref="SaveIfChanged"/>.</summary>
     public void Changed() => _changed = true;
 

@@ -33,7 +33,7 @@ public sealed class DeviceSnapshot
 
 /// <summary>
 /// The one table that answers the game's named inputs from keyboard, mouse and gamepad, with its settings.
-/// The settings menu rebinds entries in <see cref="Buttons"/>.
+/// The settings menu rebinds entries in <see cref="Buttons"/>, keys and gamepad buttons alike.
 /// </summary>
 public sealed class DesktopBindings
 {
@@ -64,17 +64,47 @@ public sealed class DesktopBindings
     /// <summary>Counts changes to the table, so texts that name keys know when to look again.</summary>
     public int Version { get; private set; }
 
-    /// <summary>Binds an input to one key, keeping its gamepad buttons.</summary>
-    public void Rebind(string input, Key key)
+    /// <summary>
+    /// Binds an input to one key, keeping its gamepad buttons. An input that had that key takes this one's old key
+    /// in exchange, so no key answers two inputs; returns that input, or null.
+    /// </summary>
+    public string? Rebind(string input, Key key)
     {
+        var old = Buttons[input].Keys;
+        string? other = null;
+        foreach (var (name, b) in Buttons) if (name != input && b.Keys.Contains(key)) other = name;
+        if (other != null) Buttons[other] = Buttons[other] with { Keys = old };
         Buttons[input] = Buttons[input] with { Keys = [key] };
+        Version++;
+        return other;
+    }
+
+    /// <summary>
+    /// Binds an input to one gamepad button, keeping its keys. An input that had that button takes this one's old
+    /// button in exchange; returns that input, or null.
+    /// </summary>
+    public string? Rebind(string input, GamepadButton button)
+    {
+        var old = Buttons[input].Pad;
+        string? other = null;
+        foreach (var (name, b) in Buttons) if (name != input && b.Pad.Contains(button)) other = name;
+        if (other != null) Buttons[other] = Buttons[other] with { Pad = old };
+        Buttons[input] = Buttons[input] with { Pad = [button] };
+        Version++;
+        return other;
+    }
+
+    /// <summary>Puts every input back on its default keys, keeping its gamepad buttons.</summary>
+    public void ResetKeys()
+    {
+        foreach (var (name, b) in Defaults()) Buttons[name] = Buttons[name] with { Keys = b.Keys };
         Version++;
     }
 
-    /// <summary>Puts every input back on its default keys.</summary>
-    public void ResetKeys()
+    /// <summary>Puts every input back on its default gamepad buttons, keeping its keys.</summary>
+    public void ResetPad()
     {
-        foreach (var (name, b) in Defaults()) Buttons[name] = b;
+        foreach (var (name, b) in Defaults()) Buttons[name] = Buttons[name] with { Pad = b.Pad };
         Version++;
     }
 

@@ -17,11 +17,14 @@ public sealed class SettingsFileTests : IDisposable
         public float? Fov;
     }
 
+    private RunLog _log = RunLog.InMemory();
+
     private (DesktopSettings Settings, JsonStore Store, Applied Applied, DesktopBindings Bindings, string Err) Open()
     {
         var err = new StringWriter();
         var a = new Applied();
-        var store = new JsonStore(File_, "settings", DesktopSettings.FormatVersion, RunLog.InMemory(), err);
+        _log = RunLog.InMemory();
+        var store = new JsonStore(File_, "settings", DesktopSettings.FormatVersion, _log, err);
         SettingRow[] rows =
         [
             new SliderRow("masterVolume", "Master volume", 0, 1, 1, v => a.Volume = v),
@@ -45,6 +48,9 @@ public sealed class SettingsFileTests : IDisposable
         s.Set((ToggleRow)s.Rows[1], true);
         s.Set((ChoiceRow)s.Rows[2], 60);
         s.Rebind("Action", Key.F);
+        // Jump's button given to Use: Jump takes Use's old one in exchange.
+        s.Rebind("Action", GamepadButton.South);
+        s.Rebind("Fire3", GamepadButton.RightBumper);
         store.SaveIfChanged();
 
         var (_, _, a, bindings, err2) = Open();
@@ -54,7 +60,14 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Equal(60, a.Rate);
         Assert.Null(a.Fov);
         Assert.Equal([Key.F], bindings.Buttons["Action"].Keys);
+        var pad = bindings.Buttons.ToDictionary(b => b.Key, b => b.Value.Pad.Single());
+        Assert.Equal(GamepadButton.South, pad["Action"]);
+        Assert.Equal(GamepadButton.West, pad["Jump"]);
+        Assert.Equal(GamepadButton.RightBumper, pad["Fire3"]);
+        Assert.Equal(GamepadButton.LeftBumper, pad["Prev"]);
+        Assert.Equal([Key.Space], bindings.Buttons["Jump"].Keys);
         Assert.Empty(Directory.GetFiles(_dir, "*.tmp-*"));
+        Assert.DoesNotContain(_log.Tail(), l => l.Contains(" warning ", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -123,5 +136,40 @@ public sealed class SettingsFileTests : IDisposable
         Assert.False(store.Save());
         Assert.Single(err.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Contains("cannot save the settings file", err.ToString());
+    }
+
+    [Theory]
+    [InlineData("{\"Action\":\"Triangle\"}", "Triangle")]
+    [InlineData("{\"Action\":7}", "7")]
+    [InlineData("{\"Action\":\"99\"}", "99")]
+    [InlineData("{\"Action\":null}", "null")]
+    [InlineData("{\"Action\":\"north\"}", "north")]
+    [InlineData("[\"North\"]", "wrong shape")]
+    public void A_gamepad_button_the_game_does_not_know_leaves_its_input_on_the_default_with_one_line_in_the_log(string pad, string named)
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(File_, $"{{\"version\":1,\"pad\":{pad},\"keys\":{{\"Jump\":\"J\"}}}}");
+        var (_, _, _, bindings, err) = Open();
+        Assert.Equal("", err);
+        Assert.Equal(DesktopBindings.Defaults().Select(d => (d.Key, d.Value.Pad.Single())), bindings.Buttons.Select(b => (b.Key, b.Value.Pad.Single())));
+        Assert.Equal([Key.J], bindings.Buttons["Jump"].Keys);
+        var warning = Assert.Single(_log.Tail(), l => l.Contains(" warning ", StringComparison.Ordinal));
+        Assert.Contains(named, warning);
+        Assert.Contains("gamepad buttons", warning);
+    }
+
+    [Fact]
+    public void Good_entries_beside_bad_ones_are_kept_and_a_file_binding_one_button_twice_still_binds_it_once()
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(File_, "{\"version\":1,\"pad\":{\"Action\":\"Triangle\",\"Jump\":\"North\",\"Prev\":\"North\"},\"keys\":{\"Action\":\"999\",\"Prev\":\"R\"}}");
+        var (_, _, _, bindings, _) = Open();
+        Assert.Equal(GamepadButton.West, bindings.Buttons["Action"].Pad.Single());
+        Assert.Contains(GamepadButton.North, new[] { bindings.Buttons["Jump"].Pad.Single(), bindings.Buttons["Prev"].Pad.Single() });
+        var pads = bindings.Buttons.Values.Select(b => b.Pad.Single()).ToList();
+        Assert.Equal(pads.Count, pads.Distinct().Count());
+        Assert.Equal([Key.E], bindings.Buttons["Action"].Keys);
+        Assert.Equal([Key.R], bindings.Buttons["Prev"].Keys);
+        Assert.Equal(2, _log.Tail().Count(l => l.Contains(" warning ", StringComparison.Ordinal)));
     }
 }

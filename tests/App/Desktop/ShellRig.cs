@@ -125,6 +125,8 @@ internal sealed class ShellRig : IDisposable
     public void HoldKey(Key key) => _keys.Add(key);
     public void HoldButton(bool down) => _button = down;
     public void ReleaseKey(Key key) => _keys.Remove(key);
+    public void HoldPad(GamepadButton b) => _pad.Add(b);
+    public void ReleasePad(GamepadButton b) => _pad.Remove(b);
 
     public void Pad(GamepadButton b, double seconds = 0.1)
     {
