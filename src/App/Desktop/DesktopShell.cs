@@ -258,6 +258,8 @@ internal sealed partial class DesktopShell
         // The game's sound holds with its time; a menu over the title screen (the main page) lets it play.
         _engine.Audio.Mixer.Paused = pausing;
         _page?.Show(false);
+        // A wait for a new key or button ends with its page (its Back clicked): the next press is not taken for it.
+        if (_rebinding != null && page != _page) EndRebind();
         if (page != null && _page == null) _hoverFrom = _realTime + 0.25;
         _page = page;
         // The settings show what is in force as they open: the command line or the window may have changed it.
@@ -451,7 +453,7 @@ internal sealed partial class DesktopShell
     {
         LabelBindings();
         _rebinding = (b, input, label, pad);
-        b.Label = pad ? $"{label}: press a button (B or Back keeps it)" : $"{label}: press a key (Escape keeps it)";
+        b.Label = pad ? $"{label}: press a button (B, Back or Esc keeps it)" : $"{label}: press a key (Escape keeps it)";
     }
 
     private static readonly Key[] AllKeys = Enum.GetValues<Key>();
@@ -522,7 +524,7 @@ internal sealed partial class DesktopShell
         foreach (var (input, label) in DesktopBindings.Actions)
         {
             UIButton? b = null;
-            b = Button($"Pad{input}", "", new(0, y), new(520, 38), () => StartRebind(b!, input, label, pad: true), 22);
+            b = Button($"Pad{input}", "", new(0, y), new(600, 38), () => StartRebind(b!, input, label, pad: true), 22);
             _padButtons.Add((b, input, label));
             _padPage.Add(b);
             y += 48;

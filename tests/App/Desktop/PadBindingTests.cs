@@ -102,6 +102,13 @@ public class PadBindingTests
         Assert.Equal("Run: L3", rig.Button("PadFire3").Label);
         Assert.Same(rig.Shell.PadPage, rig.Shell.Page);
 
+        // A wait left by clicking Back ends with its page: the next press out there binds nothing.
+        rig.Click(rig.Button("PadFire3"));
+        rig.Click(rig.Button("PadBack"));
+        rig.Pad(GamepadButton.North);
+        Assert.Equal(GamepadButton.LeftStick, rig.Devices.Bindings.Buttons["Fire3"].Pad.Single());
+        rig.Click(rig.Button("PadButtons"));
+
         rig.Shell.Settings.Rebind("Action", Key.F);
         PadTo(rig, "ResetPad");
         rig.Pad(GamepadButton.South);

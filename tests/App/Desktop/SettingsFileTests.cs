@@ -48,6 +48,8 @@ public sealed class SettingsFileTests : IDisposable
         s.Set((ToggleRow)s.Rows[1], true);
         s.Set((ChoiceRow)s.Rows[2], 60);
         s.Rebind("Action", Key.F);
+        // Run's key given to Turn page back: Run takes Q in exchange, so no key answers two inputs.
+        s.Rebind("Prev", Key.LeftShift);
         // Jump's button given to Use: Jump takes Use's old one in exchange.
         s.Rebind("Action", GamepadButton.South);
         s.Rebind("Fire3", GamepadButton.RightBumper);
@@ -66,6 +68,8 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Equal(GamepadButton.RightBumper, pad["Fire3"]);
         Assert.Equal(GamepadButton.LeftBumper, pad["Prev"]);
         Assert.Equal([Key.Space], bindings.Buttons["Jump"].Keys);
+        Assert.Equal([Key.LeftShift], bindings.Buttons["Prev"].Keys);
+        Assert.Equal([Key.Q], bindings.Buttons["Fire3"].Keys);
         Assert.Empty(Directory.GetFiles(_dir, "*.tmp-*"));
         Assert.DoesNotContain(_log.Tail(), l => l.Contains(" warning ", StringComparison.Ordinal));
     }
