@@ -28,7 +28,8 @@ public sealed class Caught : SceneDefinition
         // The kid's room seen from inside the closet.
         b.Room("KidRoom", new Vector3(0, 0, 2), new Vector3(5, 2.6f, 5), Palette.KidWall * 0.5f, Palette.HouseFloor, Palette.HouseCeiling * 0.4f);
         var closet = b.Cabinet("Closet", new Vector3(0, 0, -0.02f), 0, Palette.Wood * 0.7f, new Vector3(1.2f, 2.3f, 0.9f));
-        closet.Child("Hinge").Turn(0, -100, 0);
+        // Slid open, as in The Line.
+        closet.Child("Hinge").At(0.6f, 0, 0.52f);
         b.Shape("Bed", Mesh.Cube, new Vector3(1.4f, 0.3f, 3.4f), new Vector3(1.4f, 0.6f, 2.2f), Palette.Red * 0.6f);
         var wendo = b.Wendo("Wendo", new Vector3(0, 0, 1.15f), 180);
         wendo.Child("Head").Turn(28, 0, 0);

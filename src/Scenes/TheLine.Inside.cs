@@ -25,6 +25,16 @@ public sealed partial class TheLine
         "Wendo will be back.",
     ];
 
+    /// <summary>The closet door's slide: out of its frame a few centimetres, then along the wall past the closet.</summary>
+    private static Clip ClosetSlide(string name, float seconds, bool open)
+    {
+        Vector3 shut = new(-0.7f, 0, 0.55f), clear = shut + new Vector3(0, 0, 0.07f), aside = clear + new Vector3(1.4f, 0, 0);
+        float step = seconds * 0.2f;
+        return open
+            ? new Clip(name).Position("Hinge", (0, shut), (step, clear), (seconds, aside))
+            : new Clip(name).Position("Hinge", (0, aside), (seconds - step, clear), (seconds, shut));
+    }
+
     private static void KidRoom(SceneBuilder b, Hud hud, GameObject player, GameObject forest, GameObject enterMission,
         GameObject doorTriggers, GameObject goodSfx)
     {
@@ -46,12 +56,13 @@ public sealed partial class TheLine
         foreach (var (n, x, z) in new[] { ("LegA", -0.6f, -0.95f), ("LegB", 0.6f, -0.95f) })
             b.Box(n, new Vector3(x, 0.225f, z), new Vector3(0.08f, 0.45f, 0.08f), Palette.Wood * 0.8f, bed);
 
-        // A louvred door: shut in, the player sees the room through its slats.
+        // A louvred door: shut in, the player sees the room through its slats. It slides aside along the wall:
+        // swung out, a door as wide as the closet went through whoever stood at it to open it.
         var closet = b.SlattedCabinet("Closet", Closet - Room, -90, Palette.Wood * 0.7f, new Vector3(1.4f, 2.4f, 1.1f), new Slats(0.35f, 2.15f), interior,
-            Props.Swing("ClosetDoorOpen", "Hinge", 0, -100, 0.7f),
+            ClosetSlide("ClosetDoorOpen", 0.7f, open: true),
             // Shutting it stands the player in the middle, facing the slats.
-            Props.Swing("ClosetDoorClose", "Hinge", -100, 0, 0.6f).Event(0, _ => Clips.Play(player, "FaceClosetDoor")),
-            Props.Swing("ClosetIsOpen", "Hinge", 0, -100, 0.25f));
+            ClosetSlide("ClosetDoorClose", 0.6f, open: false).Event(0, _ => Clips.Play(player, "FaceClosetDoor")),
+            ClosetSlide("ClosetIsOpen", 0.25f, open: true));
         var wardrobe = b.Cabinet("Wardrobe", new Vector3(-2.2f, 0, -1.3f), 90, Palette.Gold * 0.7f, new Vector3(0.9f, 1.6f, 0.5f), interior,
             Props.Swing("ClosetDoorOpen", "Hinge", 0, -100, 0.7f));
         b.Shape("Teddy", Mesh.Sphere, new Vector3(-2.2f, 0.35f, -1.3f), new Vector3(0.3f), Palette.WuggleFur, interior);

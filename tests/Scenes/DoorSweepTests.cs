@@ -35,8 +35,8 @@ public class DoorSweepTests
         new("House Hunting bathroom door opening", 4, "House/BathroomDoor", "BathroomOpen", Way.Swing),
         new("House Hunting bathroom door slam", 4, "House/BathroomDoor", "BathroomDoorClose", Way.Swing, OpenFirst: "BathroomOpen"),
         new("House Hunting inner garage door", 4, "InnerGarageDoor", "IntGarageDoor", Way.Swing),
-        new("The Line closet opening", 5, "Interior/Closet", "ClosetDoorOpen", Way.Swing),
-        new("The Line closet opened by Wendo", 5, "Interior/Closet", "ClosetIsOpen", Way.Swing),
+        new("The Line closet opening", 5, "Interior/Closet", "ClosetDoorOpen", Way.SlideEnd),
+        new("The Line closet opened by Wendo", 5, "Interior/Closet", "ClosetIsOpen", Way.SlideEnd),
         new("The Line wardrobe", 5, "Interior/Wardrobe", "ClosetDoorOpen", Way.Swing),
     ];
 

@@ -125,6 +125,18 @@ public class TheLineWalkthroughTests
         PastTheDog(w, fed);
     }
 
+    [Fact]
+    public void The_closet_opens_beside_the_player_who_opens_it_not_through_their_view()
+    {
+        // Swung out, the closet's door went through the camera of the player standing at it.
+        var w = Begin(meat: true, disc: false);
+        PlayToTheHidingSpots(w, meat: true);
+        w.Doors = new DoorWatch(w, "Interior/Closet", "ClosetDoorOpen");
+        HideInTheCloset(w);
+        Assert.True(w.Doors.Seen, "the closet never opened");
+        Assert.True(w.Doors.Nearest > 0.3f, $"the opening door came {w.Doors.Nearest:0.00} m from the camera");
+    }
+
     private static void PastTheDog(Walker w, bool meat)
     {
         w.Walk(At(-9, -4), At(8, -3), At(10.8f, 3.6f));
