@@ -175,10 +175,16 @@ internal sealed partial class DesktopShell
         _lastPointer = _devices.Snapshot.MousePosition;
         _realTime += _view.FrameTime;
         if (_toast.Enabled && _realTime >= _toastUntil) _toast.Enabled = false;
-        bool awaiting = _page == null && !Replaying && _engine.UI.AwaitingClick;
+        bool awaiting = _page == null && !Replaying && _engine.UI.AwaitingClick && PlayerCanLook();
         if (_clickHint.Enabled != awaiting) _clickHint.Enabled = awaiting;
         UpdateOverlay();
     }
+
+    // The title's view is held still until the walk to the door begins: "Click to look around" would promise what a
+    // click there does not do. Looked up only while a click is awaited.
+    private bool PlayerCanLook() =>
+        _engine.Scenes.ActiveIndex is not (0 or 1)
+        || _engine.FindWithTag("Player")?.GetComponent<Kestrum.FPSController>() is { movementEnabled: true, IsActiveAndEnabled: true };
 
     // Under a menu the devices no longer reach the game's input, so their keys are read directly.
     private bool Pressed(Key k) => _engine.Input.GetKeyDown(k) || (_devices.GameInputBlocked && _devices.Pressed(k));

@@ -27,6 +27,29 @@ public class ShellPlayTests
     }
 
     [Fact]
+    public void The_title_asks_for_a_click_to_look_around_only_once_the_walk_to_the_door_has_begun()
+    {
+        using var rig = new ShellRig("0");
+        bool Hint() => rig.Engine.FindAny("ClickToLook")!.GetComponent<UIText>()!.IsActiveAndEnabled;
+        void PauseAndResumeByClick()
+        {
+            rig.Press(Key.Escape);
+            rig.Click(rig.Button("PauseResume"));
+            rig.Run(0.5);
+        }
+        rig.Run(1);
+        // The pointer used before Start: the title's view is held still, so there is nothing to look around.
+        PauseAndResumeByClick();
+        Assert.False(Hint(), "the title's held view asks for no click");
+        rig.Run(3);
+        rig.Press(Key.Return);
+        rig.Run(8);
+        Assert.True(rig.Engine.FindWithTag("Player")!.GetComponent<Kestrum.FPSController>()!.movementEnabled, "the walk to the door has begun");
+        PauseAndResumeByClick();
+        Assert.True(Hint(), "once the player walks, the view says how to take the mouse back");
+    }
+
+    [Fact]
     public void Resume_clicks_in_a_chapter_and_the_cursor_locks_again_on_a_click_into_the_view()
     {
         using var rig = new ShellRig("001");
