@@ -127,7 +127,7 @@ internal sealed partial class DesktopShell
         // after Resume the view would not turn until a click, with the cursor locked and nothing to say so.
         if (_page == null && !Replaying && !_adShown && PauseKey(devicesOnly: true)) _devices.GameInputBlocked = true;
         // The main screen's choices are taken before the title sees the same Enter, from the devices alone.
-        _openedBeforeFrame = false;
+        _openedBeforeFrame = _mainTook = false;
         if (_page == null && _main.Shown)
         {
             var (dy, _, confirm, _) = Navigation(devicesOnly: true);
@@ -136,13 +136,15 @@ internal sealed partial class DesktopShell
             {
                 _main.Navigate(dy, 0, confirm && focused);
                 _devices.GameInputBlocked = true;
+                // The press was the main screen's: with Pause bound to the same key or button, it does not also pause.
+                _mainTook = true;
                 // Enter on Chapters opens the list; the same press must not also choose the list's first chapter.
                 _openedBeforeFrame = _page != null;
             }
         }
     }
 
-    private bool _openedBeforeFrame;
+    private bool _openedBeforeFrame, _mainTook;
 
     /// <summary>After the engine's frame: the shell's keys, from the devices or from a replayed timeline.</summary>
     public void AfterFrame()
@@ -164,7 +166,7 @@ internal sealed partial class DesktopShell
                 _page.Navigate(dy, dx, confirm);
             }
         }
-        else if (!Replaying && !_adShown && !AdSdk.Current.IsShowingAd && (PauseKey() || (focusLost && !Scripted))) Show(_pause);
+        else if (!_mainTook && !Replaying && !_adShown && !AdSdk.Current.IsShowingAd && (PauseKey() || (focusLost && !Scripted))) Show(_pause);
         // Blocking is the open page's; a main-screen choice blocked the game for its frame only.
         _devices.GameInputBlocked = _page != null;
         if (Pressed(Key.F3)) _paths.Enabled = _view.ShowDebugLines = _overlay.Enabled = !_overlay.Enabled;

@@ -75,6 +75,12 @@ public class PadBindingTests
         rig.Press(Key.W);
         Assert.Equal("Hold E to open the garage door", prompt.GetComponent<UIText>()!.Text);
         Assert.Contains("\"Action\": \"North\"", File.ReadAllText(rig.Folders.SettingsFile));
+
+        // The next start in the same folder plays and shows it so.
+        using var next = new ShellRig("001", rig.Dir);
+        Assert.Equal("Use: Y", next.Button("PadAction").Label);
+        next.Run(0.2);
+        Assert.True(HeldAnswers(next, GamepadButton.North, "Action"));
     }
 
     [Fact]
@@ -174,5 +180,25 @@ public class PadBindingTests
         Assert.Contains("\nhold Fire1\n", replay);
         // Played back with no settings at all: the replay holds the named inputs, not the buttons.
         Assert.Equal(trace.ToString(), ReplayRoundTripTests.Play(rig.Recorder.Snapshot()));
+    }
+
+    [Fact]
+    public void With_Pause_on_south_the_title_screen_Continue_chosen_by_south_starts_the_chapter_unpaused()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), $"wendo-shell-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, "progress.json"), "{\"version\":1,\"last\":\"001\",\"chapters\":{\"001\":{}}}");
+        using (var rig = new ShellRig("0", dir))
+        {
+            rig.Shell.Settings.Rebind("Cancel", GamepadButton.South);
+            rig.Run(8);
+            rig.Pad(GamepadButton.DpadDown);
+            Assert.True(rig.Button("MainContinue").Focused);
+            rig.Pad(GamepadButton.South);
+            rig.Run(0.5);
+            Assert.Equal("001", rig.Scene);
+            Assert.Null(rig.Shell.Page);
+        }
+        Directory.Delete(dir, true);
     }
 }
