@@ -42,6 +42,8 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     public void Attach(AudioMixer mixer)
     {
         _mixer = mixer;
+        // The speakers cannot wait: a loop whose samples are still being made starts once they are.
+        mixer.WaitsForClips = false;
         Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
         _stream = Raylib.LoadAudioStream(AudioMixer.SampleRate, 32, 2);
         Raylib.PlayAudioStream(_stream);

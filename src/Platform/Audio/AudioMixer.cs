@@ -81,6 +81,13 @@ public sealed class AudioMixer
     public bool Paused { get; set; }
     private float _running = 1f;
 
+    /// <summary>
+    /// Whether rendering waits for a looping clip still being made (a recording of the mix does, so it comes out the
+    /// same every time). A device playing in real time does not: the loop starts once its samples are there, a
+    /// few frames late, instead of the frame that started it waiting for them.
+    /// </summary>
+    public bool WaitsForClips { get; set; } = true;
+
     public RoomReverb Reverb { get; } = new(SampleRate);
     public Limiter Limiter { get; } = new(SampleRate);
 
@@ -189,7 +196,7 @@ public sealed class AudioMixer
         {
             var v = _voices[i];
             int b = (int)v.Bus;
-            v.Render(_busL[b].AsSpan(0, n), _busR[b].AsSpan(0, n), send, SampleRate, busTo[b]);
+            v.Render(_busL[b].AsSpan(0, n), _busR[b].AsSpan(0, n), send, SampleRate, busTo[b], WaitsForClips);
             if (v.Releasing && v.Silent) RemoveAt(i);
         }
 

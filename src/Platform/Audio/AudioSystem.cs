@@ -78,6 +78,8 @@ public sealed class AudioSystem
             _saidSilent = true;
             Notice?.Invoke("No audio device: the game runs silent.");
         }
+        // A loop the device will not wait for is made now on a worker, ahead of the clips queued or held before it.
+        if (loop && !Mixer.WaitsForClips && !clip.Ready) clip.MakeSoon();
         var v = Mixer.Rent(clip, loop);
         v.Source = src;
         v.BaseVolume = volume;

@@ -48,7 +48,8 @@ public sealed class AudioVoice
         Occlusion = 0;
         _pos = 0;
         _env = 0;
-        _ended = clip.Samples.Length == 0;
+        // An empty clip ends at its first render: whether it is empty may not be known yet (a clip still being made).
+        _ended = false;
         _lp1 = _lp2 = 0;
     }
 
@@ -136,8 +137,10 @@ public sealed class AudioVoice
     }
 
     /// <summary>Adds this voice's next frames to the bus and the reverb send.</summary>
-    internal void Render(Span<float> left, Span<float> right, Span<float> send, int rate, float sendScale)
+    internal void Render(Span<float> left, Span<float> right, Span<float> send, int rate, float sendScale, bool waitForClip = true)
     {
+        // A device playing in real time does not wait for a looping clip still being made: it starts once it is.
+        if (!waitForClip && Loop && !Clip.Ready) return;
         int n = left.Length;
         float targetCoef = Coefficient(TargetCutoff, rate);
         if (Fresh)
@@ -153,6 +156,7 @@ public sealed class AudioVoice
         float attack = 1f / (FadeIn * rate), release = 1f / (FadeOut * rate);
         var data = Clip.Samples;
         int len = data.Length;
+        if (len == 0) { _ended = true; return; }
         double step = Step;
         double pos = _pos;
         float env = _env, gain = _gain, l = _left, r = _right, coef = _coef, snd = _send, lp1 = _lp1, lp2 = _lp2;

@@ -73,6 +73,14 @@ public sealed class SoundClip
         get { lock (GateLock) return _held?.Count ?? 0; }
     }
 
+    /// <summary>Has a worker make the samples now, whatever is queued or held before it.</summary>
+    public void MakeSoon()
+    {
+        if (_make == null || Ready) return;
+        lock (GateLock) _held?.Remove(this);
+        Task.Run(Make);
+    }
+
     private void Start() => Task.Factory.StartNew(static c => ((SoundClip)c!).Make(), this, CancellationToken.None, TaskCreationOptions.None, _makers);
 
     // Makes the samples unless someone else already is; false then.

@@ -227,6 +227,25 @@ public class MixerTests
     }
 
     [Fact]
+    public void Speakers_start_a_loop_once_its_samples_are_made_instead_of_the_frame_waiting_for_them()
+    {
+        var rig = new AudioRig();
+        rig.Mixer.WaitsForClips = false;
+        using var made = new ManualResetEventSlim();
+        // A drone still being made on a worker when the scene starts it (the old frame waited here for it).
+        var drone = new SoundClip("drone", () => { made.Wait(TimeSpan.FromSeconds(20)); return AudioRig.Sine("sine").Samples; }, 48000);
+        rig.Source(drone);
+        var waiting = rig.Run(0.1);
+        Assert.Equal(Loudness.Silence, Measure.StereoDb(waiting));
+        made.Set();
+        _ = drone.Samples;
+        var after = rig.Run(0.2);
+        Assert.True(Measure.StereoDb(after[(2 * 2400)..]) > -30f, $"the drone did not start once made ({Measure.StereoDb(after):0.0} dB)");
+        // It fades in as any start does: no click where it begins.
+        Assert.True(Measure.MaxJump(Measure.Channel(after, 0)) < 0.05f, "the start clicks");
+    }
+
+    [Fact]
     public void The_smallest_zone_holding_the_listener_is_its_room_and_outside_all_it_is_outdoors()
     {
         var rig = new AudioRig();
