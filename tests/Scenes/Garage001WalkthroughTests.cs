@@ -165,16 +165,7 @@ public class Garage001WalkthroughTests
     {
         // It swung shut across the hall while the player, just up the stairs, stood in its way.
         var w = Begin();
-        GreetAndFindOpener(w);
-        OpenGarage(w);
-        TakeKey(w);
-        TakeDisc(w);
-        IntoTheCage(w);
-        ReadNotebook(w);
-        DialSafe(w);
-        TakeRune(w);
-        HideInLocker(w);
-        WaitOutTheSearch(w);
+        ThroughTheSearch(w);
         w.Doors = new DoorWatch(w, "Interior/BasementDoor", "Door2Close");
         UpTheStairs(w);
         w.Run(0.5);
@@ -315,8 +306,8 @@ public class Garage001WalkthroughTests
         Assert.True(w.Watch.Hanging.Count == 0, string.Join("; ", w.Watch.Hanging));
     }
 
-    /// <summary>The chapter from the first objective to the relic's load of the next one.</summary>
-    internal static void PlayThrough(Walker w)
+    /// <summary>The chapter from the first objective to Wendo's search waited out in the locker.</summary>
+    internal static void ThroughTheSearch(Walker w)
     {
         GreetAndFindOpener(w);
         OpenGarage(w);
@@ -328,6 +319,12 @@ public class Garage001WalkthroughTests
         TakeRune(w);
         HideInLocker(w);
         WaitOutTheSearch(w);
+    }
+
+    /// <summary>The chapter from the first objective to the relic's load of the next one.</summary>
+    internal static void PlayThrough(Walker w)
+    {
+        ThroughTheSearch(w);
         UpTheStairs(w);
         RockAndWalkie(w);
         SprayPaint(w);
