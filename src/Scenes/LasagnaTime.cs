@@ -139,8 +139,9 @@ public sealed partial class LasagnaTime : SceneDefinition
             B.Object("Label", text.GameObject).With<UIText>(t =>
             {
                 t.Text = "Time left";
-                t.Place(new Vector2(1, 0), Vector2.One, new Vector2(-262, 0), new Vector2(-114, 0));
-                t.FontSize = 22; t.Align = TextAlign.Right; t.Color = Color.Hex(0xF3E9C6);
+                t.Place(new Vector2(1, 0), Vector2.One, new Vector2(-276, 0), new Vector2(-128, 0));
+                // A box of its own too: cream alone read poorly on the sky's light blue.
+                t.FontSize = 22; t.Align = TextAlign.Right; t.Color = Color.Hex(0xF3E9C6); t.Backdrop = true;
             });
             var die = B.Object("DieSound", Hud.Root).Add<AudioSource>(s => { s.Clip = SoundBank.Death; s.PlayOnAwake = false; s.Volume = 0.9f; });
             B.Object("ChapterTimer").With<timer>(t => { t.textArea = text; t.timerTotal = 305f; t.dieSound = die; });
