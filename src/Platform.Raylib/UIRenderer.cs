@@ -37,7 +37,7 @@ internal sealed unsafe class UIRenderer : IDisposable
                 case UIImage img: DrawTexture(img.Texture, r, img.Color, false); break;
                 case UIRawImage raw: DrawTexture(raw.Texture, r, raw.Color, raw.Texture is RenderTexture); break;
                 case UIButton b: DrawButton(b, r, scale); break;
-                case UISlider s: DrawSlider(s, r); break;
+                case UISlider s: DrawSlider(s, r, scale); break;
                 case UIJoystick j: DrawJoystick(j, r); break;
             }
         }
@@ -110,9 +110,11 @@ internal sealed unsafe class UIRenderer : IDisposable
         Draw2D.DrawRectangleRoundedLinesEx(outer, 0.3f, 6, Math.Max(2f, 3f * scale), new Raylib_cs.Color(255, 214, 90, 255));
     }
 
-    private static void DrawSlider(UISlider s, RectF r)
+    private static void DrawSlider(UISlider s, RectF r, float scale)
     {
-        if (s.Focused) DrawFocus(new Rectangle(r.X - 8, r.Y, r.Width + 16, r.Height), 1f);
+        // The frame scales with the menu, as the gap beside the slider (its figure) does: unscaled it covered the
+        // figure's first digit in a small window.
+        if (s.Focused) DrawFocus(new Rectangle(r.X - 8 * scale, r.Y, r.Width + 16 * scale, r.Height), scale);
         float cy = r.Y + r.Height / 2, th = Math.Max(2f, r.Height * 0.25f);
         Draw2D.DrawRectangleRounded(new Rectangle(r.X, cy - th / 2, r.Width, th), 1f, 4, ToRl(s.Color));
         Draw2D.DrawRectangleRounded(new Rectangle(r.X, cy - th / 2, r.Width * s.Normalized, th), 1f, 4, ToRl(s.FillColor));
