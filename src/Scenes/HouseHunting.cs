@@ -81,9 +81,12 @@ public sealed partial class HouseHunting : SceneDefinition
             b.Shape("Stripe" + i, Mesh.Cube, new Vector3(i * 8, 0.02f, -21), new Vector3(3, 0.02f, 0.2f), Palette.Paper * 0.8f);
         b.Box("Driveway", new Vector3(10, -0.035f, -9), new Vector3(4.5f, 0.1f, 18), Palette.Concrete);
         b.Box("Path", new Vector3(0, -0.035f, -9), new Vector3(1.6f, 0.1f, 18), Palette.Concrete);
-        b.Box("SaleSignPost", new Vector3(-3, 0.7f, -16), new Vector3(0.1f, 1.4f, 0.1f), Palette.Wood);
+        // The post stands behind the panel (it came through its face up to the lettering), and the lettering reads
+        // as two words, FOR SALE, not one bar (a no-entry sign).
+        b.Box("SaleSignPost", new Vector3(-3, 0.7f, -15.91f), new Vector3(0.1f, 1.4f, 0.1f), Palette.Wood);
         b.Box("SaleSign", new Vector3(-3, 1.4f, -16), new Vector3(1.2f, 0.7f, 0.06f), Palette.Red);
-        b.Shape("SaleSignText", Mesh.Cube, new Vector3(-3, 1.4f, -16.04f), new Vector3(0.9f, 0.12f, 0.01f), Color.White);
+        b.Shape("SaleSignText", Mesh.Cube, new Vector3(-3.3f, 1.4f, -16.04f), new Vector3(0.3f, 0.12f, 0.01f), Color.White);
+        b.Shape("SaleSignText2", Mesh.Cube, new Vector3(-2.78f, 1.4f, -16.04f), new Vector3(0.5f, 0.12f, 0.01f), Color.White);
         foreach (var (n, x, z, h) in new[] { ("TreeA", -20f, -8f, 7f), ("TreeB", 22f, -6f, 8f), ("TreeC", -24f, 16f, 9f), ("TreeD", 24f, 18f, 7f),
                      ("TreeE", -40f, -30f, 8f), ("TreeF", -10f, -32f, 9f), ("TreeG", 20f, -31f, 7f), ("TreeH", -55f, -12f, 8f) })
             b.Tree(n, new Vector3(x, 0, z), h);
